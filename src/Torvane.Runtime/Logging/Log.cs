@@ -1,0 +1,105 @@
+namespace Torvane.Runtime;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the game's log.</summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message)
+{
+    public override string ToString() => $"{Time:HH:mm:ss.fff} {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}";
+}
+
+/// <summary>
+/// The game's log: info, warning and error lines to the console, an optional file and a short
+/// in-memory history that tests and the debug overlay read.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly Queue<LogEntry> recent = new();
+    readonly object gate = new();
+    TextWriter? file;
+
+    /// <summary>How many recent lines are kept in memory.</summary>
+    public int HistorySize { get; set; } = 2000;
+
+    /// <summary>Write lines to the console (on for the desktop host, off in tests).</summary>
+    public bool ToConsole { get; set; }
+
+    /// <summary>Lowest level written to the console.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public event Action<LogEntry>? Written;
+
+    /// <summary>Path of the log file, when one is open.</summary>
+    public string? FilePath { get; private set; }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(DateTime.Now, level, message);
+        lock (gate)
+        {
+            recent.Enqueue(entry);
+            while (recent.Count > HistorySize) recent.Dequeue();
+            if (file is not null)
+            {
+                try { file.WriteLine(entry.ToString()); file.Flush(); }
+                catch (IOException) { file = null; }
+            }
+        }
+        if (ToConsole && level >= ConsoleLevel)
+        {
+            var w = level == LogLevel.Error ? Console.Error : Console.Out;
+            w.WriteLine(entry.ToString());
+        }
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>The recent lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (gate) return recent.ToArray(); }
+    }
+
+    public bool Contains(string text, LogLevel? level = null)
+    {
+        foreach (var e in Entries)
+            if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Opens a new log file for this run in <paramref name="folder"/>, keeping the newest
+    /// <paramref name="keep"/> files there (this one included).
+    /// </summary>
+    public void OpenFile(string folder, int keep = 10)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var name = $"torvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.log";
+            var path = Path.Combine(folder, name);
+            var old = Directory.GetFiles(folder, "torvane-*.log").OrderByDescending(f => f, StringComparer.Ordinal).Skip(keep - 1);
+            foreach (var f in old)
+            {
+                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            lock (gate)
+            {
+                file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+                FilePath = path;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Log file could not be opened in {folder}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Torvane.Runtime;
+
+/// <summary>A view into the world. The enabled camera with the highest <see cref="Depth"/> draws the frame.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 2000f;
+    public float Depth { get; set; }
+    public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
+
+    /// <summary>Draws the view in grey scale (the platform's grey-scale camera effect).</summary>
+    public bool GreyScale { get; set; }
+
+    /// <summary>The camera that draws the frame, or null.</summary>
+    public static Camera? Main(Engine engine)
+    {
+        Camera? best = null;
+        foreach (var c in engine.FindObjectsOfType<Camera>())
+            if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+        return best;
+    }
+}
