@@ -1,0 +1,14 @@
+using Torvane.Runtime;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
+public static class GameBoot
+{
+    /// <summary>Registers the game's scenes (title first, build index 0).</summary>
+    public static void Install(Engine engine)
+    {
+        engine.Scenes.Register("Title", TitleLayout.Build);
+        engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
+    }
+}
