@@ -5,11 +5,15 @@ public sealed class Scene
 {
     readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         Name = name;
         BuildIndex = buildIndex;
     }
+
+    /// <summary>The engine the scene is open in; layouts create their objects through it.</summary>
+    public Engine Engine { get; }
 
     public string Name { get; }
 

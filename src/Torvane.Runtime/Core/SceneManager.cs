@@ -9,14 +9,15 @@ public sealed class SceneManager
 {
     readonly Engine engine;
     readonly List<(string Name, Action<Scene> Layout)> build = new();
-    readonly Scene persistent = new("DontDestroyOnLoad", -1);
+    readonly Scene persistent;
     SceneLoad? pending;
     readonly List<GameObject> doomed = new();
 
     internal SceneManager(Engine engine)
     {
         this.engine = engine;
-        Active = new Scene("Untitled", -1);
+        persistent = new Scene(engine, "DontDestroyOnLoad", -1);
+        Active = new Scene(engine, "Untitled", -1);
     }
 
     /// <summary>The open scene.</summary>
@@ -107,7 +108,7 @@ public sealed class SceneManager
         doomed.Clear();
         doomed.AddRange(old.Roots);
         foreach (var go in doomed) go.DestroyNow();
-        var scene = new Scene(op.SceneName, index);
+        var scene = new Scene(engine, op.SceneName, index);
         Active = scene;
         try { build[index].Layout(scene); }
         catch (Exception e) { engine.Log.Error($"Scene '{scene.Name}' layout failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
