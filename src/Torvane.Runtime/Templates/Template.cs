@@ -41,9 +41,10 @@ public sealed class Template : ITemplate
         {
             log.Error($"Template \"{templateName}\" refused: not valid JSON: {e.Message}");
         }
-        catch (ArgumentException e)
+        catch (Exception e)
         {
-            log.Error($"Template \"{templateName}\" refused: {e.Message}");
+            // Templates come from outside: whatever the fault, refuse rather than take the game down.
+            log.Error($"Template \"{templateName}\" refused: {e.GetType().Name}: {e.Message}");
         }
         return null;
     }

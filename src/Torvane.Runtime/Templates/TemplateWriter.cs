@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Torvane.Runtime;
@@ -15,10 +16,13 @@ public static class TemplateWriter
 {
     const int MaxNesting = 8;
 
+    // Texts stay readable ("é", quotes) rather than \u-escaped; the output is data, never HTML.
+    static readonly JavaScriptEncoder Readable = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     public static string Write(GameObject root, bool indented = false)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented, Encoder = Readable }))
             new TreeWriter(root, 0).WriteObject(w, root);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
@@ -39,7 +43,7 @@ public static class TemplateWriter
             if (go.Layer != 0) w.WriteNumber("layer", go.Layer);
             if (!go.ActiveSelf) w.WriteBoolean("active", false);
             if (t.LocalPosition != Vector3.Zero) { w.WritePropertyName("position"); WriteVector(w, t.LocalPosition); }
-            if (t.LocalRotation != Quaternion.Identity) { w.WritePropertyName("rotation"); WriteVector(w, t.LocalEulerAngles); }
+            if (t.LocalRotation != Quaternion.Identity) { w.WritePropertyName("rotation"); WriteVector(w, Degrees(t.LocalRotation)); }
             if (t.LocalScale != Vector3.One) { w.WritePropertyName("scale"); WriteVector(w, t.LocalScale); }
             if (go.Components.Count > 0)
             {
@@ -73,7 +77,7 @@ public static class TemplateWriter
                 if (value is null) { Flush(); continue; }
                 if (fresh is not null && Encode(slot.Type, SafeGet(slot, fresh), where, warn: false) is { } d && d.AsSpan().SequenceEqual(value))
                 {
-                    warnings.Clear();
+                    Flush();
                     continue;
                 }
                 Flush();
@@ -113,7 +117,7 @@ public static class TemplateWriter
         byte[]? Encode(Type type, object? value, string where, bool warn)
         {
             var buffer = new ArrayBufferWriter<byte>();
-            using (var w = new Utf8JsonWriter(buffer))
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Readable }))
             {
                 if (!WriteValue(w, type, value, where, warn)) return null;
             }
@@ -141,7 +145,7 @@ public static class TemplateWriter
                     return true;
                 case Vector2 v2: w.WriteStartArray(); WriteFloat(w, v2.X); WriteFloat(w, v2.Y); w.WriteEndArray(); return true;
                 case Vector3 v3: WriteVector(w, v3); return true;
-                case Quaternion q: WriteVector(w, MathX.ToEuler(q)); return true;
+                case Quaternion q: WriteVector(w, Degrees(q)); return true;
                 case Color c: WriteColor(w, c); return true;
                 case Curve curve: WriteCurve(w, curve); return true;
                 case Mesh mesh: WriteMesh(w, mesh); return true;
@@ -242,6 +246,14 @@ public static class TemplateWriter
             w.WriteStartArray();
             WriteFloat(w, c.R); WriteFloat(w, c.G); WriteFloat(w, c.B); WriteFloat(w, c.A);
             w.WriteEndArray();
+        }
+
+        // Rounded to 1/10000 of a degree, so writing a tree read back from text gives the same text.
+        static Vector3 Degrees(Quaternion q)
+        {
+            var e = MathX.ToEuler(q);
+            return new Vector3(Round(e.X), Round(e.Y), Round(e.Z));
+            static float Round(float d) => MathF.Round(d * 10000f) / 10000f is var r && r >= 360f ? 0f : r;
         }
 
         static void WriteVector(Utf8JsonWriter w, Vector3 v)
