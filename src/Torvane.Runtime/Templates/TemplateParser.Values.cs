@@ -145,7 +145,12 @@ internal sealed partial class TemplateParser
     {
         var result = new float[e.GetArrayLength()];
         int i = 0;
-        foreach (var x in e.EnumerateArray()) { result[i] = ReadFloat(x, $"{where}[{i}]"); i++; }
+        foreach (var x in e.EnumerateArray())
+        {
+            // Meshes hold hundreds of thousands of numbers: name the place only on a fault.
+            if (!TryReadFloat(x, out result[i])) throw Wrong(typeof(float), $"{where}[{i}]");
+            i++;
+        }
         return result;
     }
 
@@ -154,7 +159,11 @@ internal sealed partial class TemplateParser
         if (e.ValueKind != JsonValueKind.Array) throw new TemplateError($"{where}: expected a list of whole numbers");
         var result = new int[e.GetArrayLength()];
         int i = 0;
-        foreach (var x in e.EnumerateArray()) { result[i] = (int)ReadPlain(typeof(int), x, $"{where}[{i}]")!; i++; }
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind != JsonValueKind.Number || !x.TryGetInt32(out result[i])) throw Wrong(typeof(int), $"{where}[{i}]");
+            i++;
+        }
         return result;
     }
 
@@ -221,17 +230,20 @@ internal sealed partial class TemplateParser
         return result;
     }
 
-    static float ReadFloat(JsonElement e, string where)
+    static float ReadFloat(JsonElement e, string where) =>
+        TryReadFloat(e, out var f) ? f : throw Wrong(typeof(float), where);
+
+    static bool TryReadFloat(JsonElement e, out float f)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f)) return f;
-        if (e.ValueKind == JsonValueKind.String)
-            switch (e.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
-        throw Wrong(typeof(float), where);
+        if (e.ValueKind == JsonValueKind.Number) return e.TryGetSingle(out f) && float.IsFinite(f);
+        f = e.ValueKind != JsonValueKind.String ? 0f : e.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return e.ValueKind == JsonValueKind.String && (float.IsNaN(f) || float.IsInfinity(f));
     }
 
     static double ReadDouble(JsonElement e, string where)
