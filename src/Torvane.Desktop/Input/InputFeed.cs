@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvane.Runtime;
+
+namespace Torvane.Desktop.Input;
+
+/// <summary>
+/// Copies the keyboard, mouse and first gamepad into the engine's <see cref="InputState"/> once
+/// per frame, before the frame runs: keys, the "Horizontal" and "Vertical" axes, the pointer and
+/// the tilt stand-in.
+/// </summary>
+public sealed class InputFeed
+{
+    const int Pad = 0;
+    const float StickDeadZone = 0.15f;
+
+    readonly InputState input;
+
+    public InputFeed(InputState input) => this.input = input;
+
+    public void Update()
+    {
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        input.GamepadPresent = pad;
+
+        foreach (var (key, kb) in KeyMap.Keyboard)
+            Set(key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
+        foreach (var (key, button) in KeyMap.Mouse)
+            Set(key, Raylib.IsMouseButtonDown(button));
+        foreach (var (key, button) in KeyMap.Gamepad)
+            Set(key, pad && Raylib.IsGamepadButtonDown(Pad, button));
+
+        float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
+        float horizontal = KeyAxis(KeyboardKey.Right, KeyboardKey.D) - KeyAxis(KeyboardKey.Left, KeyboardKey.A);
+        input.SetAxis("Horizontal", horizontal != 0f ? horizontal : stickX);
+
+        float vertical = KeyAxis(KeyboardKey.Up, KeyboardKey.W) - KeyAxis(KeyboardKey.Down, KeyboardKey.S);
+        if (vertical == 0f && pad)
+            vertical = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
+        input.SetAxis("Vertical", vertical);
+
+        var mouse = Raylib.GetMousePosition();
+        input.PointerPosition = mouse;
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // The phone's tilt: the stick when a pad is there, else where the mouse sits across the window.
+        int width = Math.Max(1, Raylib.GetScreenWidth());
+        float tilt = pad ? stickX : Math.Clamp(mouse.X / width * 2f - 1f, -1f, 1f);
+        input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
+    }
+
+    void Set(Key key, bool down)
+    {
+        if (down) input.KeyDown(key);
+        else input.KeyUp(key);
+    }
+
+    static bool PadArrow(Key key)
+    {
+        foreach (var (k, button) in KeyMap.GamepadArrows)
+            if (k == key) return Raylib.IsGamepadButtonDown(Pad, button);
+        return false;
+    }
+
+    static float KeyAxis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    /// <summary>Triggers rest at −1 and read +1 fully pressed; the game wants 0 … 1.</summary>
+    static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+}
