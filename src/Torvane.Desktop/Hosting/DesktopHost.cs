@@ -31,20 +31,20 @@ public sealed class DesktopHost
         log.OpenFile(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
-        var engine = new Engine(log);
-        engine.Add(OpenSettings(paths, log));
-        var input = engine.Add(new InputState());
-        var control = engine.Add(new HostControl());
-        install(engine);
-
         if (!OpenWindow(log)) return 1;
         bool audio = StartAudio(log);
         var font = FontLoader.Load(log);
         var renderer = new WorldRenderer(log);
         try
         {
+            var engine = new Engine(log);
+            engine.Add(OpenSettings(paths, log));
+            var input = engine.Add(new InputState());
+            var device = engine.Add(new Device(log, Environment.TickCount));
+            engine.Add(new AudioSystem { DeviceReady = audio });
+            install(engine);
             OpenFirstScene(engine);
-            return Loop(engine, input, control, renderer, log);
+            return Loop(engine, input, device, renderer, log);
         }
         catch (Exception e)
         {
@@ -60,14 +60,13 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>The settings store for this data folder.</summary>
-    static SettingsStore OpenSettings(DataPaths paths, Log log) => SettingsStore.InMemory();
+    static SettingsStore OpenSettings(DataPaths paths, Log log) => SettingsStore.Open(paths, log);
 
-    int Loop(Engine engine, InputState input, HostControl control, WorldRenderer renderer, Log log)
+    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, Log log)
     {
         var feed = new InputFeed(input);
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !control.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             feed.Update();
             engine.Frame(Raylib.GetFrameTime());
@@ -85,7 +84,6 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
-        if (control.QuitRequested) log.Info("Quit requested");
         log.Info($"Stopped after {frames} frames");
         return 0;
     }
