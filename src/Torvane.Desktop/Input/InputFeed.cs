@@ -31,10 +31,12 @@ public sealed class InputFeed
             Set(key, pad && Raylib.IsGamepadButtonDown(Pad, button));
 
         float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
-        float horizontal = KeyAxis(KeyboardKey.Right, KeyboardKey.D) - KeyAxis(KeyboardKey.Left, KeyboardKey.A);
+        float horizontal = Held(KeyboardKey.Right, KeyboardKey.D, GamepadButton.LeftFaceRight, pad)
+            - Held(KeyboardKey.Left, KeyboardKey.A, GamepadButton.LeftFaceLeft, pad);
         input.SetAxis("Horizontal", horizontal != 0f ? horizontal : stickX);
 
-        float vertical = KeyAxis(KeyboardKey.Up, KeyboardKey.W) - KeyAxis(KeyboardKey.Down, KeyboardKey.S);
+        float vertical = Held(KeyboardKey.Up, KeyboardKey.W, GamepadButton.LeftFaceUp, pad)
+            - Held(KeyboardKey.Down, KeyboardKey.S, GamepadButton.LeftFaceDown, pad);
         if (vertical == 0f && pad)
             vertical = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
         input.SetAxis("Vertical", vertical);
@@ -62,10 +64,15 @@ public sealed class InputFeed
         return false;
     }
 
-    static float KeyAxis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    static float Held(KeyboardKey a, KeyboardKey b, GamepadButton dpad, bool pad) =>
+        Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) || (pad && Raylib.IsGamepadButtonDown(Pad, dpad)) ? 1f : 0f;
 
     static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     /// <summary>Triggers rest at −1 and read +1 fully pressed; the game wants 0 … 1.</summary>
-    static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+    static float Trigger(GamepadAxis axis)
+    {
+        float v = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+        return v < 0.05f ? 0f : v;
+    }
 }

@@ -38,7 +38,7 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Direction the sunlight travels.</summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.45f));
-    public Vector3 SunColor { get; set; } = new(0.86f, 0.82f, 0.74f);
+    public Vector3 SunColor { get; set; } = new(0.78f, 0.75f, 0.68f);
 
     /// <summary>Draws one frame of the world; call between BeginDrawing and the interface.</summary>
     public void Render(Engine engine, int width, int height)
@@ -63,9 +63,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         var bg = cam.Background;
-        var sky = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.4f) * 0.58f;
+        var sky = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.4f) * 0.68f;
         shader.SetFrame(new FrameLighting(
-            eye, SunDirection, SunColor, sky, new Vector3(0.3f, 0.28f, 0.25f),
+            eye, SunDirection, SunColor, sky, new Vector3(0.4f, 0.37f, 0.33f),
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
         foreach (var r in opaque) DrawRenderer(r);
