@@ -90,6 +90,11 @@ public sealed class DesktopHost
 
     bool OpenWindow(Log log)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"The window could not be opened: {problem}");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
