@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Torvane.Desktop.Input;
 using Torvane.Desktop.Rendering;
+using Torvane.Desktop.Ui;
 using Torvane.Runtime;
 
 namespace Torvane.Desktop.Hosting;
@@ -42,9 +43,10 @@ public sealed class DesktopHost
             var input = engine.Add(new InputState());
             var device = engine.Add(new Device(log, Environment.TickCount));
             engine.Add(new AudioSystem { DeviceReady = audio });
+            var ui = engine.Add(new UiSystem());
             install(engine);
             OpenFirstScene(engine);
-            return Loop(engine, input, device, renderer, log);
+            return Loop(engine, input, device, renderer, ui, new RaylibUiPainter(font), log);
         }
         catch (Exception e)
         {
@@ -62,7 +64,7 @@ public sealed class DesktopHost
 
     static SettingsStore OpenSettings(DataPaths paths, Log log) => SettingsStore.Open(paths, log);
 
-    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, Log log)
+    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, RaylibUiPainter painter, Log log)
     {
         var feed = new InputFeed(input);
         int frames = 0;
@@ -74,6 +76,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             renderer.Render(engine, w, h);
+            ui.Draw(painter, w, h);
             frames++;
             bool last = options.Frames is int n && frames >= n;
             if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))

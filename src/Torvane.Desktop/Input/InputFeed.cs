@@ -24,11 +24,11 @@ public sealed class InputFeed
         input.GamepadPresent = pad;
 
         foreach (var (key, kb) in KeyMap.Keyboard)
-            Set(key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
+            input.SetKey(key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
         foreach (var (key, button) in KeyMap.Mouse)
-            Set(key, Raylib.IsMouseButtonDown(button));
+            input.SetKey(key, Raylib.IsMouseButtonDown(button));
         foreach (var (key, button) in KeyMap.Gamepad)
-            Set(key, pad && Raylib.IsGamepadButtonDown(Pad, button));
+            input.SetKey(key, pad && Raylib.IsGamepadButtonDown(Pad, button));
 
         float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
         float horizontal = Held(KeyboardKey.Right, KeyboardKey.D, GamepadButton.LeftFaceRight, pad)
@@ -41,20 +41,17 @@ public sealed class InputFeed
             vertical = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
         input.SetAxis("Vertical", vertical);
 
+        // The window size first: pointer positions are turned bottom-up against it.
+        int width = Math.Max(1, Raylib.GetScreenWidth());
+        input.ScreenSize = new Vector2(width, Math.Max(1, Raylib.GetScreenHeight()));
         var mouse = Raylib.GetMousePosition();
-        input.PointerPosition = mouse;
-        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetMouseFromWindow(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.ScrollWheel(wheel);
 
         // The phone's tilt: the stick when a pad is there, else where the mouse sits across the window.
-        int width = Math.Max(1, Raylib.GetScreenWidth());
         float tilt = pad ? stickX : Math.Clamp(mouse.X / width * 2f - 1f, -1f, 1f);
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
-    }
-
-    void Set(Key key, bool down)
-    {
-        if (down) input.KeyDown(key);
-        else input.KeyUp(key);
     }
 
     static bool PadArrow(Key key)

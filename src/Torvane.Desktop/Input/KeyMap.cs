@@ -34,9 +34,9 @@ static class KeyMap
         (Key.Right, GamepadButton.LeftFaceRight),
     ];
 
+    /// <summary>The other mouse buttons; the left one is the pointer, which the input state turns into Mouse0 itself.</summary>
     public static readonly (Key Key, MouseButton Button)[] Mouse =
     [
-        (Key.Mouse0, MouseButton.Left),
         (Key.Mouse1, MouseButton.Right),
         (Key.Mouse2, MouseButton.Middle),
     ];
