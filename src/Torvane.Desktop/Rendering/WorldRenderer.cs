@@ -54,11 +54,13 @@ public sealed class WorldRenderer : IDisposable
 
         var t = cam.Transform;
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
-        float far = MathF.Max(cam.Far, cam.Near + 1f);
-        SkyPainter.Draw(cam.Background, forward, cam.FieldOfView, width, height, cam.GreyScale);
+        float near = float.IsFinite(cam.Near) ? MathF.Max(0.01f, cam.Near) : 0.1f;
+        float far = float.IsFinite(cam.Far) ? MathF.Max(cam.Far, near + 1f) : 2000f;
+        float fov = float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+        SkyPainter.Draw(cam.Background, forward, fov, width, height, cam.GreyScale);
 
-        var view = new Camera3D(eye, eye + forward, up, Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), far);
+        var view = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 

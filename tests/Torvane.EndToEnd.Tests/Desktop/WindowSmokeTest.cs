@@ -52,7 +52,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         Assert.True(File.Exists(shot), "no screenshot was written");
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(image.DistinctColours() > 1, "the window showed one flat colour");
+        Assert.True(image.DistinctColours() > 1, "the window showed one flat colour: the first scene drew nothing");
         Assert.True(Directory.EnumerateFiles(Path.Combine(tmp, "state", "torvane", "logs"), "torvane-*.log").Any(), "no log file was written");
         Directory.Delete(tmp, recursive: true);
     }
