@@ -8,17 +8,11 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [Fact]
+    [WindowFact]
     public void The_game_opens_its_window_draws_and_saves_a_screenshot()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? xvfb = display ? null : FindOnPath("xvfb-run");
-        if (!display && xvfb is null)
-        {
-            // No way to get a screen here: say so plainly instead of failing.
-            output.WriteLine("SKIPPED: no DISPLAY and no xvfb-run; the windowed check did not run.");
-            return;
-        }
+        // With no display of our own, the game gets a virtual one.
+        string? xvfb = Screen.HasDisplay ? null : Screen.XvfbRun;
 
         string host = Path.Combine(AppContext.BaseDirectory, "torvane.dll");
         Assert.True(File.Exists(host), $"built game not found at {host}");
@@ -60,14 +54,4 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
     static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
-
-    static string? FindOnPath(string program)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var full = Path.Combine(dir, program);
-            if (File.Exists(full)) return full;
-        }
-        return null;
-    }
 }
