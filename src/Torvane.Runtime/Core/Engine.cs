@@ -21,6 +21,7 @@ public sealed class Engine
         Coroutines = new CoroutineRunner(this);
         Invoker = new Invoker(this);
         Scenes = new SceneManager(this);
+        Add(ComponentRegistry.WithRuntimeTypes());
     }
 
     public Log Log { get; }

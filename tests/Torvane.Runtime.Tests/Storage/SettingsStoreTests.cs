@@ -1,0 +1,198 @@
+using Torvane.Runtime;
+
+namespace Torvane.Runtime.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly Log log = new();
+    string FilePath => folder.File(SettingsStore.FileName);
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string, string> Texts => new()
+    {
+        { "com.torvane.app.time.date.save", "03/07/2025" },
+        { "quote\"key", "say \"hi\"\\ back\\slash" },
+        { "multi\nline\tkey", "line 1\r\nline 2\n" },
+        { "ünïcödé キー", "Ωμέγα — 車 🏎️ \u0000 nul" },
+        { "", "empty key" },
+        { "{\"values\":1}", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Reopening_reads_what_was_saved(string key, string text)
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetString(key, text);
+        store.SetInt("com.torvane.app.totalcoin", 1250);
+        store.SetFloat("com.torvane.app.total.nitro.force", 2.5f);
+        store.SetInt("gone", 7);
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var again = SettingsStore.Open(FilePath, log);
+        Assert.Equal(text, again.GetString(key));
+        Assert.Equal(1250, again.GetInt("com.torvane.app.totalcoin"));
+        Assert.Equal(2.5f, again.GetFloat("com.torvane.app.total.nitro.force"));
+        Assert.False(again.HasKey("gone"));
+        // A missing key, or one of another kind, reads as the kind's default.
+        Assert.Equal(0, again.GetInt("never"));
+        Assert.Equal(0f, again.GetFloat("never"));
+        Assert.Equal("", again.GetString("never"));
+        Assert.Equal(0, again.GetInt(key));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData(0x3DCCCCCDu)] // 0.1f
+    [InlineData(0x80000000u)] // -0f
+    [InlineData(0x7F7FFFFFu)] // float.MaxValue
+    [InlineData(0xFFC00000u)] // NaN as the runtime makes it
+    [InlineData(0x7FC00001u)] // NaN with a payload
+    [InlineData(0x00000001u)] // smallest subnormal
+    [InlineData(0x007FFFFFu)] // largest subnormal
+    [InlineData(0xFF800000u)] // -infinity
+    public void Floats_read_back_bit_for_bit(uint bits)
+    {
+        var value = BitConverter.UInt32BitsToSingle(bits);
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetFloat("f", value);
+        store.Save();
+
+        var read = SettingsStore.Open(FilePath, log).GetFloat("f");
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(read));
+    }
+
+    [Fact]
+    public void Saving_zero_over_minus_zero_is_a_change()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetFloat("f", -0f);
+        store.Save();
+        store.SetFloat("f", 0f);
+        store.Save();
+        Assert.Equal(0u, BitConverter.SingleToUInt32Bits(SettingsStore.Open(FilePath, log).GetFloat("f")));
+    }
+
+    [Fact]
+    public void A_save_stopped_before_the_rename_leaves_the_old_file_whole()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("coins", 100);
+        store.Save();
+        var before = File.ReadAllBytes(FilePath);
+
+        store.SetInt("coins", 250);
+        store.BeforeReplace = _ => throw new IOException("No space left on device");
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(new[] { SettingsStore.FileName }, folder.Names());        // the half-done temporary is gone
+        Assert.Equal(250, store.GetInt("coins"));                             // memory keeps the new value
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("No space left on device"));
+        Assert.Equal(100, SettingsStore.Open(FilePath, log).GetInt("coins"));
+
+        // The next save tries again and gets through.
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.Equal(250, SettingsStore.Open(FilePath, log).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_temporary_left_by_a_crash_is_ignored_and_cleared()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("coins", 100);
+        store.Save();
+        // A crash between writing the new file and renaming it: a stray, maybe cut-off, temporary.
+        File.WriteAllText(FilePath + ".tmp-0123456789abcdef", "{\"format\":1,\"values\":{\"coins\":{\"int\":99");
+
+        var again = SettingsStore.Open(FilePath, log);
+        Assert.Equal(100, again.GetInt("coins"));
+        Assert.Equal(new[] { SettingsStore.FileName }, folder.Names());
+    }
+
+    [Theory]
+    [InlineData("{\"format\":1,\"values\":{\"coins\":{\"int\":9")] // cut off mid-write
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"values\": 5}")]
+    [InlineData("{\"format\": 99, \"values\": {}}")]
+    [InlineData("\u0001\u0002binary\u00ff")]
+    public void A_broken_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = SettingsStore.Open(FilePath, log);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(0, store.GetInt("coins"));
+        var names = folder.Names();
+        var aside = Assert.Single(names);
+        Assert.StartsWith(SettingsStore.FileName + ".corrupt-", aside);
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(aside));
+
+        // The game carries on with its first-run defaults and saves a fresh file.
+        store.SetInt("com.torvane.app.curr_level", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, SettingsStore.Open(FilePath, log).GetInt("com.torvane.app.curr_level"));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_skipped_and_the_rest_loaded()
+    {
+        File.WriteAllText(FilePath, """
+            {"format": 1, "values": {
+              "coins": {"int": 40},
+              "level": {"int": "three"},
+              "big": {"int": 3000000000},
+              "nitro": {"floatBits": 1.5},
+              "date": {"text": "03/07/2025"},
+              "flag": {"bool": true},
+              "bare": 5,
+              "speed": {"floatBits": 1092616192}
+            }}
+            """);
+
+        var store = SettingsStore.Open(FilePath, log);
+
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Equal("03/07/2025", store.GetString("date"));
+        Assert.Equal(10f, store.GetFloat("speed"));
+        foreach (var bad in new[] { "level", "big", "nitro", "flag", "bare" })
+        {
+            Assert.False(store.HasKey(bad));
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"\"{bad}\""));
+        }
+        Assert.Equal(new[] { SettingsStore.FileName }, folder.Names()); // not treated as a broken file
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_logs_an_error_and_keeps_the_values()
+    {
+        // The data folder's place is taken by a plain file, as a read-only or full disk would refuse it.
+        File.WriteAllText(folder.File("data"), "not a folder");
+        var store = SettingsStore.Open(folder.File(Path.Combine("data", SettingsStore.FileName)), log);
+        store.SetInt("coins", 5);
+
+        Assert.False(store.Save());
+
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Equal("not a folder", File.ReadAllText(folder.File("data")));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved"));
+    }
+
+    [Fact]
+    public void The_store_lives_in_the_data_folder()
+    {
+        var paths = DataPaths.Resolve(folder.File("torvane"));
+        var store = SettingsStore.Open(paths, log);
+        store.SetInt("coins", 1);
+        store.Save();
+        Assert.True(File.Exists(Path.Combine(paths.DataDir, "settings.json")));
+        Assert.Equal(Path.Combine(paths.DataDir, "settings.json"), store.FilePath);
+    }
+}
