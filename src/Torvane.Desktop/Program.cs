@@ -1,1 +1,17 @@
-﻿Console.WriteLine("Hello, World!");
+using Torvane.Desktop;
+using Torvane.Desktop.Hosting;
+using Torvane.Game.Scenes;
+
+if (!DesktopOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"torvane: {error}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    Console.WriteLine(DesktopOptions.Details);
+    return 0;
+}
+return new DesktopHost(options, GameBoot.Install).Run();

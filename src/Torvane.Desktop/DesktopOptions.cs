@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Torvane.Desktop;
+
+/// <summary>What the command line asked of the desktop host.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinSize = 320;
+    public const int MaxSize = 16384;
+
+    public const string Usage =
+        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox] [--help]";
+
+    public const string Details = """
+          --windowed WxH      window size (default 1280x720)
+          --fullscreen        fill the screen
+          --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
+          --frames N          stop after N frames
+          --screenshot FILE   with --frames: save the last frame as a PNG file
+          --sandbox           open the "Sandbox" scene instead of the title
+          --help              show this text
+        """;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+
+    /// <summary>Stop after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the window's image after <see cref="Frames"/> frames.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open the "Sandbox" scene instead of the first scene of the build.</summary>
+    public bool Sandbox { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>
+    /// Reads the arguments; on a bad one returns false with a one-line reason. Values follow
+    /// their option as the next argument or after "=".
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        var o = new DesktopOptions();
+        bool windowed = false;
+        options = o;
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            bool TakeValue(out string value)
+            {
+                if (inline is not null) { value = inline; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
+                value = "";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--fullscreen" when inline is null:
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--sandbox" when inline is null:
+                    o = o with { Sandbox = true };
+                    break;
+                case "--windowed":
+                {
+                    if (!TakeValue(out var v)) return Fail("--windowed needs a size such as 1280x720", out error);
+                    if (!TryParseSize(v, out int w, out int h))
+                        return Fail($"--windowed: '{v}' is not a size WxH between {MinSize} and {MaxSize}", out error);
+                    o = o with { Width = w, Height = h };
+                    windowed = true;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder", out error);
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(out var v)) return Fail("--frames needs a number of frames", out error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"--frames: '{v}' is not a whole number of at least 1", out error);
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--screenshot needs a file name", out error);
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot: '{v}' must be a .png file", out error);
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                default:
+                    return Fail($"unknown option '{arg}'", out error);
+            }
+        }
+        if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
+        if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);
+        options = o;
+        return true;
+
+        static bool Fail(string why, out string err)
+        {
+            err = why;
+            return false;
+        }
+    }
+
+    static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+    }
+}

@@ -1,0 +1,146 @@
+using Raylib_cs;
+using Torvane.Desktop.Input;
+using Torvane.Desktop.Rendering;
+using Torvane.Desktop.Ui;
+using Torvane.Runtime;
+
+namespace Torvane.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: builds the engine and its services, opens the first scene and runs
+/// the loop (input, frame, world, interface) until the window closes or the game quits.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Torvane Racing";
+    public const string SandboxScene = "Sandbox";
+
+    readonly DesktopOptions options;
+    readonly Action<Engine> install;
+
+    public DesktopHost(DesktopOptions options, Action<Engine> install)
+    {
+        this.options = options;
+        this.install = install;
+    }
+
+    /// <summary>Runs the game; the process exit code.</summary>
+    public int Run()
+    {
+        var paths = DataPaths.Resolve(options.DataDir);
+        using var log = new Log { ToConsole = true };
+        log.OpenFile(paths.LogDir);
+        log.Info($"Data folder: {paths.DataDir}");
+
+        if (!OpenWindow(log)) return 1;
+        bool audio = StartAudio(log);
+        var font = FontLoader.Load(log);
+        var renderer = new WorldRenderer(log);
+        try
+        {
+            var engine = new Engine(log);
+            engine.Add(OpenSettings(paths, log));
+            var input = engine.Add(new InputState());
+            var device = engine.Add(new Device(log, Environment.TickCount));
+            engine.Add(new AudioSystem { DeviceReady = audio });
+            var ui = engine.Add(new UiSystem());
+            install(engine);
+            OpenFirstScene(engine);
+            return Loop(engine, input, device, renderer, ui, new RaylibUiPainter(font), log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an unexpected fault: {e}");
+            return 1;
+        }
+        finally
+        {
+            renderer.Dispose();
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static SettingsStore OpenSettings(DataPaths paths, Log log) => SettingsStore.Open(paths, log);
+
+    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, RaylibUiPainter painter, Log log)
+    {
+        var feed = new InputFeed(input);
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        {
+            feed.Update();
+            engine.Frame(Raylib.GetFrameTime());
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Render(engine, w, h);
+            ui.Draw(painter, w, h);
+            frames++;
+            bool last = options.Frames is int n && frames >= n;
+            if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        log.Info($"Stopped after {frames} frames");
+        return 0;
+    }
+
+    bool OpenWindow(Log log)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"The window could not be opened: {problem}");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is there a display?)");
+            return false;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize * 9 / 16);
+        if (options.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " fullscreen" : "")}");
+        return true;
+    }
+
+    static bool StartAudio(Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return true;
+        log.Warning("No audio device; the game runs silent");
+        return false;
+    }
+
+    void OpenFirstScene(Engine engine)
+    {
+        var scenes = engine.Scenes;
+        string name = scenes.NameOf(0);
+        if (options.Sandbox)
+        {
+            if (scenes.Exists(SandboxScene)) name = SandboxScene;
+            else engine.Log.Warning($"There is no scene \"{SandboxScene}\"; opening the first scene instead");
+        }
+        if (name.Length == 0)
+        {
+            engine.Log.Error("The build has no scenes");
+            return;
+        }
+        scenes.LoadImmediately(name);
+    }
+}

@@ -1,0 +1,59 @@
+using Raylib_cs;
+using Torvane.Runtime;
+
+namespace Torvane.Desktop.Input;
+
+/// <summary>Which keyboard key, mouse button or gamepad button stands for each game key.</summary>
+static class KeyMap
+{
+    /// <summary>Game keys read from the keyboard.</summary>
+    public static readonly (Key Key, KeyboardKey Keyboard)[] Keyboard = BuildKeyboard();
+
+    /// <summary>Gamepad buttons in the usual joystick numbering: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8 left stick, 9 right stick.</summary>
+    public static readonly (Key Key, GamepadButton Button)[] Gamepad =
+    [
+        (Key.JoystickButton0, GamepadButton.RightFaceDown),
+        (Key.JoystickButton1, GamepadButton.RightFaceRight),
+        (Key.JoystickButton2, GamepadButton.RightFaceLeft),
+        (Key.JoystickButton3, GamepadButton.RightFaceUp),
+        (Key.JoystickButton4, GamepadButton.LeftTrigger1),
+        (Key.JoystickButton5, GamepadButton.RightTrigger1),
+        (Key.JoystickButton6, GamepadButton.MiddleLeft),
+        (Key.JoystickButton7, GamepadButton.MiddleRight),
+        (Key.JoystickButton8, GamepadButton.LeftThumb),
+        (Key.JoystickButton9, GamepadButton.RightThumb),
+        (Key.JoystickButton10, GamepadButton.Middle),
+    ];
+
+    /// <summary>The d-pad also works as the arrow keys.</summary>
+    public static readonly (Key Key, GamepadButton Button)[] GamepadArrows =
+    [
+        (Key.Up, GamepadButton.LeftFaceUp),
+        (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft),
+        (Key.Right, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The other mouse buttons; the left one is the pointer, which the input state turns into Mouse0 itself.</summary>
+    public static readonly (Key Key, MouseButton Button)[] Mouse =
+    [
+        (Key.Mouse1, MouseButton.Right),
+        (Key.Mouse2, MouseButton.Middle),
+    ];
+
+    static (Key, KeyboardKey)[] BuildKeyboard()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        };
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,34 @@
+namespace Torvane.EndToEnd.Tests.Desktop;
+
+/// <summary>
+/// A test that needs a screen: reported as skipped, with the reason, on a machine that has
+/// neither a display nor xvfb-run to make one.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Screen.HasDisplay && Screen.XvfbRun is null)
+            Skip = "no DISPLAY and no xvfb-run: the windowed check cannot run here";
+    }
+}
+
+/// <summary>How a test can get a screen for the game's window.</summary>
+static class Screen
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The xvfb-run program on the PATH, or null.</summary>
+    public static string? XvfbRun
+    {
+        get
+        {
+            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var full = Path.Combine(dir, "xvfb-run");
+                if (File.Exists(full)) return full;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Runtime.Tests.Ui;
+
+public class InputTests
+{
+    static (Engine Engine, InputState Input, HeadlessHost Host) Setup()
+    {
+        var engine = new Engine();
+        var input = engine.Add(new InputState());
+        return (engine, input, new HeadlessHost(engine));
+    }
+
+    static (bool Held, bool Down, bool Up) KeyA(InputState i) => (i.GetKey(Key.A), i.GetKeyDown(Key.A), i.GetKeyUp(Key.A));
+
+    [Fact]
+    public void A_key_is_pressed_held_and_released_across_frames()
+    {
+        var (_, input, host) = Setup();
+
+        input.KeyDown(Key.A);
+        Assert.Equal((false, false, false), KeyA(input)); // not before the next frame
+        host.Step();
+        Assert.Equal((true, true, false), KeyA(input));
+        host.Step();
+        Assert.Equal((true, false, false), KeyA(input));
+        input.KeyUp(Key.A);
+        host.Step();
+        Assert.Equal((false, false, true), KeyA(input));
+        host.Step();
+        Assert.Equal((false, false, false), KeyA(input));
+    }
+
+    [Fact]
+    public void A_tap_between_frames_is_never_lost()
+    {
+        var (_, input, host) = Setup();
+
+        input.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(input.BackPressed);
+        Assert.True(input.GetKey(Key.Escape));
+        host.Step();
+        Assert.False(input.BackPressed);
+        Assert.True(input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void A_finger_goes_through_began_moved_stationary_ended_and_is_gone()
+    {
+        var (_, input, host) = Setup();
+        var phases = new List<(TouchPhase, Vector2, Vector2)>();
+        void Record() { Assert.Equal(1, input.TouchCount); var t = input.GetTouch(0); phases.Add((t.Phase, t.Position, t.Delta)); }
+
+        input.PressPointer(new Vector2(100, 500), id: 3);
+        host.Step(); Record();
+        input.MovePointer(new Vector2(130, 480), id: 3);
+        host.Step(); Record();
+        host.Step(); Record();
+        input.ReleasePointer(id: 3);
+        host.Step(); Record();
+        host.Step();
+
+        Assert.Equal(new[]
+        {
+            (TouchPhase.Began, new Vector2(100, 500), Vector2.Zero),
+            (TouchPhase.Moved, new Vector2(130, 480), new Vector2(30, -20)),
+            (TouchPhase.Stationary, new Vector2(130, 480), Vector2.Zero),
+            (TouchPhase.Ended, new Vector2(130, 480), Vector2.Zero),
+        }, phases);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void The_held_mouse_counts_as_a_touch_and_as_the_pointer()
+    {
+        var (_, input, host) = Setup();
+        input.ScreenSize = new Vector2(1280, 720);
+
+        input.SetMouseFromWindow(new Vector2(200, 100), leftDown: false); // window y is down
+        host.Step();
+        Assert.Equal(new Vector2(200, 620), input.PointerPosition);
+        Assert.Equal(0, input.TouchCount);
+
+        input.SetMouseFromWindow(new Vector2(200, 100), leftDown: true);
+        host.Step();
+        Assert.True(input.PointerPressed);
+        Assert.True(input.GetKeyDown(Key.Mouse0));
+        Assert.Equal((1, TouchPhase.Began), (input.TouchCount, input.GetTouch(0).Phase));
+
+        input.SetMouseFromWindow(new Vector2(260, 100), leftDown: false);
+        host.Step();
+        Assert.True(input.PointerReleased);
+        Assert.False(input.PointerDown);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
+    public void Host_touches_that_are_no_longer_reported_end()
+    {
+        var (_, input, host) = Setup();
+        input.SetTouchesFromWindow([new PointerSample(1, new Vector2(10, 700)), new PointerSample(2, new Vector2(900, 700))]);
+        host.Step();
+        Assert.Equal(2, input.TouchCount);
+
+        input.SetTouchesFromWindow([new PointerSample(2, new Vector2(900, 700))]);
+        host.Step();
+
+        Assert.Equal(TouchPhase.Ended, input.Touches.Single(t => t.FingerId == 1).Phase);
+        Assert.Equal(TouchPhase.Stationary, input.Touches.Single(t => t.FingerId == 2).Phase);
+    }
+
+    [Fact]
+    public void An_on_screen_axis_wins_over_the_keyboard_until_cleared()
+    {
+        var (_, input, _) = Setup();
+        input.SetAxis("Horizontal", -1f);
+        input.SetVirtualAxis("Horizontal", 0.4f);
+        Assert.Equal(0.4f, input.GetAxis("Horizontal"));
+
+        input.ClearVirtualAxis("Horizontal");
+        Assert.Equal(-1f, input.GetAxis("Horizontal"));
+
+        input.SetVirtualAxis("Vertical", float.NaN); // bad values read as centre
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+}
