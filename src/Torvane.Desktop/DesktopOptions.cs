@@ -11,7 +11,7 @@ public sealed record DesktopOptions
     public const int MaxSize = 16384;
 
     public const string Usage =
-        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox] [--help]";
+        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox | --scene NAME] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720)
@@ -20,6 +20,7 @@ public sealed record DesktopOptions
           --frames N          stop after N frames
           --screenshot FILE   with --frames: save the last frame as a PNG file
           --sandbox           open the "Sandbox" scene instead of the title
+          --scene NAME        open the named scene instead of the title (for looking at one screen)
           --help              show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed record DesktopOptions
 
     /// <summary>Open the "Sandbox" scene instead of the first scene of the build.</summary>
     public bool Sandbox { get; init; }
+
+    /// <summary>Open this scene instead of the first scene of the build.</summary>
+    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 
@@ -80,6 +84,12 @@ public sealed record DesktopOptions
                 case "--sandbox" when inline is null:
                     o = o with { Sandbox = true };
                     break;
+                case "--scene":
+                {
+                    if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
+                    o = o with { Scene = v };
+                    break;
+                }
                 case "--windowed":
                 {
                     if (!TakeValue(out var v)) return Fail("--windowed needs a size such as 1280x720", out error);

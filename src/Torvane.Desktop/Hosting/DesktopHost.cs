@@ -136,6 +136,11 @@ public sealed class DesktopHost
             if (scenes.Exists(SandboxScene)) name = SandboxScene;
             else engine.Log.Warning($"There is no scene \"{SandboxScene}\"; opening the first scene instead");
         }
+        if (options.Scene is { } wanted)
+        {
+            if (scenes.Exists(wanted)) name = wanted;
+            else engine.Log.Warning($"There is no scene \"{wanted}\"; opening the first scene instead");
+        }
         if (name.Length == 0)
         {
             engine.Log.Error("The build has no scenes");

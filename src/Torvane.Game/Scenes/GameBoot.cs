@@ -8,6 +8,7 @@ public static class GameBoot
     /// <summary>Registers the game's scenes (title first, build index 0).</summary>
     public static void Install(Engine engine)
     {
+        engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         engine.Scenes.Register("Title", TitleLayout.Build);
         engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
     }

@@ -1,9 +1,82 @@
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
 
-/// <summary>The menu scene "MainMenu" (build index 1).</summary>
+/// <summary>
+/// The menu scene "MainMenu" (build index 1): the progress start-up on "Script", the player's
+/// progress and coin balance, and the gift panel.
+/// </summary>
 public static class MainMenuLayout
 {
-    public static void Build(Scene scene) { }
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        Backdrop.Build(engine);
+
+        var script = engine.Create("Script");
+        var loader = script.AddComponent<GameLoader>();
+        engine.Create("GameIDs").AddComponent<GameIDsnLinks>();
+
+        var canvas = UiBuild.Canvas(engine, "Canvas");
+        var theme = engine.Get<UiSystem>().Theme;
+        var board = canvas.AddComponent<ProgressBoard>();
+
+        UiBuild.Text(canvas, "Heading", "MAIN MENU", theme.TitleSize, UiPlace.At(Anchor.Top, 800, 90, 0, -60), bold: true).Outline = true;
+
+        // Coin balance, top right.
+        var coins = UiBuild.Panel(canvas, "Coins", UiPlace.At(Anchor.TopRight, 230, 64, -30, -50));
+        UiBuild.Image(coins, "Coin Icon", theme.Coin, UiPlace.At(Anchor.Left, 40, 40, 36, 0), cornerRadius: 20);
+        board.coinText = UiBuild.Text(coins, "Coin Text", "0", theme.HeadingSize, UiPlace.Stretch(new(0, 0), new(1, 1), new(68, 0), new(-20, 0)),
+            TextAnchor.MiddleRight, theme.Coin, bold: true);
+
+        // Progress card.
+        var card = UiBuild.Panel(canvas, "Progress", UiPlace.At(Anchor.Center, 560, 330, 0, 10));
+        UiBuild.Text(card, "Progress Title", "YOUR PROGRESS", theme.HeadingSize, UiPlace.At(Anchor.Top, 500, 60, 0, -45), bold: true);
+        board.currentLevelText = Row(card, theme, "Current Level", "Next race: level", -120);
+        board.maxLevelText = Row(card, theme, "Max Level", "Levels unlocked", -190);
+        UiBuild.Text(card, "Hint", "The garage, levels and shops open from here.", theme.SmallSize,
+            UiPlace.At(Anchor.Bottom, 500, 40, 0, 40), color: theme.TextMuted);
+
+        // Actions along the bottom.
+        UiBuild.Button(canvas, "btnGift", "Daily gift", loader.OnClickGift, UiPlace.At(Anchor.Bottom, 300, 84, -330, 90));
+        UiBuild.Button(canvas, "btnPrivacy", "Privacy policy", loader.OnClickPrivacy_Policy, UiPlace.At(Anchor.Bottom, 300, 84, 0, 90), ButtonStyle.Secondary);
+        UiBuild.Button(canvas, "btnBack", "Back", loader.OnClickBackToMM, UiPlace.At(Anchor.Bottom, 300, 84, 330, 90), ButtonStyle.Secondary);
+
+        BuildGiftPanel(canvas, theme);
+        canvas.AddComponent<MenuBackKey>();
+    }
+
+    static Text Row(GameObject card, UiTheme theme, string name, string label, float y)
+    {
+        UiBuild.Text(card, name + " Label", label, theme.BodySize, UiPlace.At(Anchor.Top, 300, 50, -90, y), TextAnchor.MiddleLeft, theme.TextMuted);
+        return UiBuild.Text(card, name + " Text", "", theme.HeadingSize, UiPlace.At(Anchor.Top, 160, 50, 170, y), TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>The screen root "GiftPanel", whose first child is the (closed) gift panel.</summary>
+    static void BuildGiftPanel(GameObject canvas, UiTheme theme)
+    {
+        var root = UiBuild.Node(canvas, "GiftPanel");
+        var panel = UiBuild.Node(root, "Panel");
+        UiBuild.Shade(panel, "Shade");
+        var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 520, 300));
+        UiBuild.Text(card, "Gift Title", "DAILY GIFT", theme.HeadingSize, UiPlace.At(Anchor.Top, 460, 60, 0, -50), bold: true);
+        UiBuild.Text(card, "Gift Text", "Come back every day for free coins.", theme.BodySize, UiPlace.At(Anchor.Center, 460, 60, 0, 10), color: theme.TextMuted);
+        UiBuild.Button(card, "btnGiftClose", "Close", () => panel.SetActive(false), UiPlace.At(Anchor.Bottom, 240, 76, 0, 60));
+        panel.SetActive(false);
+    }
+}
+
+/// <summary>The back key in the menu: closes an open prompt, else returns to the title.</summary>
+public sealed class MenuBackKey : Component
+{
+    protected override void Update()
+    {
+        if (Engine.TryGet<InputState>()?.GetKeyDown(Key.Escape) != true) return;
+        var gift = Engine.Find("GiftPanel");
+        if (gift is not null && gift.Transform.ChildCount > 0 && gift.Transform.GetChild(0).GameObject.ActiveSelf)
+            gift.Transform.GetChild(0).GameObject.SetActive(false);
+        else
+            Engine.FindObjectOfType<GameLoader>()?.OnClickBackToMM();
+    }
 }

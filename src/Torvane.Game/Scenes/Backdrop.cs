@@ -1,0 +1,77 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>The 3D scenery behind the menus: a stretch of race track at dusk with a slowly circling camera.</summary>
+public static class Backdrop
+{
+    static readonly Color Grass = new(0.28f, 0.42f, 0.22f);
+    static readonly Color Asphalt = new(0.17f, 0.18f, 0.2f);
+    static readonly Color Kerb = new(0.85f, 0.12f, 0.1f);
+    static readonly Color White = new(0.95f, 0.95f, 0.92f);
+
+    public static GameObject Build(Engine engine)
+    {
+        var root = engine.Create("Backdrop");
+
+        var cameraObject = engine.Create("Main Camera", root.Transform);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Background = new Color(0.98f, 0.62f, 0.38f);
+        cameraObject.AddComponent<OrbitCamera>();
+
+        Solid(root, "Ground", Primitives.Plane(800, 800, 8, 8), Grass, Vector3.Zero);
+        Solid(root, "Road", Primitives.Box(new Vector3(14, 0.1f, 600)), Asphalt, new Vector3(0, 0.05f, -150), gloss: 0.35f);
+        for (int i = 0; i < 40; i++)
+        {
+            float z = 140 - i * 15f;
+            Solid(root, "Lane " + i, Primitives.Box(new Vector3(0.35f, 0.02f, 6f)), White, new Vector3(0, 0.11f, z));
+            var kerbColor = i % 2 == 0 ? Kerb : White;
+            Solid(root, "Kerb L " + i, Primitives.Box(new Vector3(1.2f, 0.18f, 7.5f)), kerbColor, new Vector3(-7.6f, 0.09f, z));
+            Solid(root, "Kerb R " + i, Primitives.Box(new Vector3(1.2f, 0.18f, 7.5f)), kerbColor, new Vector3(7.6f, 0.09f, z));
+        }
+        // Grandstands and hoardings along the straight, and hills on the horizon.
+        for (int i = 0; i < 6; i++)
+        {
+            float z = 60 - i * 42f;
+            Solid(root, "Stand " + i, Primitives.Box(new Vector3(8, 6, 30)), new Color(0.32f, 0.35f, 0.42f), new Vector3(-20, 3, z));
+            Solid(root, "Roof " + i, Primitives.Box(new Vector3(10, 0.4f, 32)), new Color(0.9f, 0.45f, 0.12f), new Vector3(-19, 6.4f, z));
+            Solid(root, "Board " + i, Primitives.Box(new Vector3(0.3f, 1.6f, 18)), i % 2 == 0 ? new Color(0.1f, 0.35f, 0.75f) : new Color(0.95f, 0.75f, 0.1f), new Vector3(12, 0.8f, z));
+        }
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -260 + i * 65f;
+            Solid(root, "Hill " + i, Primitives.Box(new Vector3(80, 30 + (i * 37 % 25), 60)), new Color(0.36f, 0.46f, 0.32f), new Vector3(x, 5, -380 - (i * 53 % 60)), rotateY: i * 23f);
+        }
+        return root;
+    }
+
+    static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)
+    {
+        var go = parent.Engine.Create(name, parent.Transform);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = MathX.Euler(0, rotateY, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        r.Gloss = gloss;
+    }
+}
+
+/// <summary>Circles the camera slowly around a point, looking at it.</summary>
+public sealed class OrbitCamera : Component
+{
+    public Vector3 centre = new(0, 1.2f, 0);
+    public float radius = 16f, height = 4.5f, degreesPerSecond = 6f;
+    public float angle = 35f;
+
+    protected override void LateUpdate()
+    {
+        // Real time, so the title keeps moving while a prompt holds game time.
+        angle += degreesPerSecond * Engine.Time.UnscaledDeltaTime;
+        float a = angle * MathX.Deg2Rad;
+        Transform.Position = centre + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        Transform.LookAt(centre);
+    }
+}
