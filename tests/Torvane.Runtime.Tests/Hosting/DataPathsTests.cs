@@ -1,0 +1,43 @@
+using Torvane.Runtime;
+
+namespace Torvane.Runtime.Tests.Hosting;
+
+public class DataPathsTests
+{
+    [Theory]
+    [InlineData(null, null, null, null, "/home/p/.local/share/torvane", "/home/p/.local/state/torvane/logs")]
+    [InlineData(null, null, "/x/data", "/x/state", "/x/data/torvane", "/x/state/torvane/logs")]
+    [InlineData(null, "/env/dir", "/x/data", null, "/env/dir", "/home/p/.local/state/torvane/logs")]
+    [InlineData("/opt/dir", "/env/dir", "/x/data", null, "/opt/dir", "/home/p/.local/state/torvane/logs")]
+    public void Data_and_log_folders_follow_option_environment_and_defaults(
+        string? option, string? envDir, string? xdgData, string? xdgState, string data, string logs)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            ["HOME"] = "/home/p", ["TORVANE_DATA_DIR"] = envDir, ["XDG_DATA_HOME"] = xdgData, ["XDG_STATE_HOME"] = xdgState,
+        };
+        var paths = DataPaths.Resolve(option, k => env.GetValueOrDefault(k));
+        Assert.Equal((data, logs), (paths.DataDir, paths.LogDir));
+    }
+
+    [Fact]
+    public void Each_run_gets_a_log_file_and_only_the_last_ten_are_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            for (int i = 0; i < 12; i++) File.WriteAllText(Path.Combine(dir, $"torvane-20260101-0000{i:00}-000-1.log"), "old");
+            using var log = new Log();
+            log.OpenFile(dir);
+            log.Error("brakes failed");
+            var files = Directory.GetFiles(dir, "torvane-*.log");
+            Assert.Equal(10, files.Length);
+            Assert.Contains(log.FilePath, files);
+            Assert.DoesNotContain(files, f => f.EndsWith("000000-000-1.log", StringComparison.Ordinal)); // the oldest went first
+            log.Dispose();
+            Assert.Contains("ERROR brakes failed", File.ReadAllText(log.FilePath!));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
