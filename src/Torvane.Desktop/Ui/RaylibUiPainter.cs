@@ -115,23 +115,24 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
         var col = Col(tint);
         Texture2D tex = default;
         bool textured = picture is not null && pictures.TryGetValue(picture, out tex);
-        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
+        // A fresh batch, so the triangles keep their texture (a mode change would reset it).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Begin(DrawMode.Triangles);
+        if (textured) Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var c = fan[0];
         for (int i = 1; i + 1 < fan.Length; i++)
         {
             var a = fan[i];
             var b = fan[i + 1];
-            // Raylib wants anticlockwise triangles on screen; a degenerate fourth corner makes a quad of each.
+            // Raylib culls triangles wound the wrong way; give each the winding it draws.
             if (Cross(a - c, b - c) > 0) (a, b) = (b, a);
             Vertex(c, bounds, textured);
             Vertex(a, bounds, textured);
             Vertex(b, bounds, textured);
-            Vertex(b, bounds, textured);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (textured) Rlgl.SetTexture(0);
     }
 
     static void Vertex(Vector2 p, URect bounds, bool textured)

@@ -7,6 +7,7 @@ public sealed partial class InputState
     readonly PointerTrack mouse = new(MouseId);
     readonly List<PointerTrack> fingers = new(10);
     readonly List<PointerTrack> pointers = new(11);
+    readonly List<PointerTrack> spareTracks = new(10);
     readonly List<Touch> touches = new(10);
     readonly List<int> seenIds = new(10);
     Vector2 lastMouseFeed = new(float.NaN);
@@ -93,7 +94,12 @@ public sealed partial class InputState
     public void PressPointer(Vector2 position, int id = 0) => Track(id).Queue(true, position);
 
     /// <summary>Script: the finger (or mouse) moves to a screen position.</summary>
-    public void MovePointer(Vector2 position, int id = 0) => Track(id).Queue(null, position);
+    public void MovePointer(Vector2 position, int id = 0)
+    {
+        // Only the mouse hovers; a finger that is not on the screen has nowhere to move.
+        if (id != MouseId && Find(id) is null) return;
+        Track(id).Queue(null, position);
+    }
 
     /// <summary>Script: the finger (or mouse) lifts.</summary>
     public void ReleasePointer(int id = 0) => Track(id).Queue(false, null);
@@ -138,11 +144,24 @@ public sealed partial class InputState
     /// <summary>Window pixel (y down) to screen position (y up).</summary>
     public Vector2 FromWindow(Vector2 window) => new(window.X, ScreenSize.Y - window.Y);
 
-    PointerTrack Track(int id)
+    PointerTrack? Find(int id)
     {
         if (id == MouseId) return mouse;
         for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) return fingers[i];
-        var t = new PointerTrack(id);
+        return null;
+    }
+
+    PointerTrack Track(int id)
+    {
+        if (Find(id) is { } known) return known;
+        PointerTrack t;
+        if (spareTracks.Count > 0)
+        {
+            t = spareTracks[^1];
+            spareTracks.RemoveAt(spareTracks.Count - 1);
+            t.Reuse(id);
+        }
+        else t = new PointerTrack(id);
         fingers.Add(t);
         return t;
     }
@@ -156,7 +175,11 @@ public sealed partial class InputState
         {
             var f = fingers[i];
             f.Advance(false, ++pressSerial);
-            if (!f.Present && !f.HasPending) fingers.RemoveAt(i);
+            if (!f.Present && !f.HasPending)
+            {
+                fingers.RemoveAt(i);
+                if (spareTracks.Count < 16) spareTracks.Add(f);
+            }
         }
         pointers.Clear();
         if (mouse.Present) pointers.Add(mouse);

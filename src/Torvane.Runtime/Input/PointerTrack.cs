@@ -14,7 +14,17 @@ internal sealed class PointerTrack
 
     public PointerTrack(int id) => Id = id;
 
-    public int Id { get; }
+    public int Id { get; private set; }
+
+    /// <summary>Makes a spare track new again for another finger (fingers come and go all race long).</summary>
+    public void Reuse(int id)
+    {
+        Id = id;
+        pending.Clear();
+        Down = Pressed = Released = Present = RequestedDown = false;
+        Position = Delta = lastPosition = Vector2.Zero;
+        PressSerial = 0;
+    }
     public bool Down { get; private set; }
     public Vector2 Position { get; private set; }
     public Vector2 Delta { get; private set; }

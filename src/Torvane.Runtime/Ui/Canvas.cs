@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     {
         var refRes = ReferenceResolution;
         if (refRes.X <= 0 || refRes.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
-        float m = MathX.Clamp01(MatchWidthOrHeight);
+        float m = float.IsFinite(MatchWidthOrHeight) ? MathX.Clamp01(MatchWidthOrHeight) : 1f;
         float logW = MathF.Log2(screenWidth / refRes.X), logH = MathF.Log2(screenHeight / refRes.Y);
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }

@@ -179,7 +179,6 @@ public static class UiBuild
 
     public static UiRect Rect(this Component c) => c.GameObject.Rect();
 
-    static UiTheme ThemeOf(GameObject go) => go.Engine.TryGet<UiSystem>()?.Theme ?? DefaultTheme;
-
-    static readonly UiTheme DefaultTheme = new();
+    // No shared default: a theme is per engine, so two engines never restyle each other.
+    static UiTheme ThemeOf(GameObject go) => go.Engine.TryGet<UiSystem>()?.Theme ?? new UiTheme();
 }

@@ -22,6 +22,7 @@ public sealed partial class UiSystem
     {
         var p = painter!;
         var win = rect.ToWindow(ScreenSize.Y);
+        if (!Finite(win)) return; // a layout fed bad numbers draws nothing rather than garbage
         var tint = TintFor(img, out bool grey);
         var color = Multiply(img.Color, tint, grey);
         float radius = MathF.Min(img.CornerRadius * scale, MathF.Min(win.Width, win.Height) * 0.5f);
@@ -84,9 +85,10 @@ public sealed partial class UiSystem
     void DrawText(Text txt, Rect rect)
     {
         var p = painter!;
-        if (txt.Value.Length == 0) return;
+        if (txt.Value.Length == 0 || !float.IsFinite(txt.FontSize)) return;
         float size = MathF.Max(1f, txt.FontSize * scale);
         var win = rect.ToWindow(ScreenSize.Y);
+        if (!Finite(win)) return;
         TextLayout.Refresh(txt, p, size, win.Width);
 
         var color = txt.Color;
@@ -172,6 +174,8 @@ public sealed partial class UiSystem
         l = l * 0.7f + 0.12f; // a flat, darker grey reads as "not now"
         return Color.Lerp(c, new Color(l, l, l, c.A), amount);
     }
+
+    static bool Finite(Rect r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
 
     static float Clamp(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 }

@@ -5,9 +5,9 @@ namespace Torvane.Runtime;
 public sealed partial class UiSystem
 {
     /// <summary>What one pointer is doing to the widgets.</summary>
-    sealed class UiPointer(int id)
+    sealed class UiPointer
     {
-        public readonly int Id = id;
+        public int Id;
         public bool Seen, OverUi;
         public Button? HoverButton, PressButton;
         public EventTrigger? HoverTrigger, PressTrigger;
@@ -19,6 +19,7 @@ public sealed partial class UiSystem
     }
 
     readonly List<UiPointer> uiPointers = new(11);
+    readonly List<UiPointer> sparePointers = new(11);
     readonly List<ScrollList> gliding = new(4);
 
     /// <summary>Whether the pointer with this id is over a widget this frame (so the game can ignore it).</summary>
@@ -66,13 +67,22 @@ public sealed partial class UiSystem
             Release(rec, null);
             Hover(rec, null);
             uiPointers.RemoveAt(i);
+            if (sparePointers.Count < 16) sparePointers.Add(rec);
         }
     }
 
     UiPointer Record(int id)
     {
         for (int i = 0; i < uiPointers.Count; i++) if (uiPointers[i].Id == id) return uiPointers[i];
-        var rec = new UiPointer(id);
+        UiPointer rec;
+        if (sparePointers.Count > 0)
+        {
+            rec = sparePointers[^1];
+            sparePointers.RemoveAt(sparePointers.Count - 1);
+        }
+        else rec = new UiPointer();
+        rec.Id = id;
+        rec.OverUi = false;
         uiPointers.Add(rec);
         return rec;
     }
