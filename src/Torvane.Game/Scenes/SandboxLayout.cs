@@ -170,13 +170,13 @@ public sealed class SandboxDriver : Component
 {
     VehicleController? controller;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         controller = GetComponent<VehicleController>();
         controller?.OnClick_Frwd();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (controller is null) return;
         var input = Engine.TryGet<InputState>();

@@ -16,9 +16,9 @@ public sealed class AirResistance : Component
     /// <summary>Share of the car's weight.</summary>
     public float rollingResistance;
 
-    protected internal override void Awake() => body ??= GetComponent<Rigidbody>();
+    protected override void Awake() => body ??= GetComponent<Rigidbody>();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (body is null || body.IsKinematic) return;
         var v = body.Velocity;

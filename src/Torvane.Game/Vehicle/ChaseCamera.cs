@@ -28,15 +28,15 @@ public sealed class ChaseCamera : Component
     Camera? camera;
     float baseFieldOfView;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         camera = GetComponent<Camera>();
         if (camera is not null) baseFieldOfView = camera.FieldOfView;
     }
 
-    protected internal override void OnEnable() => placed = false;
+    protected override void OnEnable() => placed = false;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target is null) return;
         float dt = Engine.Time.DeltaTime;

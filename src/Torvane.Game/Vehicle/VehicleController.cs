@@ -117,7 +117,7 @@ public sealed partial class VehicleController : Component
     InputState? Input => Engine.TryGet<InputState>();
     int SelectedCar => this.Shared().UIWeaponSelection.selectWeapon;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         steerSensitivity = MathF.Truncate(Store.GetFloat(PPs.PPSENSOR_SLIDER));
         this.Shared().VehicleController.NitroGet_ = false;
@@ -131,7 +131,7 @@ public sealed partial class VehicleController : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The touch layer's own switch follows mobileController through the control rig it gets below.
         var panel = Engine.Find(parentCanvas);
@@ -153,7 +153,7 @@ public sealed partial class VehicleController : Component
         Acce_Val = 1;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (mobileController)
         {
@@ -183,7 +183,7 @@ public sealed partial class VehicleController : Component
         steerSensitivity = MathF.Truncate(Store.GetFloat(PPs.PPSENSOR_SLIDER));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var shared = this.Shared().VehicleController;
         shared.speed_ = (int)MathF.Truncate(CurrentSpeed);

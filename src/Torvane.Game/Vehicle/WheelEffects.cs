@@ -23,7 +23,7 @@ public sealed class WheelEffects : Component
     /// <summary>The skid sound plays.</summary>
     public bool PlayingAudio { get; private set; }
 
-    protected internal override void Awake() => wheelCollider ??= GetComponent<WheelCollider>();
+    protected override void Awake() => wheelCollider ??= GetComponent<WheelCollider>();
 
     public void EmitTyreSmoke()
     {
@@ -50,7 +50,7 @@ public sealed class WheelEffects : Component
         if (skidTrail is not null) skidTrail.Emitting = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PlayingAudio = false;
         EndSkidTrail();
