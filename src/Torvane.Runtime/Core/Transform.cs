@@ -142,8 +142,7 @@ public sealed class Transform
     /// <summary>Moves to another parent; keeps the world pose when <paramref name="keepWorldPose"/>.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
-        // A new root (not yet in any scene) still has to join the open scene.
-        if (parent == Parent && (parent is not null || GameObject.Scene is not null)) return;
+        if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
         var pos = Position; var rot = Rotation;
