@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (w.World != this) return;
         wheels.Remove(w);
+        w.Body?.Wheels.Remove(w);
         w.World = null;
         w.Body = null;
     }
@@ -227,7 +228,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].ShapesDirty) Bodies[i].RebuildShapes(this);
         for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].ShapesDirty) staticBodies[i].RebuildShapes(this);
 
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Body = OwnerOf(wheels[i].Transform);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var pb = OwnerOf(wheels[i].Transform);
+            wheels[i].Body = pb;
+            pb?.Wheels.Add(wheels[i]);
+        }
     }
 
     /// <summary>The registered body on this object or the nearest parent.</summary>
@@ -253,6 +260,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
         SyncFromTransforms(dt, h);
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep();
+        float g = ((Vector3)world.Gravity).Length();
+        for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
 
         contacts.BeginStep();
         for (int s = 0; s < n; s++)

@@ -13,6 +13,7 @@ public sealed partial class WheelCollider
     WheelHit lastHit;
     float extension, spinAngle;
     Vector3 localMount;
+    internal Vector3 LocalMount => localMount;
     Quaternion localRotation = Quaternion.Identity;
 
     /// <summary>The wheel's share of the body's weight, N; set each step by the world.</summary>
