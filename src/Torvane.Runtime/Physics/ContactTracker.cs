@@ -75,11 +75,13 @@ internal sealed class ContactTracker
                 pair.ForA.RelativeVelocity = va - vb;
                 pair.ForB.RelativeVelocity = vb - va;
             }
-            var body1 = ((RigidBodyShape)s1).RigidBody;
-            if (body1 is null) continue;
-            Vector3 origin = body1.Position;
-            // The normal points from the second body toward the first.
-            bool firstIsA = ReferenceEquals(c1, key.A);
+            var shapeBody = ((RigidBodyShape)s1).RigidBody;
+            if (shapeBody is null) continue;
+            // Offsets are from the first body; the normal points from it toward the second body.
+            bool s1First = shapeBody.Handle == cd.Body1;
+            Vector3 origin = cd.Body1.Data.Position;
+            var first = s1First ? c1 : c2;
+            bool firstIsA = ReferenceEquals(first, key.A);
             if ((mask & 1u) != 0) Add(pair, origin, cd.Contact0.RelativePosition1, cd.Contact0.Normal, firstIsA);
             if ((mask & 2u) != 0) Add(pair, origin, cd.Contact1.RelativePosition1, cd.Contact1.Normal, firstIsA);
             if ((mask & 4u) != 0) Add(pair, origin, cd.Contact2.RelativePosition1, cd.Contact2.Normal, firstIsA);
@@ -91,7 +93,7 @@ internal sealed class ContactTracker
     {
         if (pair.ForA.ContactList.Count >= MaxContactsPerPair) return;
         var p = origin + offset;
-        var nA = firstIsA ? normal : -normal;
+        var nA = firstIsA ? -normal : normal;
         pair.ForA.ContactList.Add(new ContactPoint(p, nA));
         pair.ForB.ContactList.Add(new ContactPoint(p, -nA));
     }
