@@ -30,11 +30,25 @@ public sealed class AirResistance : Component
         body.AddForce(-along * (airDrag * speed * speed + rolling));
     }
 
-    /// <summary>Air drag that balances a thrust (N) against rolling resistance at a speed (mph).</summary>
-    public static float BalancedDrag(float thrust, float mass, float rollingResistance, float topSpeedMph)
+    /// <summary>
+    /// Share by which the flat-road losses exceed the rolling and spin-damping estimate (tyre slip,
+    /// the body's pitch under downforce); measured with car 1 at full throttle.
+    /// </summary>
+    public const float LossAllowance = 1.3f;
+
+    /// <summary>
+    /// Air drag that leaves no push to spare at <paramref name="topSpeedMph"/>: the thrust less what
+    /// the tyres lose there (their rolling resistance under weight and downforce, and their spin
+    /// damping) and less this body's own rolling resistance.
+    /// </summary>
+    public static float BalancedDrag(float thrust, float mass, float topSpeedMph, float downforce, int wheels,
+        float tyreRolling, float wheelDamping, float wheelRadius, float rollingResistance)
     {
         float v = topSpeedMph / VehicleController.MphPerMetrePerSecond;
-        if (v <= 0f) return 0f;
-        return MathF.Max(0f, thrust - rollingResistance * mass * 9.81f) / (v * v);
+        if (v <= 0f || wheelRadius <= 0f) return 0f;
+        float weight = mass * 9.81f;
+        float losses = tyreRolling * (weight + downforce * v) + wheels * wheelDamping * v / (wheelRadius * wheelRadius)
+            + rollingResistance * weight;
+        return MathF.Max(0f, thrust - losses * LossAllowance) / (v * v);
     }
 }

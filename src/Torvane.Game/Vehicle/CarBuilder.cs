@@ -97,7 +97,10 @@ public static class CarBuilder
         if (drag is not null)
         {
             drag.rollingResistance = car.RollingResistance;
-            drag.airDrag = car.AirDrag > 0f ? car.AirDrag : AirResistance.BalancedDrag(TopGearThrust(controller, car), car.Mass, car.RollingResistance, car.TopSpeed);
+            var tyre = controller.wheelColliders[0];
+            drag.airDrag = car.AirDrag > 0f ? car.AirDrag : AirResistance.BalancedDrag(TopGearThrust(controller, car), car.Mass,
+                car.TopSpeed, controller.downforce, 4, tyre?.RollingResistance ?? 0f, tyre?.WheelDampingRate ?? 0f, car.WheelRadius,
+                car.RollingResistance);
         }
     }
 

@@ -47,8 +47,8 @@ public sealed record CarData
     public float NitroFullTorque { get; init; } = 2500f;
     public CarDriveType DriveType { get; init; } = CarDriveType.FourWheelDrive;
 
-    /// <summary>Rolling resistance as a share of the car's weight.</summary>
-    public float RollingResistance { get; init; } = 0.012f;
+    /// <summary>Rolling resistance of the body as a share of the car's weight, on top of the tyres' own.</summary>
+    public float RollingResistance { get; init; }
 
     /// <summary>
     /// Air drag in newtons per (m/s)². Left at 0, the builder balances it so that top-gear thrust

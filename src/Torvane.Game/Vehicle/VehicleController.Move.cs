@@ -5,6 +5,12 @@ namespace Torvane.Game.Vehicle;
 
 public sealed partial class VehicleController
 {
+    /// <summary>
+    /// Below this the car counts as standing: a body at rest on its springs still creeps by a
+    /// millimetre a second or so, and that must not keep the brake from reversing it.
+    /// </summary>
+    public const float StandstillMph = 0.1f;
+
     /// <summary>One drive step; the input component calls it every physics step.</summary>
     public void Move(float steering, float accel, float footbrake, float handbrake)
     {
@@ -83,7 +89,7 @@ public sealed partial class VehicleController
         if (overrideBrake) brake = overrideBrakePower;
         for (int i = 0; i < 4; i++)
         {
-            if (CurrentSpeed > 0f && rbody is not null && MathX.Angle(Transform.Forward, rbody.Velocity) < 50f)
+            if (CurrentSpeed > StandstillMph && rbody is not null && MathX.Angle(Transform.Forward, rbody.Velocity) < 50f)
             {
                 SetBrake(i, brakeTorque * brake);
                 reversing = false;

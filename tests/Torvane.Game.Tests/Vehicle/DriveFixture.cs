@@ -31,7 +31,7 @@ public sealed class DriveFixture
 
         var ground = Engine.Create("Ground");
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(4000f, 2f, 4000f);
+        box.Size = new Vector3(8000f, 2f, 8000f);
         box.Center = new Vector3(0f, -1f, 0f);
 
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
@@ -71,7 +71,11 @@ public sealed class DriveFixture
     }
 
     /// <summary>Sends the car along its nose at a speed, as if it had driven there.</summary>
-    public void Roll(float mph) => Body.Velocity = Player.Transform.Forward * mph * MetresPerSecondPerMph;
+    public void Roll(float mph)
+    {
+        Body.WakeUp();
+        Body.Velocity = Player.Transform.Forward * mph * MetresPerSecondPerMph;
+    }
 
     /// <summary>Holds full throttle until the speed is reached (false if it never is).</summary>
     public bool DriveUpTo(float mph, float maxSeconds = 40f)

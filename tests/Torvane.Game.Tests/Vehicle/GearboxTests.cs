@@ -13,6 +13,8 @@ public class GearboxTests
     {
         var t = new DriveFixture();
         t.Pedals(throttle: 1f);
+        t.Host.Step();
+        Assert.Equal("1", t.Car.gearText!.Value);
         t.Car.currentGear = gear;
         t.Roll(mph);
         t.Host.Step();
@@ -58,6 +60,7 @@ public class GearboxTests
         var t = new DriveFixture();
         t.Car.speedType = SpeedType.KPH;
         t.Pedals(throttle: 1f);
+        t.Host.Step();
         t.Car.currentGear = 3;
         t.Roll(90f);
         t.Host.Step();
