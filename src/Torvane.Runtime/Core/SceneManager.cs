@@ -99,9 +99,15 @@ public sealed class SceneManager
 
     internal void ProcessPending()
     {
+        // Kept free of closures: this runs at the end of every frame.
+        if (pending is null) return;
         var op = pending;
-        if (op is null) return;
         pending = null;
+        OpenNow(op);
+    }
+
+    void OpenNow(SceneLoad op)
+    {
         int index = build.FindIndex(b => b.Name == op.SceneName);
         var old = Active;
         foreach (var sys in engine.Systems) sys.SceneUnloading(old);

@@ -142,7 +142,8 @@ public sealed class Transform
     /// <summary>Moves to another parent; keeps the world pose when <paramref name="keepWorldPose"/>.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
-        if (parent == Parent) return;
+        if (GameObject.IsDestroyed) return;
+        if (parent == Parent && (parent is not null || GameObject.Scene is not null)) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
         var pos = Position; var rot = Rotation;

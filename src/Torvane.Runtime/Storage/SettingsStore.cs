@@ -2,26 +2,78 @@ namespace Torvane.Runtime;
 
 /// <summary>
 /// The game's persistent key-value store: integer, float and text values by key. A missing key
-/// reads 0, 0.0 or "". Values live in memory until <see cref="Save"/> writes them out.
+/// reads 0, 0.0 or "". Values live in memory until <see cref="Save"/> writes them out; a store
+/// opened on a file replaces that file atomically on each save (see <see cref="SettingsFile"/>).
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Name of the store's file in the user's data folder.</summary>
+    public const string FileName = "settings.json";
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly SettingsFile? file;
+    bool dirty;
+
+    SettingsStore(SettingsFile? file) => this.file = file;
 
     /// <summary>A store that keeps its values in memory only (tests, benchmarks).</summary>
-    public static SettingsStore InMemory() => new();
+    public static SettingsStore InMemory() => new(null);
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/>. A missing file gives an empty store; an
+    /// unreadable or broken one is moved aside (logged as an error) and the store starts empty.
+    /// </summary>
+    public static SettingsStore Open(string filePath, Log log)
+    {
+        var store = new SettingsStore(new SettingsFile(Path.GetFullPath(filePath), log));
+        store.file!.Load(store.values);
+        return store;
+    }
+
+    /// <summary>Opens the store in the data folder of <paramref name="paths"/>.</summary>
+    public static SettingsStore Open(DataPaths paths, Log log) => Open(Path.Combine(paths.DataDir, FileName), log);
+
+    /// <summary>The file behind the store, or null for an in-memory store.</summary>
+    public string? FilePath => file?.Path;
+
+    /// <summary>Called with the temporary file's path just before it replaces the store file (tests stop a save there).</summary>
+    internal Action<string>? BeforeReplace { get => file?.BeforeReplace; set { if (file is not null) file.BeforeReplace = value; } }
 
     public int GetInt(string key) => values.TryGetValue(key, out var v) && v is int i ? i : 0;
     public float GetFloat(string key) => values.TryGetValue(key, out var v) && v is float f ? f : 0f;
     public string GetString(string key) => values.TryGetValue(key, out var v) && v is string s ? s : "";
 
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetFloat(string key, float value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value ?? "";
+    public void SetInt(string key, int value) => Put(key, value);
+    public void SetFloat(string key, float value) => Put(key, value);
+    public void SetString(string key, string value) => Put(key, value ?? "");
 
     public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
 
-    /// <summary>Writes every value out.</summary>
-    public void Save() { }
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    /// <summary>
+    /// Writes every value out. False when the write failed; then the old file and the values in
+    /// memory stay as they were, and the next save tries again.
+    /// </summary>
+    public bool Save()
+    {
+        if (file is null || !dirty) return true;
+        if (!file.Write(values)) return false;
+        dirty = false;
+        return true;
+    }
+
+    void Put(string key, object value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(value) && SameFloatBits(old, value)) return;
+        values[key] = value;
+        dirty = true;
+    }
+
+    // -0 equals 0 and NaN never equals itself: compare floats by their bits.
+    static bool SameFloatBits(object a, object b) =>
+        a is not float fa || b is not float fb || BitConverter.SingleToUInt32Bits(fa) == BitConverter.SingleToUInt32Bits(fb);
 }

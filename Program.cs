@@ -1,0 +1,11 @@
+using Torvane.Runtime;
+var e = new Engine();
+e.Scenes.Register("B", s => { });
+e.Scenes.LoadImmediately("B");
+for (int i = 0; i < 300; i++) e.Frame(1f/60f);
+long a = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < 1000; i++) e.Frame(1f/60f);
+Console.WriteLine($"empty: {(GC.GetAllocatedBytesForCurrentThread()-a)/1000.0}");
+a = GC.GetAllocatedBytesForCurrentThread();
+for (int i = 0; i < 1000; i++) e.Time.GetType();
+Console.WriteLine($"gettype: {(GC.GetAllocatedBytesForCurrentThread()-a)/1000.0}");
