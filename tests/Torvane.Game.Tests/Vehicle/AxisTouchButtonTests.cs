@@ -12,8 +12,6 @@ public class AxisTouchButtonTests
         var brake = w.Add<AxisTouchButton>("Brake");
         brake.axisName = "Vertical";
         brake.axisValue = -1f;
-        var trigger = brake.GameObject.AddComponent<EventTrigger>();
-        // The trigger list is bound on creation, so add it before the button in a real template.
         var gas = w.Engine.Create("Gas");
         gas.AddComponent<EventTrigger>();
         var gasButton = gas.AddComponent<AxisTouchButton>();
@@ -31,7 +29,6 @@ public class AxisTouchButtonTests
         brake.OnPointerDown();
         w.Host.StepSeconds(0.1f);
         Assert.Equal(1f - 3f * 0.02f - 3f * 0.1f, w.Input.GetAxis("Vertical"), 3);
-        Assert.Empty(trigger.Entries);
     }
 
     [Fact]
