@@ -10,5 +10,6 @@ public static class GameBoot
     {
         engine.Scenes.Register("Title", TitleLayout.Build);
         engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
+        engine.Scenes.Register(SandboxLayout.SceneName, SandboxLayout.Build);
     }
 }

@@ -4,36 +4,49 @@ namespace Torvane.Runtime;
 
 /// <summary>
 /// This frame's input as the game sees it: keys held, pressed and released, named virtual axes
-/// and buttons, the pointer and the tilt stand-in. Hosts feed it; scripted tests set it directly.
+/// and buttons, the mouse and the fingers, the wheel and the tilt stand-in. Hosts and scripts
+/// queue changes between frames; they take effect at the start of the next frame.
+/// Screen positions are pixels from the bottom-left corner, y up.
 /// </summary>
-public sealed class InputState : EngineSystem
+public sealed partial class InputState : EngineSystem
 {
-    readonly HashSet<Key> held = new(), pressed = new(), released = new(), nextHeld = new();
+    /// <summary>Pointer id of the mouse; fingers use ids 0 and up.</summary>
+    public const int MouseId = -1;
+
+    readonly HashSet<Key> held = new(), pressed = new(), released = new(), requested = new(), flippedNow = new();
+    readonly Queue<(Key Key, bool Down)> pendingKeys = new(16);
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
+    long startedFrame = -1;
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
+
+    /// <summary>Any key went down this frame.</summary>
+    public bool AnyKeyDown => pressed.Count > 0;
+
+    /// <summary>The back key (Escape) was pressed this frame.</summary>
+    public bool BackPressed => pressed.Contains(Key.Escape);
 
     /// <summary>A named axis −1 … 1: the on-screen (virtual) value when one is set, else the hardware value.</summary>
     public float GetAxis(string name) =>
         virtualAxes.TryGetValue(name, out var v) ? v : axes.TryGetValue(name, out var a) ? a : 0f;
 
     /// <summary>Hardware axis value from the host (keyboard, gamepad).</summary>
-    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+    public void SetAxis(string name, float value) => axes[name] = ClampAxis(value);
 
     /// <summary>On-screen control value, which wins over the hardware axis until cleared.</summary>
-    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = ClampAxis(value);
     public void ClearVirtualAxis(string name) => virtualAxes.Remove(name);
 
+    /// <summary>Whether an on-screen control has set a value for this axis.</summary>
+    public bool HasVirtualAxis(string name) => virtualAxes.ContainsKey(name);
+
+    /// <summary>Named buttons set by on-screen controls or the host; the change is seen at once.</summary>
     public bool GetButton(string name) => buttonsHeld.Contains(name);
     public void SetButton(string name, bool down) { if (down) buttonsHeld.Add(name); else buttonsHeld.Remove(name); }
-
-    /// <summary>Pointer (mouse or touch) position in window pixels, and whether it is down.</summary>
-    public Vector2 PointerPosition { get; set; }
-    public bool PointerDown { get; set; }
 
     /// <summary>Device tilt stand-in: x −1 … 1 left to right.</summary>
     public Vector3 Acceleration { get; set; }
@@ -41,18 +54,61 @@ public sealed class InputState : EngineSystem
     /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadPresent { get; set; }
 
-    /// <summary>Host or script: the key is down from the next frame on (until <see cref="KeyUp"/>).</summary>
-    public void KeyDown(Key key) => nextHeld.Add(key);
-    public void KeyUp(Key key) => nextHeld.Remove(key);
+    /// <summary>Window size in pixels; the host keeps it current (the widget layer reads it).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>Works out this frame's pressed and released keys from the held set.</summary>
-    protected internal override void BeforeFrame()
+    /// <summary>Host or script: the key is down from the next frame on (until <see cref="KeyUp"/>).</summary>
+    public void KeyDown(Key key)
+    {
+        if (requested.Add(key)) pendingKeys.Enqueue((key, true));
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (requested.Remove(key)) pendingKeys.Enqueue((key, false));
+    }
+
+    /// <summary>Host: the key's state as the device reports it now.</summary>
+    public void SetKey(Key key, bool down) { if (down) KeyDown(key); else KeyUp(key); }
+
+    /// <summary>Script: a key tap, pressed on the next frame and released on the one after.</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    static float ClampAxis(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    /// <summary>Start of a frame: takes the queued key and pointer changes.</summary>
+    protected internal override void BeforeFrame() => EnsureFrameStarted();
+
+    /// <summary>Runs the frame-start work once per frame, whichever system asks first.</summary>
+    internal void EnsureFrameStarted()
+    {
+        long frame = Engine?.Time.FrameCount ?? startedFrame + 1;
+        if (frame == startedFrame) return;
+        startedFrame = frame;
+        AdvanceKeys();
+        AdvancePointers();
+        if (mouse.Pressed) { held.Add(Key.Mouse0); pressed.Add(Key.Mouse0); }
+        else if (mouse.Released) { held.Remove(Key.Mouse0); released.Add(Key.Mouse0); }
+    }
+
+    void AdvanceKeys()
     {
         pressed.Clear();
         released.Clear();
-        foreach (var k in nextHeld) if (!held.Contains(k)) pressed.Add(k);
-        foreach (var k in held) if (!nextHeld.Contains(k)) released.Add(k);
-        held.Clear();
-        foreach (var k in nextHeld) held.Add(k);
+        flippedNow.Clear();
+        while (pendingKeys.Count > 0)
+        {
+            var (key, down) = pendingKeys.Peek();
+            if (down == held.Contains(key)) { pendingKeys.Dequeue(); continue; }
+            // A second change of the same key waits for the next frame, so taps are never lost.
+            if (!flippedNow.Add(key)) break;
+            pendingKeys.Dequeue();
+            if (down) { held.Add(key); pressed.Add(key); }
+            else { held.Remove(key); released.Add(key); }
+        }
     }
 }

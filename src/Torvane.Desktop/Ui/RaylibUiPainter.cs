@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using UColor = Torvane.Runtime.Color;
+using URect = Torvane.Runtime.Rect;
+
+namespace Torvane.Desktop.Ui;
+
+/// <summary>
+/// Draws the widget layer with Raylib: rounded panels, gradients, text in the game's font,
+/// pictures registered by name, and nested clipping. Call inside BeginDrawing/EndDrawing, after
+/// the 3D view.
+/// </summary>
+public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
+{
+    readonly Font font;
+    readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
+    readonly List<URect> clips = new(4);
+
+    public RaylibUiPainter(Font font)
+    {
+        this.font = font;
+        // Text is scaled to every size from one atlas; smooth sampling keeps it crisp enough.
+        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Makes a texture available to images under a picture name (a later one replaces it).</summary>
+    public void RegisterPicture(string name, Texture2D texture) => pictures[name] = texture;
+
+    public bool HasPicture(string name) => pictures.ContainsKey(name);
+
+    public void FillRect(URect r, UColor c)
+    {
+        if (c.A <= 0f) return;
+        Raylib.DrawRectangleRec(Rec(r), Col(c));
+    }
+
+    public void FillRoundedRect(URect r, float radius, UColor c)
+    {
+        if (c.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
+        float min = MathF.Min(r.Width, r.Height);
+        radius = MathF.Min(radius, min * 0.5f);
+        if (radius < 0.5f) { Raylib.DrawRectangleRec(Rec(r), Col(c)); return; }
+        Raylib.DrawRectangleRounded(Rec(r), radius * 2f / min, Segments(radius), Col(c));
+    }
+
+    public void FillGradient(URect r, float radius, UColor top, UColor bottom)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || (top.A <= 0f && bottom.A <= 0f)) return;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Col(top), Col(bottom));
+            return;
+        }
+        // Three bands that never overlap, so translucent panels blend once: rounded top, body, rounded bottom.
+        float h = r.Height, k = radius / h;
+        UColor At(float t) => UColor.Lerp(top, bottom, t);
+        int seg = Segments(radius);
+        var tl = new Vector2(r.X + radius, r.Y + radius);
+        var tr = new Vector2(r.XMax - radius, r.Y + radius);
+        var bl = new Vector2(r.X + radius, r.YMax - radius);
+        var br = new Vector2(r.XMax - radius, r.YMax - radius);
+        var cTop = Col(At(k * 0.5f));
+        var cBottom = Col(At(1f - k * 0.5f));
+        Raylib.DrawCircleSector(tl, radius, 180, 270, seg, cTop);
+        Raylib.DrawCircleSector(tr, radius, 270, 360, seg, cTop);
+        Gradient(new URect(r.X + radius, r.Y, r.Width - 2 * radius, radius), At(0), At(k));
+        Gradient(new URect(r.X, r.Y + radius, r.Width, h - 2 * radius), At(k), At(1f - k));
+        Raylib.DrawCircleSector(bl, radius, 90, 180, seg, cBottom);
+        Raylib.DrawCircleSector(br, radius, 0, 90, seg, cBottom);
+        Gradient(new URect(r.X + radius, r.YMax - radius, r.Width - 2 * radius, radius), At(1f - k), At(1));
+    }
+
+    static void Gradient(URect r, UColor a, UColor b)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var top = Col(a);
+        var bottom = Col(b);
+        Raylib.DrawRectangleGradientEx(Rec(r), top, bottom, bottom, top);
+    }
+
+    public void StrokeRoundedRect(URect r, float radius, float thickness, UColor c)
+    {
+        if (c.A <= 0f || thickness <= 0f || r.Width <= 0 || r.Height <= 0) return;
+        // Keep the line inside the rectangle, as a border should be.
+        float half = thickness * 0.5f;
+        var inner = new URect(r.X + half, r.Y + half, MathF.Max(0, r.Width - thickness), MathF.Max(0, r.Height - thickness));
+        float min = MathF.Min(inner.Width, inner.Height);
+        if (min <= 0) return;
+        radius = MathF.Min(MathF.Max(0, radius - half), min * 0.5f);
+        if (radius < 0.5f) Raylib.DrawRectangleLinesEx(Rec(r), thickness, Col(c));
+        else Raylib.DrawRectangleRoundedLinesEx(Rec(inner), radius * 2f / min, Segments(radius), thickness, Col(c));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, UColor c)
+    {
+        if (c.A <= 0f || text.Length == 0) return;
+        Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), Col(c));
+    }
+
+    public Vector2 MeasureText(string text, float size) =>
+        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    public void DrawPicture(string name, URect dest, URect source, UColor tint)
+    {
+        if (!pictures.TryGetValue(name, out var tex) || tint.A <= 0f) return;
+        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, Rec(dest), Vector2.Zero, 0f, Col(tint));
+    }
+
+    public void FillFan(string? picture, URect bounds, ReadOnlySpan<Vector2> fan, UColor tint)
+    {
+        if (fan.Length < 3 || tint.A <= 0f) return;
+        var col = Col(tint);
+        Texture2D tex = default;
+        bool textured = picture is not null && pictures.TryGetValue(picture, out tex);
+        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var c = fan[0];
+        for (int i = 1; i + 1 < fan.Length; i++)
+        {
+            var a = fan[i];
+            var b = fan[i + 1];
+            // Raylib wants anticlockwise triangles on screen; a degenerate fourth corner makes a quad of each.
+            if (Cross(a - c, b - c) > 0) (a, b) = (b, a);
+            Vertex(c, bounds, textured);
+            Vertex(a, bounds, textured);
+            Vertex(b, bounds, textured);
+            Vertex(b, bounds, textured);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, URect bounds, bool textured)
+    {
+        if (textured && bounds.Width > 0 && bounds.Height > 0)
+            Rlgl.TexCoord2f((p.X - bounds.X) / bounds.Width, (p.Y - bounds.Y) / bounds.Height);
+        else Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void PushClip(URect r)
+    {
+        if (clips.Count > 0) r = r.Intersect(clips[^1]);
+        clips.Add(r);
+        Scissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > 0) Scissor(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    static void Scissor(URect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    static float Spacing(float size) => size * 0.02f;
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+    static Rectangle Rec(URect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    static RColor Col(UColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

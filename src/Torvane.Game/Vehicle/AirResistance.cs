@@ -1,0 +1,40 @@
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+/// <summary>
+/// Air drag (growing with the square of speed) and rolling resistance on the car's body. Together
+/// with top-gear thrust it sets where the car's speed levels off.
+/// </summary>
+public sealed class AirResistance : Component
+{
+    public Rigidbody? body;
+
+    /// <summary>Newtons per (m/s)².</summary>
+    public float airDrag;
+
+    /// <summary>Share of the car's weight.</summary>
+    public float rollingResistance;
+
+    protected override void Awake() => body ??= GetComponent<Rigidbody>();
+
+    protected override void FixedUpdate()
+    {
+        if (body is null || body.IsKinematic) return;
+        var v = body.Velocity;
+        float speed = v.Length();
+        if (speed < 1e-3f) return;
+        var along = v / speed;
+        // Rolling resistance fades in over the first metre per second so a parked car stays still.
+        float rolling = rollingResistance * body.Mass * 9.81f * MathF.Min(1f, speed);
+        body.AddForce(-along * (airDrag * speed * speed + rolling));
+    }
+
+    /// <summary>Air drag that balances a thrust (N) against rolling resistance at a speed (mph).</summary>
+    public static float BalancedDrag(float thrust, float mass, float rollingResistance, float topSpeedMph)
+    {
+        float v = topSpeedMph / VehicleController.MphPerMetrePerSecond;
+        if (v <= 0f) return 0f;
+        return MathF.Max(0f, thrust - rollingResistance * mass * 9.81f) / (v * v);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Torvane.Runtime;
+
+public sealed partial class UiSystem
+{
+    enum WalkMode { Layout, Hit, Draw }
+
+    WalkMode walkMode;
+    Vector2 hitPoint;
+    GameObject? hitResult;
+    IUiPainter? painter;
+    float scale = 1f;
+
+    /// <summary>Pixels per reference unit of the canvas being walked.</summary>
+    internal float CurrentScale => scale;
+
+    void WalkCanvases()
+    {
+        OrderCanvases();
+        var screen = new Rect(0, 0, ScreenSize.X, ScreenSize.Y);
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            scale = canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
+            if (canvas.GetComponent<UiRect>() is { } r) { r.ScreenRect = screen; r.Size = screen.Size / scale; }
+            Visit(canvas.GameObject, screen, screen);
+        }
+    }
+
+    void Visit(GameObject go, Rect rect, Rect clip)
+    {
+        if (go.GetComponent<Slider>() is { Enabled: true } slider) slider.PlaceParts();
+        if (walkMode == WalkMode.Hit)
+        {
+            if (BlocksPointer(go) && rect.Contains(hitPoint) && clip.Contains(hitPoint)) hitResult = go;
+        }
+        else if (walkMode == WalkMode.Draw)
+        {
+            if (go.GetComponent<Button>() is { Enabled: true } b && b.IsPressed && b.Interactable)
+                rect = rect.Inflate(-MathF.Min(rect.Width, rect.Height) * 0.03f); // a pressed button sinks a little
+            DrawWidgets(go, rect, clip);
+        }
+
+        int count = go.Transform.ChildCount;
+        if (count == 0) return;
+        var list = go.GetComponent<ScrollList>();
+        if (list is { Enabled: true }) VisitList(go, list, rect, clip);
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var child = go.Transform.GetChild(i).GameObject;
+                if (!child.ActiveInHierarchy) continue;
+                var r = rect;
+                if (child.GetComponent<UiRect>() is { } cr)
+                {
+                    r = cr.Compute(rect, scale);
+                    Store(cr, r);
+                }
+                Visit(child, r, clip);
+            }
+        }
+    }
+
+    void VisitList(GameObject go, ScrollList list, Rect rect, Rect clip)
+    {
+        var inner = clip.Intersect(rect);
+        if (walkMode == WalkMode.Draw) painter!.PushClip(inner.ToWindow(ScreenSize.Y));
+        float pad = list.Padding * scale, gap = list.Spacing * scale;
+        float top = rect.YMax - pad + list.ScrollOffset * scale;
+        float content = pad;
+        int shown = 0;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            var cr = child.GetComponent<UiRect>();
+            float h = MathF.Max(0f, cr?.SizeDelta.Y ?? 60f) * scale;
+            if (shown++ > 0) { top -= gap; content += list.Spacing; }
+            var r = new Rect(rect.X + pad, top - h, MathF.Max(0f, rect.Width - 2 * pad), h);
+            top -= h;
+            content += h / scale;
+            if (cr is not null) Store(cr, r);
+            // Items wholly outside the view cost nothing but their rectangle.
+            if (walkMode == WalkMode.Layout || (r.YMax >= inner.Y && r.Y <= inner.YMax)) Visit(child, r, inner);
+        }
+        if (walkMode == WalkMode.Layout)
+        {
+            list.ContentHeight = content + list.Padding;
+            list.ViewHeight = rect.Height / scale;
+            list.Reclamp();
+        }
+        if (walkMode == WalkMode.Draw) painter!.PopClip();
+    }
+
+    void Store(UiRect cr, Rect r)
+    {
+        if (walkMode != WalkMode.Layout) return;
+        cr.ScreenRect = r;
+        cr.Size = r.Size / scale;
+    }
+
+    static bool BlocksPointer(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Image { Enabled: true, RaycastTarget: true }) return true;
+            if (c is Text { Enabled: true, RaycastTarget: true }) return true;
+        }
+        return false;
+    }
+}
