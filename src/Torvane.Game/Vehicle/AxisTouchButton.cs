@@ -23,11 +23,9 @@ public sealed class AxisTouchButton : Component
 
     protected override void Awake()
     {
-        // The control template binds pointer events through the button's trigger list.
-        var trigger = GetComponent<EventTrigger>();
-        if (trigger is null) return;
-        trigger.Entries.Add(new PointerEntry(PointerEventType.PointerDown, OnPointerDown));
-        trigger.Entries.Add(new PointerEntry(PointerEventType.PointerUp, OnPointerUp));
+        // Pointer events arrive through the button's trigger list.
+        var trigger = GetComponent<EventTrigger>() ?? GameObject.AddComponent<EventTrigger>();
+        trigger.Add(PointerEventType.PointerDown, OnPointerDown).Add(PointerEventType.PointerUp, OnPointerUp);
     }
 
     public void OnPointerDown() => buttonPressed = true;
@@ -65,7 +63,9 @@ public sealed class AxisTouchButton : Component
     {
         var input = Engine.TryGet<InputState>();
         if (input is null) return;
-        float current = input.GetAxis(axisName);
+        // The axis joins the on-screen set at its first touch and starts from rest, so keys and
+        // pads keep driving it until then.
+        float current = input.HasVirtualAxis(axisName) ? input.GetAxis(axisName) : 0f;
         float next = MathX.MoveTowards(current, target, responseSpeed * Engine.Time.DeltaTime);
         input.SetVirtualAxis(axisName, next);
     }
