@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -75,5 +76,44 @@ public class StuntDetectorTests
         Assert.Equal(0f, w.Shared.StuntDetector.totalScore);
         Assert.Equal(0, w.Store.GetInt(PPs.PPTOTALSCORE));
         Assert.Equal(1, d.multiplier);
+    }
+}
+
+public class StuntDetectorDrivingTests
+{
+    [Fact]
+    public void A_handbrake_slide_at_speed_scores_and_a_crawl_does_not()
+    {
+        var f = new DriveFixture(car: 0);
+        using var physics = f.Physics;
+        var detector = f.Player.AddComponent<StuntDetector>();
+        f.Host.Step();
+        Assert.Equal(f.Car.wheelColliders_1, detector.inspectedWheels);
+
+        // Crawling with the wheel locked over: the tyres slide past a touchy slip limit, but too slowly to count.
+        detector.advanced.slipLimit = 0.05f;
+        f.Roll(15f);
+        f.Pedals(steering: 1f, handbrake: 1f);
+        float slip = 0f;
+        for (int i = 0; i < 75; i++)
+        {
+            f.Host.Step();
+            f.Car.wheelColliders_1[3]!.GetGroundHit(out var hit);
+            slip = MathF.Max(slip, MathF.Abs(hit.SidewaysSlip));
+        }
+        Assert.Equal(0f, detector.driftScore);
+        Assert.True(slip >= detector.advanced.slipLimit, $"the crawl did not slide ({slip})");
+        detector.advanced.slipLimit = 0.3f;
+
+        f.Roll(60f);
+        f.Pedals(steering: 1f, handbrake: 1f);
+        Assert.True(f.Host.StepUntil(() => detector.drifting, 100), "the slide never counted as a drift");
+        f.Host.StepSeconds(0.5f);
+        f.Pedals();
+        f.Body.Velocity = Vector3.Zero;
+        f.Host.Step(3);
+
+        Assert.False(detector.drifting);
+        Assert.True(f.Store.GetInt(PPs.PPTOTALSCORE) > 0 || f.Engine.Shared().StuntDetector.isDrift);
     }
 }
