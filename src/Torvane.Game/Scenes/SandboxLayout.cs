@@ -26,7 +26,7 @@ public static class SandboxLayout
         var engine = scene.Engine;
         RaiseSteeringResponse(engine);
 
-        engine.Create(CanvasName);
+        UiBuild.Canvas(engine, CanvasName);
         Ground(engine);
         Ramp(engine);
         Wall(engine);

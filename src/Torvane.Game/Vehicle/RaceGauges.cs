@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Vehicle;
@@ -18,31 +19,17 @@ public sealed class RaceGauges : ITemplate
     public GameObject? Build(Engine engine)
     {
         var root = engine.CreateDetached(TemplateName);
-        Label(engine, root, "Speed Text", "0", 56f);
-        Label(engine, root, "DistanceType Text", "MPH", 22f);
-        Label(engine, root, "Gear Text", "N", 40f);
-        Bar(engine, root, "RPM Slider", 1f);
-        Bar(engine, root, "Nitro Slider", NitroBarMax);
+        UiPlace.Fill().ApplyTo(root.AddComponent<UiRect>());
+
+        // The speedometer cluster sits in the bottom-right corner.
+        var cluster = UiBuild.Panel(root, "Gauge Cluster", UiPlace.At(Anchor.BottomRight, 360, 210, -24, 24));
+        UiBuild.Text(cluster, "Speed Text", "0", 84, UiPlace.At(Anchor.TopLeft, 210, 100, 20, -10), TextAnchor.MiddleRight, bold: true);
+        UiBuild.Text(cluster, "DistanceType Text", "MPH", 26, UiPlace.At(Anchor.TopLeft, 80, 40, 236, -60), TextAnchor.MiddleLeft);
+        UiBuild.Text(cluster, "Gear Text", "N", 56, UiPlace.At(Anchor.TopRight, 70, 90, -16, -14), TextAnchor.MiddleCenter, bold: true);
+        UiBuild.Text(cluster, "RPM Label", "RPM", 18, UiPlace.At(Anchor.BottomLeft, 60, 30, 18, 70), TextAnchor.MiddleLeft);
+        UiBuild.Slider(cluster, "RPM Slider", 0f, 1f, 0f, UiPlace.Stretch(new Vector2(0, 0), new Vector2(1, 0), new Vector2(80, 62), new Vector2(-20, 100)), interactable: false);
+        UiBuild.Text(cluster, "Nitro Label", "NITRO", 18, UiPlace.At(Anchor.BottomLeft, 60, 30, 18, 22), TextAnchor.MiddleLeft);
+        UiBuild.Slider(cluster, "Nitro Slider", 0f, NitroBarMax, 0f, UiPlace.Stretch(new Vector2(0, 0), new Vector2(1, 0), new Vector2(80, 16), new Vector2(-20, 52)), interactable: false);
         return root;
-    }
-
-    static Text Label(Engine engine, GameObject root, string name, string value, float size)
-    {
-        var go = engine.CreateDetached(name);
-        go.Transform.SetParent(root.Transform, false);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        return text;
-    }
-
-    static Slider Bar(Engine engine, GameObject root, string name, float max)
-    {
-        var go = engine.CreateDetached(name);
-        go.Transform.SetParent(root.Transform, false);
-        var slider = go.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = max;
-        return slider;
     }
 }

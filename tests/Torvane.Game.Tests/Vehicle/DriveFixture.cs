@@ -34,7 +34,7 @@ public sealed class DriveFixture
         box.Size = new Vector3(4000f, 2f, 4000f);
         box.Center = new Vector3(0f, -1f, 0f);
 
-        Engine.Create("Rallex Demo Canvas");
+        UiBuild.Canvas(Engine, "Rallex Demo Canvas");
         Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
         Car = Player.GetComponent<VehicleController>()!;
         if (gauges) Car.HUDTemplate = new RaceGauges();
