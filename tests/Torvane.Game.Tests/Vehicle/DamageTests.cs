@@ -146,3 +146,24 @@ public class DamageTests
         Assert.False(f.Store.HasKey(PPs.PPDamageValCar_1));
     }
 }
+
+public class TestDamagePartsTests
+{
+    [Fact]
+    public void The_part_draw_check_takes_one_of_the_first_three_parts_and_stores_nothing()
+    {
+        var w = new VehicleWorld();
+        var check = w.Engine.Create("Check");
+        check.SetActive(false);
+        var parts = Enumerable.Range(0, 4).Select(i => w.Engine.Create("Part " + i)).ToArray();
+        check.AddComponent<testDamageParts>().car_1_Parts = parts;
+        check.SetActive(true);
+        w.Host.Step();
+
+        var gone = Enumerable.Range(0, 4).Where(i => !parts[i].ActiveSelf).ToArray();
+        Assert.Single(gone);
+        Assert.InRange(gone[0], 0, 2);
+        Assert.True(w.Engine.Log.Contains("Random Range :::: ::::: " + gone[0]));
+        Assert.DoesNotContain(DamageKeys.For(0)!.PartFallen, w.Store.HasKey);
+    }
+}
