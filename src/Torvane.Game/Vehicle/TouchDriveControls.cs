@@ -42,7 +42,7 @@ public sealed class TouchDriveControls : ITemplate
         // Nitro, above the gas pedal; the controller binds the boost to this button by name.
         var nitro = UiBuild.Button(root, "Nitro Button", "NITRO", null, UiPlace.At(Anchor.BottomRight, 150, 110, -30, 250), ButtonStyle.Danger);
         nitro.GameObject.AddComponent<EventTrigger>();
-        var stock = UiBuild.Text(root, "Nitro Value", " ", 30f, UiPlace.At(Anchor.BottomRight, 110, 60, -190, 275), bold: true);
+        var stock = UiBuild.Text(root, "Nitro Value", " ", 30f, UiPlace.At(Anchor.BottomRight, 110, 60, -190, 300), bold: true);
         var gauge = UiBuild.Node(root, "Nitro Gauge", UiPlace.At(Anchor.BottomRight, 1, 1)).AddComponent<NitroValue_>();
         gauge.txt_NitroVal = stock;
         gauge.btnNitro = nitro;
