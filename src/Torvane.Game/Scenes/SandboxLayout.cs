@@ -7,7 +7,7 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The drive sandbox "Sandbox": a flat test ground with a ramp, a wall to hit and a marked circle
-/// for drifting, the chosen car with its chase camera and race gauges.
+/// for drifting, the chosen car with its chase camera, race gauges, health bar and drift score.
 /// </summary>
 public static class SandboxLayout
 {
@@ -26,7 +26,7 @@ public static class SandboxLayout
         var engine = scene.Engine;
         RaiseSteeringResponse(engine);
 
-        UiBuild.Canvas(engine, CanvasName);
+        var canvas = UiBuild.Canvas(engine, CanvasName);
         Ground(engine);
         Ramp(engine);
         Wall(engine);
@@ -43,8 +43,19 @@ public static class SandboxLayout
         chase.target = player.Transform;
         controller.vehicleCamera = chase;
 
-        player.AddComponent<SandboxDriver>();
+        player.AddComponent<VehicleInput>();
+        var damage = player.AddComponent<VehicleDamageController>();
+        var health = HealthBar(canvas);
+        damage.HealthSlider_1 = damage.HealthSlider_2 = damage.HealthSlider_3 = health;
+        UiBuild.Text(canvas, "Score", "", 40, UiPlace.At(Anchor.Top, 400, 60, 0, -24), bold: true);
+        player.AddComponent<StuntDetector>();
         player.SetActive(true);
+    }
+
+    static Slider HealthBar(GameObject canvas)
+    {
+        UiBuild.Text(canvas, "Health Label", "CAR", 20, UiPlace.At(Anchor.TopLeft, 80, 36, 24, -24), TextAnchor.MiddleLeft);
+        return UiBuild.Slider(canvas, "Health Slider", 0f, 1f, 1f, UiPlace.At(Anchor.TopLeft, 260, 36, 100, -24), interactable: false);
     }
 
     /// <summary>As the game's start-up does, a stored steering response of 3 or less counts as 4.</summary>
@@ -159,31 +170,5 @@ public static class SandboxLayout
                 v += 4;
             }
         return new Mesh { Name = "Checker", Vertices = verts, Normals = norms, Colors = colors, Indices = idx };
-    }
-}
-
-/// <summary>
-/// Drives the sandbox car from the named axes: steering from "Horizontal", throttle and foot
-/// brake from "Vertical", the handbrake on its key. The forward pedal counts as held.
-/// </summary>
-public sealed class SandboxDriver : Component
-{
-    VehicleController? controller;
-
-    protected override void Start()
-    {
-        controller = GetComponent<VehicleController>();
-        controller?.OnClick_Frwd();
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (controller is null) return;
-        var input = Engine.TryGet<InputState>();
-        float h = input?.GetAxis(controller.steeringAxis) ?? 0f;
-        float v = input?.GetAxis(controller.throttleAxis) ?? 0f;
-        bool handbrake = input is not null && (input.GetKey(controller.eBrakeKey) ||
-            (controller.eBrakeJoystick != Joystick.None && input.GetKey((Key)(int)controller.eBrakeJoystick)));
-        controller.Move(h, v, v, handbrake ? 1f : 0f);
     }
 }

@@ -19,7 +19,7 @@ public sealed class DriveFixture
 {
     public const float MetresPerSecondPerMph = 1f / VehicleController.MphPerMetrePerSecond;
 
-    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true)
+    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false)
     {
         Engine = new Engine();
         Store = Engine.Add(SettingsStore.InMemory());
@@ -40,6 +40,7 @@ public sealed class DriveFixture
         if (gauges) Car.HUDTemplate = new RaceGauges();
         Driver = Player.AddComponent<ScriptedDriver>();
         Driver.controller = Car;
+        if (stunts) Player.AddComponent<StuntDetector>();
         Player.SetActive(true);
         Body = Player.GetComponent<Rigidbody>()!;
         // Let the car settle on its springs, with the forward pedal held as in a race.

@@ -1,3 +1,4 @@
+using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 
 namespace Torvane.Game.Tests.Vehicle;
@@ -79,9 +80,9 @@ public class DrivingTests
     }
 
     [Fact]
-    public void Handbrake_turn_at_speed_slides_the_rear_and_leaves_smoke_and_marks()
+    public void Handbrake_turn_at_speed_slides_the_rear_leaves_smoke_and_marks_and_banks_drift_points()
     {
-        var t = new DriveFixture();
+        var t = new DriveFixture(stunts: true);
         Assert.True(t.DriveUpTo(45f));
         float worstSlip = 0f;
         t.Pedals(steering: 1f, throttle: 0.3f, handbrake: 1f);
@@ -98,6 +99,11 @@ public class DrivingTests
         var smoke = t.Player.Transform.Find("Tyre Smoke")!.GameObject.GetComponent<Runtime.ParticleSystem>()!;
         Assert.True(smoke.AliveCount > 0);
         Assert.Contains(t.Car.wheelEffects, e => e!.skidTrail!.PointCount > 1);
+
+        t.Pedals();
+        t.Host.StepSeconds(4f);
+        Assert.True(t.Engine.Shared().StuntDetector.isDrift);
+        Assert.True(t.Store.GetInt(Torvane.Game.State.PPs.PPTOTALSCORE) > 0);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public class SandboxTests
         Assert.True(int.Parse(engine.Find("Speed Text")!.GetComponent<Text>()!.Value) > 20);
         Assert.NotEqual("N", engine.Find("Gear Text")!.GetComponent<Text>()!.Value);
 
+        Assert.Equal(1f, engine.Find("Health Slider")!.GetComponent<Slider>()!.Value);
+
         var camera = engine.Find("Main Camera")!;
         float gap = System.Numerics.Vector3.Distance(camera.Transform.Position, player.Transform.Position);
         Assert.InRange(gap, 3f, 15f);
