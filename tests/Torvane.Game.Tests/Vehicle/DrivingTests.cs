@@ -5,10 +5,14 @@ namespace Torvane.Game.Tests.Vehicle;
 
 public class DrivingTests
 {
-    [Fact]
-    public void Full_throttle_from_rest_climbs_to_top_speed_and_holds_it()
+    [Theory]
+    [InlineData(0, 125f)]
+    [InlineData(1, 135f)]
+    [InlineData(2, 145f)]
+    public void Full_throttle_from_rest_climbs_to_top_speed_and_holds_it(int car, float topSpeed)
     {
-        var t = new DriveFixture();
+        var t = new DriveFixture(car);
+        Assert.Equal(topSpeed, t.Car.topSpeed);
         t.Pedals(throttle: 1f);
         t.Host.StepSeconds(5f);
         float early = t.Mph;
@@ -22,8 +26,8 @@ public class DrivingTests
             high = MathF.Max(high, t.Mph);
         }
         Assert.True(early > 20f && early < low, $"speed should still be rising at 5 s: {early:F1} mph, later {low:F1}");
-        Assert.InRange(low, 125f * 0.97f, 125f * 1.03f);
-        Assert.InRange(high, 125f * 0.97f, 125f * 1.03f);
+        Assert.InRange(low, topSpeed * 0.97f, topSpeed * 1.03f);
+        Assert.InRange(high, topSpeed * 0.97f, topSpeed * 1.03f);
         Assert.Equal(4, t.Car.currentGear);
         Assert.Equal("5", t.Car.gearText!.Value);
     }
