@@ -209,7 +209,7 @@ public static class CarBuilder
         paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.6f));
         Part(engine, body, "Grille", CarMeshes.Grille(car), car.Trim, 0.3f);
         Part(engine, body, "Head Lamps", CarMeshes.Lamps(car, true), new Color(1f, 0.97f, 0.85f), 0.9f).Unlit = true;
-        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(0.9f, 0.05f, 0.05f), 0.9f).Unlit = true;
+        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(1f, 0.1f, 0.25f), 0.9f).Unlit = true;
         Part(engine, body, DamagePartNames[0], CarMeshes.Bumper(car, true), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[1], CarMeshes.Bumper(car, false), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[2], CarMeshes.Spoiler(car), car.Trim, 0.4f);

@@ -63,9 +63,10 @@ internal static class CarMeshes
     /// <summary>Two head lamps, or two tail lamps, at the given end of the car.</summary>
     public static Mesh Lamps(CarData car, bool front)
     {
-        float z = front ? -car.Length / 2f + 0.08f : car.Length / 2f - 0.02f;
-        float y = Clearance + car.BodyHeight * (front ? 0.42f : 0.7f);
-        var size = front ? new Vector3(0.34f, 0.11f, 0.12f) : new Vector3(0.36f, 0.1f, 0.06f);
+        // Set proud of the nose and tail so they read from any side.
+        float z = front ? -car.Length / 2f - 0.01f : car.Length / 2f + 0.01f;
+        float y = Clearance + car.BodyHeight * (front ? 0.4f : 0.66f);
+        var size = front ? new Vector3(0.34f, 0.11f, 0.12f) : new Vector3(0.38f, 0.12f, 0.08f);
         var b = new MeshBuilder();
         float x = car.Width * 0.32f;
         b.Box(new Vector3(-x, y, z), size);
