@@ -268,6 +268,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             ApplyPendingForces(h, s == 0);
             for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(h);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
             world.Step(h, false);
             contacts.Collect(this);
         }

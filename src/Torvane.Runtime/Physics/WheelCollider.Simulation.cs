@@ -11,6 +11,9 @@ public sealed partial class WheelCollider
     const float MaxBrakeTorque = 1e7f;
 
     WheelHit lastHit;
+    bool hasPending;
+    Vector3 pendingImpulse, pendingPoint, pendingContact;
+    Jitter2.Dynamics.RigidBody? pendingGround;
     float extension, spinAngle;
     Vector3 localMount;
     internal Vector3 LocalMount => localMount;
@@ -67,7 +70,7 @@ public sealed partial class WheelCollider
             IsGrounded = false;
             extension = travel;
             w += motorTorque / inertia * h;
-            w = Brake(w, brake + Sane(WheelDampingRate, 0.25f, 0f) * MathF.Abs(w), inertia, h);
+            w = Brake(w, brake + Sane(WheelDampingRate, 0.25f, 0f) * MathF.Abs(w), inertia / h);
             Spin(w, h);
             return;
         }
@@ -120,7 +123,7 @@ public sealed partial class WheelCollider
         float denom = inertia / h + kx * radius * radius / vd;
         w = (inertia / h * w + motorTorque + kx * radius * vLong / vd) / denom;
         float resist = brake + Sane(RollingResistance, 0.02f, 0f) * fs * radius + Sane(WheelDampingRate, 0.25f, 0f) * MathF.Abs(w);
-        w = Brake(w, resist, inertia, h);
+        w = Brake(w, resist, denom);
 
         slip = (w * radius - vLong) / vd;
         TyreForces(fc, sc, slip, tanAlpha, grip, out fx, out float fy);
@@ -131,20 +134,19 @@ public sealed partial class WheelCollider
         float mLat = EffectiveMass(jb, r, s);
         float mLong = EffectiveMass(jb, r, f);
         float maxFy = mLat * MathF.Abs(vLat) / (h * share);
-        float maxFx = mLong * MathF.Abs(w * radius - vLong) / (h * share);
         fy = MathX.Clamp(fy, -maxFy, maxFy);
-        fx = MathX.Clamp(fx, -maxFx, maxFx);
-
-        var force = up * fs + f * fx + s * fy;
-        JVector impulse = force * h;
-        JVector at = contact + up * ForceAppPointDistance;
-        jb.ApplyImpulse(impulse, at, motorTorque != 0f);
-        if (ground is not null && ground.MotionType == MotionType.Dynamic)
+        if (w == 0f)
         {
-            JVector back = -force * h;
-            JVector gp = contact;
-            ground.ApplyImpulse(back, gp, true);
+            // A held wheel cannot give way, so the same limit holds along the tyre.
+            float maxFx = mLong * MathF.Abs(vLong) / (h * share);
+            fx = MathX.Clamp(fx, -maxFx, maxFx);
         }
+
+        pendingImpulse = (up * fs + f * fx + s * fy) * h;
+        pendingPoint = contact + up * ForceAppPointDistance;
+        pendingGround = ground is not null && ground.MotionType == MotionType.Dynamic ? ground : null;
+        pendingContact = contact;
+        hasPending = true;
 
         Spin(w, h);
         extension = extClamped;
@@ -157,6 +159,28 @@ public sealed partial class WheelCollider
         lastHit.ForwardSlip = slip;
         lastHit.SidewaysSlip = tanAlpha;
         lastHit.Collider = ray.Collider;
+    }
+
+    /// <summary>
+    /// Pushes the body (and a movable ground) with the force worked out by <see cref="Simulate"/>;
+    /// every wheel of a body is worked out from the same state before any of them pushes.
+    /// </summary>
+    internal void ApplyForces()
+    {
+        if (!hasPending) return;
+        hasPending = false;
+        var jb = Body?.Body;
+        if (jb is null) return;
+        JVector impulse = pendingImpulse;
+        JVector at = pendingPoint;
+        jb.ApplyImpulse(impulse, at, motorTorque != 0f);
+        if (pendingGround is not null)
+        {
+            JVector back = -pendingImpulse;
+            JVector gp = pendingContact;
+            pendingGround.ApplyImpulse(back, gp, true);
+            pendingGround = null;
+        }
     }
 
     /// <summary>
@@ -176,10 +200,13 @@ public sealed partial class WheelCollider
         fy = -grip * my * (sy / sigma);
     }
 
-    /// <summary>Brake torque slows the wheel toward standstill and holds it there.</summary>
-    static float Brake(float w, float torque, float inertia, float h)
+    /// <summary>
+    /// Brake and rolling torque slow the wheel toward standstill and hold it there;
+    /// <paramref name="response"/> is the wheel's (tyre-stiffened) resistance to a torque.
+    /// </summary>
+    static float Brake(float w, float torque, float response)
     {
-        float dw = torque * h / inertia;
+        float dw = torque / response;
         if (!float.IsFinite(dw) || MathF.Abs(w) <= dw) return 0f;
         return w - MathF.Sign(w) * dw;
     }
