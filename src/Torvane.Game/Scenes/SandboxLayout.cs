@@ -18,6 +18,9 @@ public static class SandboxLayout
     public static readonly Vector3 StartPosition = new(0f, 0.1f, 0f);
     public static readonly Vector3 CircleCentre = new(-60f, 0f, -60f);
     public const float CircleRadius = 18f;
+
+    /// <summary>Side of the square test ground: room for a long full-throttle run.</summary>
+    public const float GroundSize = 5000f;
     public static readonly Vector3 RampPosition = new(0f, 0f, -140f);
     public static readonly Vector3 WallPosition = new(60f, 0f, -60f);
 
@@ -71,10 +74,10 @@ public static class SandboxLayout
     {
         var ground = engine.Create("Ground");
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(600f, 2f, 600f);
+        box.Size = new Vector3(GroundSize, 2f, GroundSize);
         box.Center = new Vector3(0f, -1f, 0f);
         var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Checker(600f, 30, new Color(0.36f, 0.38f, 0.36f), new Color(0.42f, 0.44f, 0.42f));
+        r.Mesh = Checker(GroundSize, 100, new Color(0.36f, 0.38f, 0.36f), new Color(0.42f, 0.44f, 0.42f));
         r.Color = Color.White;
         r.Gloss = 0.05f;
     }

@@ -31,12 +31,6 @@ public sealed class AirResistance : Component
     }
 
     /// <summary>
-    /// Share by which the flat-road losses exceed the rolling and spin-damping estimate (tyre slip,
-    /// the body's pitch under downforce); measured with car 1 at full throttle.
-    /// </summary>
-    public const float LossAllowance = 1.3f;
-
-    /// <summary>
     /// Air drag that leaves no push to spare at <paramref name="topSpeedMph"/>: the thrust less what
     /// the tyres lose there (their rolling resistance under weight and downforce, and their spin
     /// damping) and less this body's own rolling resistance.
@@ -49,6 +43,6 @@ public sealed class AirResistance : Component
         float weight = mass * 9.81f;
         float losses = tyreRolling * (weight + downforce * v) + wheels * wheelDamping * v / (wheelRadius * wheelRadius)
             + rollingResistance * weight;
-        return MathF.Max(0f, thrust - losses * LossAllowance) / (v * v);
+        return MathF.Max(0f, thrust - losses) / (v * v);
     }
 }
