@@ -11,5 +11,6 @@ public static class GameBoot
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         engine.Scenes.Register("Title", TitleLayout.Build);
         engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
+        engine.Scenes.Register(SandboxLayout.SceneName, SandboxLayout.Build);
     }
 }

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Torvane.Game.State;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+/// <summary>
+/// Builds the player's car, the scene object "Player": one rigid body and one controller carrying
+/// the bodies, wheel sets and collider sets of all three cars, with only the chosen car's shown.
+/// </summary>
+public static class CarBuilder
+{
+    public const string PlayerName = "Player";
+    public const string PlayerTag = "Player";
+
+    /// <summary>Names of a car's four parts that come off with damage (0 … 2 at random, 3 last).</summary>
+    public static readonly string[] DamagePartNames = ["Front Bumper", "Rear Bumper", "Spoiler", "Bonnet"];
+
+    static readonly string[] wheelNames = ["FL", "FR", "RL", "RR"];
+
+    /// <summary>The name of car <paramref name="index"/>'s root under "Player" ("Car1" … "Car3").</summary>
+    public static string CarRootName(int index) => "Car" + (index + 1);
+
+    /// <summary>
+    /// Builds "Player" at a pose, showing the car chosen in <c>UIWeaponSelection.selectWeapon</c>.
+    /// With <paramref name="activate"/> false it is left inactive, for the caller to add its gauges,
+    /// camera or input first.
+    /// </summary>
+    public static GameObject Build(Engine engine, Vector3 position, Quaternion rotation, bool activate = true)
+    {
+        var player = engine.Create(PlayerName);
+        // Everything is wired while inactive, so the controller wakes with its wheel sets in place.
+        player.SetActive(false);
+        player.Tag = PlayerTag;
+        player.Transform.SetPositionAndRotation(position, rotation);
+
+        var body = player.AddComponent<Rigidbody>();
+        var drag = player.AddComponent<AirResistance>();
+        drag.body = body;
+        var controller = player.AddComponent<VehicleController>();
+        controller.rbody = body;
+        controller.eBrakeKey = Key.Space;
+        controller.nitroKey = Key.LeftShift;
+        controller.shiftUpKey = Key.E;
+        controller.shiftDownKey = Key.Q;
+        controller.nitroON = new PointerEntry(PointerEventType.PointerDown, controller.NitroOn);
+        controller.nitroOFF = new PointerEntry(PointerEventType.PointerUp, controller.NitroOff);
+        controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
+        controller.shiftDown = new PointerEntry(PointerEventType.PointerDown, controller.ShiftDown);
+
+        var smoke = engine.Create("Tyre Smoke", player.Transform).AddComponent<ParticleSystem>();
+        smoke.Capacity = 256;
+        smoke.Seed = 7;
+
+        for (int i = 0; i < CarDefinitions.All.Count; i++) BuildCar(engine, player, controller, CarDefinitions.All[i], i, smoke);
+
+        ShowCar(player, engine.Shared().UIWeaponSelection.selectWeapon);
+        if (activate) player.SetActive(true);
+        return player;
+    }
+
+    /// <summary>
+    /// Shows car <paramref name="index"/> (0 … 2) on "Player" and gives body and controller its
+    /// values and wheel set; any other index leaves the car as it is.
+    /// </summary>
+    public static void ShowCar(GameObject player, int index)
+    {
+        var car = CarDefinitions.For(index);
+        if (car is null) return;
+        for (int i = 0; i < CarDefinitions.All.Count; i++)
+            player.Transform.Find(CarRootName(i))?.GameObject.SetActive(i == index);
+
+        var controller = player.GetComponent<VehicleController>();
+        var body = player.GetComponent<Rigidbody>();
+        if (body is not null) body.Mass = car.Mass;
+        if (controller is null) return;
+        controller.topSpeed = car.TopSpeed;
+        controller.fullTorqueOverAllWheels = car.FullTorque;
+        controller.brakeTorque = car.BrakeTorque;
+        controller.reverseTorque = car.ReverseTorque;
+        controller.steerAngleAtMaxSpeed = car.SteerAngle;
+        controller.maxSteerAngle = car.SteerAngle;
+        controller.nitroTopSpeed = car.NitroTopSpeed;
+        controller.nitroFullTorque = car.NitroFullTorque;
+        controller.carDriveType = car.DriveType;
+        controller.centerOfMass = car.CenterOfMass;
+        controller.nitroFX = player.Transform.Find(CarRootName(index) + "/Nitro FX")?.GameObject;
+        (controller.wheelColliders, controller.wheelMeshes, controller.wheelEffects) = index switch
+        {
+            0 => (controller.wheelColliders_1, controller.wheelMeshes_1, controller.wheelEffects_1),
+            1 => (controller.wheelColliders_2, controller.wheelMeshes_2, controller.wheelEffects_2),
+            _ => (controller.wheelColliders_3, controller.wheelMeshes_3, controller.wheelEffects_3),
+        };
+        if (body is not null) body.CenterOfMass = car.CenterOfMass;
+
+        var drag = player.GetComponent<AirResistance>();
+        if (drag is not null)
+        {
+            drag.rollingResistance = car.RollingResistance;
+            var tyre = controller.wheelColliders[0];
+            drag.airDrag = car.AirDrag > 0f ? car.AirDrag : AirResistance.BalancedDrag(TopGearThrust(controller, car), car.Mass,
+                car.TopSpeed, controller.downforce, 4, tyre?.RollingResistance ?? 0f, tyre?.WheelDampingRate ?? 0f, car.WheelRadius,
+                car.RollingResistance);
+        }
+    }
+
+    /// <summary>The four parts of car <paramref name="index"/> that damage knocks off, in <see cref="DamagePartNames"/> order.</summary>
+    public static GameObject?[] DamageParts(GameObject player, int index)
+    {
+        var parts = new GameObject?[DamagePartNames.Length];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = player.Transform.Find(CarRootName(index) + "/Body/" + DamagePartNames[i])?.GameObject;
+        return parts;
+    }
+
+    /// <summary>Pushing force of the top gear at full throttle, from the controller's torque share.</summary>
+    static float TopGearThrust(VehicleController controller, CarData car)
+    {
+        int gears = Math.Max(1, controller.NoOfGears);
+        float share = controller.torqueCurve.Evaluate((gears - 1f) / gears);
+        return car.FullTorque * share / car.WheelRadius;
+    }
+
+    static void BuildCar(Engine engine, GameObject player, VehicleController controller, CarData car, int index, ParticleSystem smoke)
+    {
+        var root = engine.Create(CarRootName(index), player.Transform);
+        root.SetActive(false);
+        var paint = root.AddComponent<CarPaint>();
+        BuildBody(engine, root, car, paint);
+        paint.SetColor(car.Paint);
+
+        var colliders = engine.Create("Colliders", root.Transform);
+        var hull = engine.Create("Body Collider", colliders.Transform).AddComponent<BoxCollider>();
+        float boxHeight = car.BodyHeight + car.CabinHeight * 0.8f;
+        hull.Size = new Vector3(car.Width, boxHeight, car.Length);
+        hull.Center = new Vector3(0f, CarMeshes.Clearance + boxHeight / 2f, 0f);
+
+        var wheelColliders = engine.Create("Wheel Colliders", root.Transform);
+        var wheels = engine.Create("Wheels", root.Transform);
+        var skidMarks = engine.Create("Skid Marks", root.Transform);
+        var colliderSet = new WheelCollider?[4];
+        var meshSet = new GameObject?[4];
+        var effectSet = new WheelEffects?[4];
+        var tyre = CarMeshes.Tyre(car);
+        var rim = CarMeshes.Rim(car);
+        var spokes = CarMeshes.Spokes(car);
+        for (int w = 0; w < 4; w++)
+        {
+            float x = (w % 2 == 0 ? -1f : 1f) * car.Track / 2f;
+            float z = (w < 2 ? -1f : 1f) * car.Wheelbase / 2f;
+            var anchor = new Vector3(x, car.WheelRadius + car.SuspensionDistance * 0.5f, z);
+
+            var holder = engine.Create("Wheel Collider " + wheelNames[w], wheelColliders.Transform);
+            holder.Transform.LocalPosition = anchor;
+            var wc = holder.AddComponent<WheelCollider>();
+            wc.Radius = car.WheelRadius;
+            wc.SuspensionDistance = car.SuspensionDistance;
+            wc.SuspensionSpring = new JointSpring { Spring = car.Spring, Damper = car.Damper, TargetPosition = 0.5f };
+            var forward = wc.ForwardFriction; forward.Stiffness *= car.Grip; wc.ForwardFriction = forward;
+            var sideways = wc.SidewaysFriction; sideways.Stiffness *= car.Grip; wc.SidewaysFriction = sideways;
+            colliderSet[w] = wc;
+
+            var trail = engine.Create("Skid Mark " + wheelNames[w], skidMarks.Transform).AddComponent<TrailRenderer>();
+            trail.Width = car.WheelWidth * 0.9f;
+            var effects = holder.AddComponent<WheelEffects>();
+            effects.wheelCollider = wc;
+            effects.skidParticles = smoke;
+            effects.skidTrail = trail;
+            effectSet[w] = effects;
+
+            var wheel = engine.Create("Wheel " + wheelNames[w], wheels.Transform);
+            wheel.Transform.LocalPosition = anchor - new Vector3(0f, car.SuspensionDistance * 0.5f, 0f);
+            Part(engine, wheel, "Tyre", tyre, new Color(0.07f, 0.07f, 0.08f), 0.05f);
+            Part(engine, wheel, "Rim", rim, new Color(0.72f, 0.73f, 0.76f), 0.8f);
+            Part(engine, wheel, "Spokes", spokes, new Color(0.3f, 0.3f, 0.33f), 0.5f);
+            meshSet[w] = wheel;
+        }
+
+        var nitro = engine.Create("Nitro FX", root.Transform);
+        nitro.Transform.LocalPosition = new Vector3(0f, CarMeshes.Clearance + 0.12f, car.Length / 2f + 0.1f);
+        var flame = nitro.AddComponent<ParticleSystem>();
+        flame.Seed = 11 + index;
+        flame.EmissionRate = 90f;
+        flame.Lifetime = 0.25f;
+        flame.StartSize = 0.35f;
+        flame.EndSize = 0.1f;
+        flame.StartColor = new Color(0.4f, 0.7f, 1f, 0.95f);
+        flame.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        flame.LocalVelocity = true;
+        flame.StartVelocity = new Vector3(0f, 0f, 6f);
+        flame.Spread = 0.8f;
+        nitro.SetActive(false);
+
+        switch (index)
+        {
+            case 0: controller.wheelColliders_1 = colliderSet; controller.wheelMeshes_1 = meshSet; controller.wheelEffects_1 = effectSet; break;
+            case 1: controller.wheelColliders_2 = colliderSet; controller.wheelMeshes_2 = meshSet; controller.wheelEffects_2 = effectSet; break;
+            default: controller.wheelColliders_3 = colliderSet; controller.wheelMeshes_3 = meshSet; controller.wheelEffects_3 = effectSet; break;
+        }
+    }
+
+    static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
+    {
+        var body = engine.Create("Body", root.Transform);
+        paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.6f));
+        var glass = new Color(0.12f, 0.16f, 0.22f);
+        var cabin = CarMeshes.Cabin(car, out var roofCentre, out var roofSize);
+        Part(engine, body, "Cabin", cabin, glass, 0.95f);
+        paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.6f));
+        Part(engine, body, "Grille", CarMeshes.Grille(car), car.Trim, 0.3f);
+        Part(engine, body, "Head Lamps", CarMeshes.Lamps(car, true), new Color(1f, 0.97f, 0.85f), 0.9f).Unlit = true;
+        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(1f, 0.1f, 0.25f), 0.9f).Unlit = true;
+        Part(engine, body, DamagePartNames[0], CarMeshes.Bumper(car, true), car.Trim, 0.3f);
+        Part(engine, body, DamagePartNames[1], CarMeshes.Bumper(car, false), car.Trim, 0.3f);
+        Part(engine, body, DamagePartNames[2], CarMeshes.Spoiler(car), car.Trim, 0.4f);
+        paint.paintRenderers.Add(Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.6f));
+    }
+
+    static MeshRenderer Part(Engine engine, GameObject parent, string name, Mesh mesh, Color color, float gloss) =>
+        Renderer(engine.Create(name, parent.Transform), mesh, color, gloss);
+
+    static MeshRenderer Renderer(GameObject go, Mesh mesh, Color color, float gloss)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        r.Gloss = gloss;
+        return r;
+    }
+}

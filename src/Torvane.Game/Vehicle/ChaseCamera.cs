@@ -1,0 +1,80 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+/// <summary>
+/// Follows the car from behind and above, swinging round after it with a little lag and looking
+/// at a point just above its roof. Sits on the camera's object.
+/// </summary>
+public sealed class ChaseCamera : Component
+{
+    public Transform? target;
+    public float distance = 6.5f;
+    public float height = 2.4f;
+    public float lookHeight = 1f;
+
+    /// <summary>How quickly the camera closes on its place behind the car, per second.</summary>
+    public float followRate = 6f;
+
+    /// <summary>How quickly the camera swings round after the car's heading, per second.</summary>
+    public float turnRate = 3f;
+
+    /// <summary>Widens the view with speed for a sense of pace (degrees at 100 mph).</summary>
+    public float speedWidening = 8f;
+
+    float heading;
+    bool placed;
+    Camera? camera;
+    float baseFieldOfView;
+
+    protected override void Awake()
+    {
+        camera = GetComponent<Camera>();
+        if (camera is not null) baseFieldOfView = camera.FieldOfView;
+    }
+
+    protected override void OnEnable() => placed = false;
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        float dt = Engine.Time.DeltaTime;
+        var body = target.GameObject.GetComponent<Rigidbody>();
+        float wanted = HeadingOf(target.Forward);
+        if (!placed)
+        {
+            heading = wanted;
+            Transform.Position = PlaceFor(heading);
+            placed = true;
+        }
+        else
+        {
+            heading += MathX.DeltaAngle(heading, wanted) * Blend(turnRate, dt);
+            Transform.Position = Vector3.Lerp(Transform.Position, PlaceFor(heading), Blend(followRate, dt));
+        }
+        Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
+        if (camera is not null && body is not null)
+        {
+            float mph = body.Velocity.Length() * VehicleController.MphPerMetrePerSecond;
+            camera.FieldOfView = baseFieldOfView + speedWidening * MathX.Clamp01(mph / 100f);
+        }
+    }
+
+    Vector3 PlaceFor(float headingDegrees)
+    {
+        var back = -FlatDirection(headingDegrees);
+        return target!.Position + back * distance + Vector3.UnitY * height;
+    }
+
+    static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
+
+    /// <summary>Compass heading of a direction, degrees about world up.</summary>
+    static float HeadingOf(Vector3 forward) => MathF.Atan2(-forward.X, -forward.Z) * MathX.Rad2Deg;
+
+    static Vector3 FlatDirection(float headingDegrees)
+    {
+        float a = headingDegrees * MathX.Deg2Rad;
+        return new Vector3(-MathF.Sin(a), 0f, -MathF.Cos(a));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+/// <summary>
+/// The touch controls the car's controller makes under the race screen: steering buttons (or
+/// tilt, joystick, wheel, as the settings choose), gas, brake and reverse pedals, the nitro
+/// button with its stock, and the shift buttons of a manual gearbox. The mouse works as a finger.
+/// </summary>
+public sealed class TouchDriveControls : ITemplate
+{
+    public const string TemplateName = "MobileControls";
+
+    public string Name => TemplateName;
+
+    public GameObject? Build(Engine engine)
+    {
+        if (engine.TryGet<UiSystem>() is null) engine.Add(new UiSystem());
+        var root = engine.CreateDetached(TemplateName);
+        root.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
+        root.AddComponent<Canvas>().SortOrder = 5;
+        var rig = root.AddComponent<MobileControlRig>();
+
+        // Steering, bottom left.
+        rig.turnLeftButton = AxisButton(root, "Turn Left Button", "<", "Horizontal", -1f, Anchor.BottomLeft, 150, 150, 30, 30).GameObject;
+        rig.turnRightButton = AxisButton(root, "Turn Right Button", ">", "Horizontal", 1f, Anchor.BottomLeft, 150, 150, 200, 30).GameObject;
+        rig.steeringJoystick = DragSteer(root, "Steering Joystick", "< STEER >", 320, 150);
+        rig.steeringWheel = DragSteer(root, "Steering Wheel", "( WHEEL )", 260, 220);
+        var tilt = UiBuild.Text(root, "Tilt Input", "TILT TO STEER", 24f, UiPlace.At(Anchor.BottomLeft, 260, 60, 30, 30));
+        tilt.GameObject.AddComponent<TiltInput>();
+        rig.tiltInput = tilt.GameObject;
+
+        // Pedals, bottom right.
+        var gas = AxisButton(root, "Gas Pedal", "GAS", "Vertical", 1f, Anchor.BottomRight, 150, 190, -30, 30);
+        Bind(gas, rig.OnClick_Frwd, rig.OnRelease_Frwd);
+        AxisButton(root, "Brake Pedal", "BRAKE", "Vertical", -1f, Anchor.BottomRight, 150, 150, -200, 30);
+        // Reversing needs a throttle that is not negative, so the reverse pedal lifts the axis too.
+        var reverse = AxisButton(root, "Reverse Pedal", "REV", "Vertical", 1f, Anchor.BottomRight, 150, 80, -200, 200);
+        Bind(reverse, rig.OnClick_Rev, rig.OnRelease_Rev);
+
+        // Nitro, above the gas pedal; the controller binds the boost to this button by name.
+        var nitro = UiBuild.Button(root, "Nitro Button", "NITRO", null, UiPlace.At(Anchor.BottomRight, 150, 110, -30, 250), ButtonStyle.Danger);
+        nitro.GameObject.AddComponent<EventTrigger>();
+        var stock = UiBuild.Text(root, "Nitro Value", " ", 30f, UiPlace.At(Anchor.BottomRight, 110, 60, -190, 300), bold: true);
+        var gauge = UiBuild.Node(root, "Nitro Gauge", UiPlace.At(Anchor.BottomRight, 1, 1)).AddComponent<NitroValue_>();
+        gauge.txt_NitroVal = stock;
+        gauge.btnNitro = nitro;
+
+        // Shift buttons of a manual gearbox, right edge.
+        rig.shiftUpButton = Plain(root, "Shift Up Button", "+", UiPlace.At(Anchor.Right, 100, 100, -30, 70));
+        rig.shiftDownButton = Plain(root, "Shift Down Button", "-", UiPlace.At(Anchor.Right, 100, 100, -30, -50));
+        return root;
+    }
+
+    static AxisTouchButton AxisButton(GameObject root, string name, string label, string axis, float value,
+        Vector2 anchor, float width, float height, float x, float y)
+    {
+        var button = UiBuild.Button(root, name, label, null, UiPlace.At(anchor, width, height, x, y), ButtonStyle.Secondary);
+        button.GameObject.AddComponent<EventTrigger>();
+        var axisButton = button.GameObject.AddComponent<AxisTouchButton>();
+        axisButton.axisName = axis;
+        axisButton.axisValue = value;
+        return axisButton;
+    }
+
+    static GameObject DragSteer(GameObject root, string name, string label, float width, float height)
+    {
+        var button = UiBuild.Button(root, name, label, null, UiPlace.At(Anchor.BottomLeft, width, height, 30, 30), ButtonStyle.Secondary);
+        button.GameObject.AddComponent<EventTrigger>();
+        button.GameObject.AddComponent<TouchSteerDrag>();
+        return button.GameObject;
+    }
+
+    static GameObject Plain(GameObject root, string name, string label, UiPlace place)
+    {
+        var button = UiBuild.Button(root, name, label, null, place, ButtonStyle.Secondary);
+        button.GameObject.AddComponent<EventTrigger>();
+        return button.GameObject;
+    }
+
+    static void Bind(AxisTouchButton pedal, Action press, Action release) =>
+        pedal.GetComponent<EventTrigger>()!.Add(PointerEventType.PointerDown, press).Add(PointerEventType.PointerUp, release);
+}

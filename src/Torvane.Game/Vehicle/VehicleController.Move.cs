@@ -1,0 +1,227 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+public sealed partial class VehicleController
+{
+    /// <summary>
+    /// Below this the car counts as standing: a body at rest on its springs still creeps by a
+    /// millimetre a second or so, and that must not keep the brake from reversing it.
+    /// </summary>
+    public const float StandstillMph = 0.1f;
+
+    /// <summary>One drive step; the input component calls it every physics step.</summary>
+    public void Move(float steering, float accel, float footbrake, float handbrake)
+    {
+        float dt = Engine.Time.DeltaTime;
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = At(wheelColliders, i);
+            var mesh = At(wheelMeshes, i);
+            if (wheel is null || mesh is null) continue;
+            wheel.GetWorldPose(out var position, out var rotation);
+            mesh.Transform.SetPositionAndRotation(position, rotation);
+        }
+
+        if (overrideSteering) steering = overrideSteeringPower;
+        previousSteering = steering;
+
+        // The steering response builds up while the driver keeps steering.
+        if (steering == 0f) calculatedSteerSensitivity = 0f;
+        else if (calculatedSteerSensitivity < 1f) calculatedSteerSensitivity += steerSensitivity * dt;
+        steering = MathX.Clamp(steering * calculatedSteerSensitivity, -1f, 1f);
+
+        AccelInput = MathX.Clamp(accel, 0f, Acce_Val);
+        BrakeInput = -MathX.Clamp(footbrake, -1f, 0f);
+        handbrake = MathX.Clamp(handbrake, 0f, 1f);
+
+        steerAngle = MathX.SmoothDampAngle(steerAngle, steering * steerAngleAtMaxSpeed, ref yVelocity, 0f, dt);
+        SetSteer(0, steerAngle);
+        SetSteer(1, steerAngle);
+
+        float brake = overrideBrake ? overrideBrakePower : BrakeInput;
+        if (overrideAcceleration)
+        {
+            ApplyDrive(overrideAccelerationPower, brake);
+            return;
+        }
+
+        SteerHelper();
+        ApplyDrive(AccelInput, brake);
+        if (handbrake > 0f)
+        {
+            float torque = handbrake * maxHandbrakeTorque;
+            SetBrake(2, torque);
+            SetBrake(3, torque);
+        }
+        CalculateGearFactor();
+        CheckGear();
+        UpdateUI();
+        AddDownForce();
+        CheckForWheelSpin();
+        TractionControl();
+    }
+
+    void ApplyDrive(float accel, float brake)
+    {
+        bool driveAllowed = !manual || speed < currentGearSpeedLimit;
+        switch (carDriveType)
+        {
+            case CarDriveType.FourWheelDrive:
+                if (driveAllowed)
+                {
+                    thrustTorque = currentTorque * 0.25f * accel;
+                    for (int i = 0; i < 4; i++) SetMotor(i, thrustTorque);
+                }
+                else for (int i = 0; i < 4; i++) SetMotor(i, 0f);
+                break;
+            case CarDriveType.FrontWheelDrive:
+            case CarDriveType.RearWheelDrive:
+                int first = carDriveType == CarDriveType.FrontWheelDrive ? 0 : 2;
+                if (driveAllowed) thrustTorque = currentTorque * 0.5f * accel;
+                float torque = driveAllowed ? thrustTorque : 0f;
+                SetMotor(first, torque);
+                SetMotor(first + 1, torque);
+                break;
+        }
+
+        if (overrideBrake) brake = overrideBrakePower;
+        for (int i = 0; i < 4; i++)
+        {
+            if (CurrentSpeed > StandstillMph && rbody is not null && MathX.Angle(Transform.Forward, rbody.Velocity) < 50f)
+            {
+                SetBrake(i, brakeTorque * brake);
+                reversing = false;
+                canReverse = false;
+            }
+            else if (brake > 0f)
+            {
+                if (!manual)
+                {
+                    reversing = true;
+                    CheckCanReverse();
+                    if (canReverse)
+                    {
+                        SetBrake(i, 0f);
+                        SetMotor(i, -reverseTorque * brake);
+                    }
+                }
+                else if (currentGear == -1)
+                {
+                    reversing = true;
+                    CheckCanReverse();
+                    if (canReverse)
+                    {
+                        if (speed < currentGearSpeedLimit)
+                        {
+                            SetBrake(i, 0f);
+                            SetMotor(i, -reverseTorque * brake);
+                        }
+                        else SetMotor(i, 0f);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Reverse on the brake only after the "down" key was let go at a standstill.</summary>
+    void CheckCanReverse()
+    {
+        if (canReverse) return;
+        var input = Input;
+        if (input is not null && input.GetKeyUp(Key.Down) && !IsInvoking(nameof(SetCanReverse)))
+            Invoke(nameof(SetCanReverse), 0.1f);
+    }
+
+    void SteerHelper()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = At(wheelColliders, i);
+            if (wheel is null) return;
+            wheel.GetGroundHit(out var hit);
+            if (hit.Normal == Vector3.Zero) return;
+        }
+        float yaw = Transform.EulerAngles.Y;
+        if (MathF.Abs(previousRotation - yaw) < 10f && rbody is not null)
+        {
+            float turn = (yaw - previousRotation) * steerHelper;
+            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathX.Deg2Rad);
+            rbody.Velocity = Vector3.Transform(rbody.Velocity, q);
+        }
+        previousRotation = yaw;
+    }
+
+    void AddDownForce()
+    {
+        var body = At(wheelColliders, 0)?.AttachedRigidbody ?? rbody;
+        if (body is null) return;
+        body.AddForce(-Transform.Up * downforce * body.Velocity.Length());
+    }
+
+    void CheckForWheelSpin()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = At(wheelColliders, i);
+            var effect = At(wheelEffects, i);
+            if (wheel is null || effect is null) continue;
+            wheel.GetGroundHit(out var hit);
+            if (MathF.Abs(hit.ForwardSlip) >= slipLimit || MathF.Abs(hit.SidewaysSlip) >= slipLimit)
+            {
+                effect.EmitTyreSmoke();
+                if (!AnySkidSoundPlaying() && effect.Enabled) effect.PlayAudio();
+                continue;
+            }
+            if (effect.PlayingAudio) effect.StopAudio();
+            effect.EndSkidTrail();
+        }
+    }
+
+    bool AnySkidSoundPlaying()
+    {
+        for (int i = 0; i < 4; i++)
+            if (At(wheelEffects, i)?.PlayingAudio == true) return true;
+        return false;
+    }
+
+    void TractionControl()
+    {
+        switch (carDriveType)
+        {
+            case CarDriveType.FourWheelDrive:
+                for (int i = 0; i < 4; i++) AdjustFromWheel(i);
+                break;
+            case CarDriveType.RearWheelDrive:
+                AdjustFromWheel(2); AdjustFromWheel(3);
+                break;
+            case CarDriveType.FrontWheelDrive:
+                AdjustFromWheel(0); AdjustFromWheel(1);
+                break;
+        }
+    }
+
+    void AdjustFromWheel(int i)
+    {
+        var wheel = At(wheelColliders, i);
+        if (wheel is null) return;
+        wheel.GetGroundHit(out var hit);
+        AdjustTorque(hit.ForwardSlip);
+    }
+
+    /// <summary>Torque and gear speed limit of the current gear; the slip does not change them.</summary>
+    void AdjustTorque(float forwardSlip)
+    {
+        _ = forwardSlip;
+        float g = NoOfGears > 0 ? (float)currentGear / NoOfGears : 0f;
+        currentTorque = fullTorqueOverAllWheels * torqueCurve.Evaluate(g);
+        currentGearSpeedLimit = currentGear < 0 ? topSpeedReverse : topSpeed * gearSpeedLimitCurve.Evaluate(g);
+    }
+
+    void SetMotor(int i, float torque) { var w = At(wheelColliders, i); if (w is not null) w.MotorTorque = torque; }
+    void SetBrake(int i, float torque) { var w = At(wheelColliders, i); if (w is not null) w.BrakeTorque = torque; }
+    void SetSteer(int i, float angle) { var w = At(wheelColliders, i); if (w is not null) w.SteerAngle = angle; }
+
+    static T? At<T>(T?[]? items, int i) where T : class => items is not null && i < items.Length ? items[i] : null;
+}

@@ -1,0 +1,33 @@
+using Torvane.Runtime;
+
+namespace Torvane.Game.Vehicle;
+
+/// <summary>
+/// Feeds the drive controller every physics step from the named axes: steering, and one
+/// throttle axis that is both the accelerator (its positive part) and the foot brake (its
+/// negative part), plus the handbrake key.
+/// </summary>
+public sealed class VehicleInput : Component
+{
+    public VehicleController? vehicleController;
+    public float h, v;
+    public float emergencyBrake;
+
+    protected override void Awake() => vehicleController ??= GetComponent<VehicleController>();
+
+    protected override void FixedUpdate()
+    {
+        var vc = vehicleController;
+        if (vc is null) return;
+        var input = Engine.TryGet<InputState>();
+        h = input?.GetAxis(vc.steeringAxis) ?? 0f;
+        v = input?.GetAxis(vc.throttleAxis) ?? 0f;
+        emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
+
+        // Without the touch pedals (keyboard or gamepad play) the forward pedal counts as held.
+        if (!vc.mobileController) vc.Acce_Val = 1;
+        vc.Move(h, v, v, emergencyBrake);
+    }
+
+    static bool Held(InputState input, Key key) => key != Key.None && input.GetKey(key);
+}

@@ -1,0 +1,473 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Torvane.Runtime;
+
+/// <summary>
+/// The physics of one engine: bodies, colliders, wheels and their events. Add it with
+/// <c>engine.Add(new PhysicsWorld())</c>. Each physics step places bodies whose Transform was
+/// written, applies forces and wheel forces, steps the simulation <see cref="Substeps"/> times,
+/// writes the bodies' poses back to their Transforms and reports triggers and collisions.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem, IDisposable
+{
+    readonly World world;
+    readonly List<Rigidbody> rigidbodies = new(16);
+    readonly List<Collider> colliders = new(64);
+    readonly List<WheelCollider> wheels = new(8);
+    internal readonly List<PhysicsBody> Bodies = new(16);
+    readonly List<PhysicsBody> staticBodies = new(64);
+    readonly Dictionary<ulong, IColliderShape> shapeById = new(1024);
+    readonly ContactTracker contacts = new();
+    readonly TriggerTracker triggers = new();
+    bool structureDirty;
+    int nextColliderId = 1;
+    int substeps = 2;
+
+    public PhysicsWorld()
+    {
+        world = new World();
+        world.SubstepCount = 1;
+        world.BroadPhaseFilter = new PairFilter();
+        preFilter = RayPreFilter;
+    }
+
+    /// <summary>The simulation underneath, for tools and tests.</summary>
+    internal World Simulation => world;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set { if (float.IsFinite(value.X + value.Y + value.Z)) world.Gravity = value; }
+    }
+
+    /// <summary>Simulation steps per physics step (1 … 16), so each lasts at most 1/60 s at the default 0.02 s.</summary>
+    public int Substeps
+    {
+        get => substeps;
+        set => substeps = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Whether resting bodies may fall asleep.</summary>
+    public bool AllowSleep
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.World is not null) return;
+        c.World = this;
+        c.PhysicsId = nextColliderId++;
+        c.BuiltVersion = int.MinValue;
+        colliders.Add(c);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        Detach(c);
+        colliders.Remove(c);
+        contacts.Drop(c);
+        triggers.Drop(c);
+        c.World = null;
+        structureDirty = true;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World is not null) return;
+        rb.World = this;
+        rigidbodies.Add(rb);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        var pb = rb.Body;
+        if (pb is not null)
+        {
+            for (int i = pb.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = pb.Colliders[i];
+                ForgetShapes(c);
+                c.Shapes.Clear();
+                c.Owner = null;
+                contacts.Drop(c);
+                triggers.Drop(c);
+            }
+            pb.Colliders.Clear();
+            for (int i = 0; i < wheels.Count; i++) if (wheels[i].Body == pb) wheels[i].Body = null;
+            world.Remove(pb.Body);
+            Bodies.Remove(pb);
+            rb.Body = null;
+        }
+        rigidbodies.Remove(rb);
+        rb.World = null;
+        structureDirty = true;
+    }
+
+    internal void Register(WheelCollider w)
+    {
+        if (w.World is not null) return;
+        w.World = this;
+        wheels.Add(w);
+        w.ResetState();
+        structureDirty = true;
+    }
+
+    internal void Unregister(WheelCollider w)
+    {
+        if (w.World != this) return;
+        wheels.Remove(w);
+        w.Body?.Wheels.Remove(w);
+        w.World = null;
+        w.Body = null;
+    }
+
+    internal void ColliderChanged(Collider c) => structureDirty = true;
+
+    internal void BodyShapeChanged(Rigidbody rb)
+    {
+        if (rb.Body is not null) rb.Body.ShapesDirty = true;
+        structureDirty = true;
+    }
+
+    internal void RememberShapes(Collider c)
+    {
+        var shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++) shapeById[shapes[i].ShapeId] = (IColliderShape)shapes[i];
+    }
+
+    internal void ForgetShapes(Collider c)
+    {
+        var shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++) shapeById.Remove(shapes[i].ShapeId);
+    }
+
+    internal bool TryGetShape(ulong id, out IColliderShape shape) => shapeById.TryGetValue(id, out shape!);
+
+    /// <summary>Takes a collider out of the body it was part of.</summary>
+    void Detach(Collider c)
+    {
+        var owner = c.Owner;
+        if (owner is null) return;
+        if (owner.StaticCollider == c)
+        {
+            ForgetShapes(c);
+            world.Remove(owner.Body);
+            staticBodies.Remove(owner);
+        }
+        else
+        {
+            ForgetShapes(c);
+            for (int i = 0; i < c.Shapes.Count; i++)
+                if (c.Shapes[i].RigidBody == owner.Body) owner.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(c);
+            owner.ShapesDirty = true;
+        }
+        c.Shapes.Clear();
+        c.Owner = null;
+    }
+
+    /// <summary>Brings the simulation's bodies in line with the registered components.</summary>
+    internal void EnsureBuilt()
+    {
+        if (!structureDirty) return;
+        structureDirty = false;
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            if (rb.Body is not null) continue;
+            var jb = world.CreateRigidBody();
+            var pb = new PhysicsBody(jb, rb);
+            rb.Body = pb;
+            Bodies.Add(pb);
+            if (!rb.IsKinematic)
+            {
+                jb.Velocity = rb.StoredVelocity;
+                jb.AngularVelocity = rb.StoredAngularVelocity;
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var want = c is MeshCollider ? null : OwnerOf(c.Transform);
+            bool upToDate = c.BuiltVersion == c.ShapeVersion && c.Owner is not null &&
+                            (want is null ? c.Owner.StaticCollider == c : c.Owner == want);
+            if (upToDate) continue;
+            Detach(c);
+            if (want is not null)
+            {
+                want.Colliders.Add(c);
+                c.Owner = want;
+                want.ShapesDirty = true;
+            }
+            else
+            {
+                var pb = new PhysicsBody(world.CreateRigidBody(), c);
+                c.Owner = pb;
+                staticBodies.Add(pb);
+                pb.ShapesDirty = true;
+            }
+            c.BuiltVersion = c.ShapeVersion;
+        }
+
+        for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].ShapesDirty) Bodies[i].RebuildShapes(this);
+        for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].ShapesDirty) staticBodies[i].RebuildShapes(this);
+
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var pb = OwnerOf(wheels[i].Transform);
+            wheels[i].Body = pb;
+            pb?.Wheels.Add(wheels[i]);
+        }
+    }
+
+    /// <summary>The registered body on this object or the nearest parent.</summary>
+    PhysicsBody? OwnerOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var list = p.GameObject.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.World == this && rb.Body is not null) return rb.Body;
+        }
+        return null;
+    }
+
+    // ---- the step ----
+
+    protected internal override void FixedStep(float dt)
+    {
+        EnsureBuilt();
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        int n = substeps;
+        float h = dt / n;
+
+        SyncFromTransforms(dt, h);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep();
+        float g = ((Vector3)world.Gravity).Length();
+        for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
+
+        contacts.BeginStep();
+        for (int s = 0; s < n; s++)
+        {
+            ApplyPendingForces(h, s == 0);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(h);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+            world.Step(h, false);
+            contacts.Collect(this);
+        }
+
+        WriteBack();
+        triggers.Detect(this);
+        triggers.Dispatch(Engine);
+        contacts.Dispatch(Engine);
+    }
+
+    void SyncFromTransforms(float dt, float h)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var pb = Bodies[i];
+            var rb = pb.Rigidbody!;
+            var jb = pb.Body;
+            if (pb.IsKinematic)
+            {
+                Vector3 tp; Quaternion tr; bool moved = false;
+                if (rb.HasMoveTarget)
+                {
+                    tp = rb.MoveTargetPosition; tr = rb.MoveTargetRotation; moved = true;
+                    rb.HasMoveTarget = false;
+                    pb.WriteTransformAfterStep = true;
+                }
+                else if (pb.Transform.Version != pb.SyncedVersion)
+                {
+                    tp = pb.Transform.Position; tr = pb.Transform.Rotation; moved = true;
+                }
+                else { tp = default; tr = Quaternion.Identity; }
+
+                if (moved)
+                {
+                    var target = tp + Vector3.Transform(pb.Com, tr);
+                    var delta = target - (Vector3)jb.Position;
+                    Quaternion current = jb.Orientation;
+                    if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+                    {
+                        jb.Position = target;
+                        jb.Orientation = tr;
+                        jb.Velocity = JVector.Zero;
+                        jb.AngularVelocity = JVector.Zero;
+                        pb.HasKinematicTarget = false;
+                        pb.SyncedVersion = pb.Transform.Version;
+                    }
+                    else
+                    {
+                        jb.Velocity = delta / dt;
+                        jb.AngularVelocity = AngularVelocityBetween(current, tr, dt);
+                        pb.HasKinematicTarget = true;
+                        pb.KinematicTargetPosition = target;
+                        pb.KinematicTargetRotation = tr;
+                    }
+                }
+                else if (pb.HasMovingVelocity())
+                {
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                }
+            }
+            else
+            {
+                if (rb.HasMoveTarget)
+                {
+                    rb.HasMoveTarget = false;
+                    pb.Transform.SetPositionAndRotation(rb.MoveTargetPosition, rb.MoveTargetRotation);
+                }
+                if (pb.Transform.Version != pb.SyncedVersion) pb.PlaceFromTransform();
+                float lin = Math.Clamp(rb.Drag * h, 0f, 1f);
+                float ang = Math.Clamp(rb.AngularDrag * h, 0f, 1f);
+                if (!float.IsFinite(lin)) lin = 0f;
+                if (!float.IsFinite(ang)) ang = 0f;
+                if (lin != pb.AppliedLinearDamping || ang != pb.AppliedAngularDamping)
+                {
+                    jb.Damping = (lin, ang);
+                    pb.AppliedLinearDamping = lin;
+                    pb.AppliedAngularDamping = ang;
+                }
+            }
+        }
+
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            var pb = staticBodies[i];
+            if (pb.Transform.Version != pb.SyncedVersion) pb.PlaceFromTransform();
+        }
+    }
+
+    /// <summary>Farther than this in one step, a kinematic body jumps instead of sweeping.</summary>
+    const float KinematicTeleportDistance = 5f;
+
+    static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0f) dq = new Quaternion(-dq.X, -dq.Y, -dq.Z, -dq.W);
+        var v = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return v / s * (angle / dt);
+    }
+
+    void ApplyPendingForces(float h, bool first)
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var pb = Bodies[i];
+            var jb = pb.Body;
+            if (!pb.IsDynamic) { pb.VelocityBefore = jb.Velocity; continue; }
+            var rb = pb.Rigidbody!;
+            if (rb.PendingForce != Vector3.Zero)
+            {
+                JVector impulse = rb.PendingForce * h;
+                jb.ApplyImpulse(impulse, true);
+            }
+            var angular = rb.PendingTorque * h;
+            if (first)
+            {
+                if (rb.PendingVelocityChange != Vector3.Zero)
+                {
+                    JVector impulse = rb.PendingVelocityChange * rb.Mass;
+                    jb.ApplyImpulse(impulse, true);
+                }
+                angular += rb.PendingTorqueImpulse;
+            }
+            if (angular != Vector3.Zero || (first && rb.PendingAngularVelocityChange != Vector3.Zero))
+            {
+                ref var data = ref jb.Data;
+                JVector w = (JVector)angular;
+                var dw = JVector.Transform(w, data.InverseInertiaWorld);
+                var next = (Vector3)jb.AngularVelocity + (Vector3)dw;
+                if (first) next += rb.PendingAngularVelocityChange;
+                jb.AngularVelocity = next;
+                if (!jb.IsActive) jb.SetActivationState(true);
+            }
+            float maxW = rb.MaxAngularVelocity;
+            if (float.IsFinite(maxW) && maxW > 0f)
+            {
+                var wv = (Vector3)jb.AngularVelocity;
+                float len = wv.Length();
+                if (len > maxW) jb.AngularVelocity = wv * (maxW / len);
+            }
+            pb.VelocityBefore = jb.Velocity;
+        }
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var pb = Bodies[i];
+            var jb = pb.Body;
+            var rb = pb.Rigidbody!;
+            if (pb.IsDynamic)
+            {
+                if (jb.IsActive)
+                {
+                    pb.ObjectPose(out var p, out var r);
+                    pb.Transform.SetPositionAndRotation(p, r);
+                    pb.SyncedVersion = pb.Transform.Version;
+                }
+            }
+            else if (pb.HasKinematicTarget)
+            {
+                pb.HasKinematicTarget = false;
+                if (Vector3.DistanceSquared(jb.Position, pb.KinematicTargetPosition) > 1e-6f)
+                    jb.Position = pb.KinematicTargetPosition;
+                jb.Orientation = pb.KinematicTargetRotation;
+                if (pb.WriteTransformAfterStep)
+                {
+                    pb.WriteTransformAfterStep = false;
+                    pb.ObjectPose(out var p, out var r);
+                    pb.Transform.SetPositionAndRotation(p, r);
+                }
+                pb.SyncedVersion = pb.Transform.Version;
+            }
+            rb.ClearPending();
+        }
+    }
+
+    protected internal override void SceneUnloading(Scene scene) { }
+
+    public void Dispose()
+    {
+        if (!world.IsDisposed) world.Dispose();
+    }
+
+    /// <summary>Keeps triggers out of the contact solver and skips pairs that cannot move.</summary>
+    sealed class PairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
+            if (a.IsTrigger || b.IsTrigger) return false;
+            var ba = ((RigidBodyShape)proxyA).RigidBody;
+            var bb = ((RigidBodyShape)proxyB).RigidBody;
+            if (ba is null || bb is null) return false;
+            return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+        }
+    }
+}

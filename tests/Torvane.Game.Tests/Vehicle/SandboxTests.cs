@@ -1,0 +1,64 @@
+using Torvane.Game.Scenes;
+using Torvane.Game.State;
+using Torvane.Game.Vehicle;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Vehicle;
+
+public class SandboxTests
+{
+    [Fact]
+    public void Sandbox_car_drives_on_the_arrow_axes_with_gauges_and_chase_camera()
+    {
+        var engine = new Engine();
+        engine.Add(SettingsStore.InMemory());
+        var input = engine.Add(new InputState());
+        engine.Add(new PhysicsWorld());
+        GameBoot.Install(engine);
+        engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
+        var host = new HeadlessHost(engine, 1f / 60f);
+        host.StepSeconds(1f);
+
+        var player = engine.Find(CarBuilder.PlayerName)!;
+        var car = player.GetComponent<VehicleController>()!;
+        Assert.True(player.Transform.Find("Car1")!.GameObject.ActiveSelf);
+        Assert.False(player.Transform.Find("Car2")!.GameObject.ActiveSelf);
+        Assert.NotNull(car.speedText);
+        Assert.NotNull(car.nitroSlider);
+        Assert.Equal("MPH", engine.Find("DistanceType Text")!.GetComponent<Text>()!.Value);
+
+        input.SetAxis("Vertical", 1f);
+        input.SetAxis("Horizontal", 0.5f);
+        host.StepSeconds(4f);
+        Assert.True(int.Parse(engine.Find("Speed Text")!.GetComponent<Text>()!.Value) > 20);
+        Assert.NotEqual("N", engine.Find("Gear Text")!.GetComponent<Text>()!.Value);
+
+        Assert.Equal(1f, engine.Find("Health Slider")!.GetComponent<Slider>()!.Value);
+
+        var camera = engine.Find("Main Camera")!;
+        float gap = System.Numerics.Vector3.Distance(camera.Transform.Position, player.Transform.Position);
+        Assert.InRange(gap, 3f, 15f);
+        Assert.True(Camera.Main(engine) is not null);
+    }
+
+    [Theory]
+    [InlineData(0, "Car1")]
+    [InlineData(1, "Car2")]
+    [InlineData(2, "Car3")]
+    public void The_chosen_car_is_shown_and_driven(int choice, string shown)
+    {
+        var engine = new Engine();
+        engine.Add(SettingsStore.InMemory());
+        engine.Add(new InputState());
+        engine.Add(new PhysicsWorld());
+        engine.Shared().UIWeaponSelection.selectWeapon = choice;
+        var player = CarBuilder.Build(engine, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var car = player.GetComponent<VehicleController>()!;
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(CarBuilder.CarRootName(i) == shown, player.Transform.Find(CarBuilder.CarRootName(i))!.GameObject.ActiveSelf);
+        Assert.Equal(shown, car.wheelColliders[0]!.GameObject.Transform.Parent!.Parent!.GameObject.Name);
+        Assert.Equal(CarDefinitions.All[choice].Mass, player.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(CarDefinitions.All[choice].TopSpeed, car.topSpeed);
+        Assert.Equal(4, CarBuilder.DamageParts(player, choice).Count(p => p is not null));
+    }
+}

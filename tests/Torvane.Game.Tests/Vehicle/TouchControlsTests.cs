@@ -1,0 +1,110 @@
+using System.Numerics;
+using Torvane.Game.State;
+using Torvane.Game.Vehicle;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Vehicle;
+
+public class TouchControlsTests
+{
+    static readonly string[] steeringControls = ["Turn Left Button", "Turn Right Button", "Tilt Input", "Steering Joystick", "Steering Wheel"];
+
+    sealed class TouchCar
+    {
+        public TouchCar(int inputToggle = 0, MobileSteeringType configured = MobileSteeringType.UIButtons, bool manual = false)
+        {
+            World = new VehicleWorld();
+            World.Store.SetInt(PPs.PPINPUT_TOGGLE, inputToggle);
+            World.Store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
+            World.Engine.Create("Rallex Demo Canvas");
+            var player = CarBuilder.Build(World.Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
+            Car = player.GetComponent<VehicleController>()!;
+            Car.mobileController = true;
+            Car.mobileSteeringType = configured;
+            Car.manual = manual;
+            Car.mobileTemplate = new TouchDriveControls();
+            Input = player.AddComponent<VehicleInput>();
+            player.SetActive(true);
+            World.Host.Step(2);
+        }
+
+        public VehicleWorld World { get; }
+        public VehicleController Car { get; }
+        public VehicleInput Input { get; }
+        public Engine Engine => World.Engine;
+
+        public bool Shown(string name) => Engine.Find(name) is not null;
+
+        public void Hold(string name, int finger) => Engine.Hold(name, finger, World.Host.FrameTime);
+        public void Lift(int finger) => Engine.Lift(finger, World.Host.FrameTime);
+    }
+
+    [Theory]
+    [InlineData(0, MobileSteeringType.Tilt, false, new[] { "Turn Left Button", "Turn Right Button" })]
+    [InlineData(1, MobileSteeringType.UIButtons, false, new[] { "Tilt Input" })]
+    [InlineData(7, MobileSteeringType.UIJoystick, false, new[] { "Steering Joystick" })]
+    [InlineData(7, MobileSteeringType.UISteeringWheel, true, new[] { "Steering Wheel", "Shift Up Button", "Shift Down Button" })]
+    public void The_rig_shows_the_chosen_steering_control(int toggle, MobileSteeringType configured, bool manual, string[] shown)
+    {
+        var t = new TouchCar(toggle, configured, manual);
+        foreach (var name in steeringControls.Concat(["Shift Up Button", "Shift Down Button"]))
+            Assert.True(t.Shown(name) == shown.Contains(name), name);
+        Assert.True(t.Shown("Gas Pedal") && t.Shown("Brake Pedal") && t.Shown("Reverse Pedal"));
+    }
+
+    [Fact]
+    public void Pedals_open_the_throttle_gate_and_Move_gets_the_axes()
+    {
+        var t = new TouchCar();
+        Assert.Equal(0, t.Car.Acce_Val);
+
+        t.Hold("Gas Pedal", InputState.MouseId);
+        t.Hold("Turn Right Button", 0);
+        t.World.Host.StepSeconds(1f);
+        Assert.Equal(1, t.Car.Acce_Val);
+        Assert.Equal(1f, t.Input.v, 3);
+        Assert.Equal(1f, t.Input.h, 3);
+        Assert.Equal(1f, t.Car.AccelInput);
+        Assert.Equal(t.Input.h, t.Car.previousSteering);
+
+        t.Lift(InputState.MouseId);
+        t.World.Host.Step();
+        Assert.Equal(0, t.Car.Acce_Val);
+        Assert.True(t.Input.v > 0.9f); // the axis keeps its value …
+        Assert.Equal(0f, t.Car.AccelInput); // … but the closed gate stops the throttle
+
+        t.Hold("Reverse Pedal", InputState.MouseId);
+        t.World.Host.Step(5);
+        Assert.Equal(-1, t.Car.Acce_Val);
+        Assert.Equal(-1f, t.Car.AccelInput);
+        t.Lift(InputState.MouseId);
+
+        t.Hold("Brake Pedal", 1);
+        t.World.Host.StepSeconds(1f);
+        Assert.Equal(-1f, t.Input.v, 3);
+        Assert.Equal(1f, t.Car.BrakeInput, 3);
+    }
+
+    [Fact]
+    public void Tilt_steers_through_the_steering_axis()
+    {
+        var t = new TouchCar(inputToggle: 1);
+        t.World.Input.Acceleration = new Vector3(0.25f, 0f, 0f);
+        t.World.Host.Step(2);
+        Assert.Equal(0.5f, t.Input.h, 3);
+    }
+
+    [Fact]
+    public void Nitro_button_shows_the_stock_and_boosts_while_held()
+    {
+        var t = new TouchCar();
+        t.World.Store.SetFloat(PPs.PPTOTALNITRO, 3.5f);
+        t.World.Host.Step(2);
+        Assert.Equal("x 3", t.Engine.Find("Nitro Value")!.GetComponent<Text>()!.Value);
+
+        t.Hold("Nitro Button", 2);
+        t.World.Host.Step();
+        Assert.True(t.Car.nitroOn);
+        Assert.False(t.Shown("Nitro Button")); // hidden while the boost runs
+    }
+}
