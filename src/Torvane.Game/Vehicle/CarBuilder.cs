@@ -43,6 +43,9 @@ public static class CarBuilder
         controller.nitroKey = Key.LeftShift;
         controller.shiftUpKey = Key.E;
         controller.shiftDownKey = Key.Q;
+        // Gamepad: A is nitro, B the handbrake.
+        controller.nitroJoystick = Joystick.JoystickButton0;
+        controller.eBrakeJoystick = Joystick.JoystickButton1;
         controller.nitroON = new PointerEntry(PointerEventType.PointerDown, controller.NitroOn);
         controller.nitroOFF = new PointerEntry(PointerEventType.PointerUp, controller.NitroOff);
         controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
