@@ -9,6 +9,8 @@ public static class GameBoot
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
+        // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
+        if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
         engine.Scenes.Register("Title", TitleLayout.Build);
         engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
         engine.Scenes.Register(SandboxLayout.SceneName, SandboxLayout.Build);

@@ -40,6 +40,9 @@ public sealed class Engine
     /// <summary>Registers a service under its own type (and a system in the frame loop).</summary>
     public T Add<T>(T service) where T : class
     {
+        // A second service of the same type replaces the first, so a system never steps twice.
+        if (services.TryGetValue(typeof(T), out var previous) && previous is EngineSystem old && !ReferenceEquals(old, service))
+            systems.Remove(old);
         services[typeof(T)] = service;
         if (service is EngineSystem sys && !systems.Contains(sys))
         {
