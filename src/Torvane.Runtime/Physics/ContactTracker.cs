@@ -70,10 +70,17 @@ internal sealed class ContactTracker
                 pair.Stamp = stamp;
                 pair.ForA.ContactList.Clear();
                 pair.ForB.ContactList.Clear();
-                var va = VelocityOf(key.A, pair.IsNew);
-                var vb = VelocityOf(key.B, pair.IsNew);
-                pair.ForA.RelativeVelocity = va - vb;
-                pair.ForB.RelativeVelocity = vb - va;
+                Vector3 rel;
+                if (pair.IsNew)
+                {
+                    // The impact speed: before the solver stopped the approach, a step back at most.
+                    var now = Before(key.A) - Before(key.B);
+                    var earlier = Earlier(key.A) - Earlier(key.B);
+                    rel = earlier.LengthSquared() > now.LengthSquared() ? earlier : now;
+                }
+                else rel = Current(key.A) - Current(key.B);
+                pair.ForA.RelativeVelocity = rel;
+                pair.ForB.RelativeVelocity = -rel;
             }
             var shapeBody = ((RigidBodyShape)s1).RigidBody;
             if (shapeBody is null) continue;
@@ -98,12 +105,9 @@ internal sealed class ContactTracker
         pair.ForB.ContactList.Add(new ContactPoint(p, -nA));
     }
 
-    static Vector3 VelocityOf(Collider c, bool atStart)
-    {
-        var pb = c.Owner;
-        if (pb is null || pb.Rigidbody is null) return Vector3.Zero;
-        return atStart ? pb.VelocityBefore : pb.Body.Velocity;
-    }
+    static Vector3 Before(Collider c) => c.Owner?.Rigidbody is null ? Vector3.Zero : c.Owner.VelocityBefore;
+    static Vector3 Earlier(Collider c) => c.Owner?.Rigidbody is null ? Vector3.Zero : c.Owner.VelocityEarlier;
+    static Vector3 Current(Collider c) => c.Owner?.Rigidbody is null ? Vector3.Zero : c.Owner.Body.Velocity;
 
     /// <summary>Forgets every pair of a collider that leaves, without reports.</summary>
     public void Drop(Collider c)

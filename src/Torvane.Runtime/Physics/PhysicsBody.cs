@@ -24,8 +24,10 @@ internal sealed class PhysicsBody
     public int SyncedVersion = int.MinValue;
     /// <summary>Centre of mass in the object's rotated frame (metres).</summary>
     public Vector3 Com;
-    /// <summary>Velocity when the current sub-step began, for collision reports.</summary>
+    /// <summary>Velocity when the current step began, for collision reports.</summary>
     public Vector3 VelocityBefore;
+    /// <summary>Velocity when the step before began: a contact the solver saw coming may only count as touching a step later.</summary>
+    public Vector3 VelocityEarlier;
     public bool ShapesDirty = true;
     public bool HasKinematicTarget, WriteTransformAfterStep;
     public Vector3 KinematicTargetPosition;
@@ -39,6 +41,7 @@ internal sealed class PhysicsBody
         Transform = rigidbody.Transform;
         body.Tag = this;
         body.AffectedByGravity = rigidbody.UseGravity;
+        body.EnableCcd = rigidbody.ContinuousCollision;
         ApplyMotionType();
         ApplyConstraints();
     }

@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly Dictionary<ulong, IColliderShape> shapeById = new(1024);
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
+    readonly PairFilter pairFilter = new();
+    int triggerCount;
     bool structureDirty;
     int nextColliderId = 1;
     int substeps = 2;
@@ -33,8 +35,31 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         world = new World();
         world.SubstepCount = 1;
-        world.BroadPhaseFilter = new PairFilter();
+        world.BroadPhaseFilter = pairFilter;
         preFilter = RayPreFilter;
+        world.PreSubStep += OnPreSubStep;
+    }
+
+    bool firstSubstep;
+
+
+    void OnPreSubStep(TimeStep step)
+    {
+        float h = step.SubstepDt;
+        bool first = firstSubstep;
+        firstSubstep = false;
+        ApplyPendingForces(h, first);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(h, first);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+    }
+
+    void RecordVelocities()
+    {
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Bodies[i].VelocityEarlier = Bodies[i].VelocityBefore;
+            Bodies[i].VelocityBefore = Bodies[i].Body.Velocity;
+        }
     }
 
     /// <summary>The simulation underneath, for tools and tests.</summary>
@@ -46,7 +71,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         set { if (float.IsFinite(value.X + value.Y + value.Z)) world.Gravity = value; }
     }
 
-    /// <summary>Simulation steps per physics step (1 … 16), so each lasts at most 1/60 s at the default 0.02 s.</summary>
+    /// <summary>Solver sub-steps per physics step (1 … 16), so each lasts at most 1/60 s at the default 0.02 s; forces and wheels act on every one.</summary>
     public int Substeps
     {
         get => substeps;
@@ -228,6 +253,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].ShapesDirty) Bodies[i].RebuildShapes(this);
         for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].ShapesDirty) staticBodies[i].RebuildShapes(this);
 
+        triggerCount = 0;
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -251,35 +278,42 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     // ---- the step ----
 
+    /// <summary>Wall time the last physics step took.</summary>
+    public TimeSpan LastStepDuration { get; private set; }
+
     protected internal override void FixedStep(float dt)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Step(dt);
+        LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+    }
+
+    void Step(float dt)
     {
         EnsureBuilt();
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         int n = substeps;
-        float h = dt / n;
 
-        SyncFromTransforms(dt, h);
+        SyncFromTransforms(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep();
         float g = ((Vector3)world.Gravity).Length();
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
 
         contacts.BeginStep();
-        for (int s = 0; s < n; s++)
-        {
-            ApplyPendingForces(h, s == 0);
-            for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(h);
-            for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
-            world.Step(h, false);
-            contacts.Collect(this);
-        }
-
+        RecordVelocities();
+        firstSubstep = true;
+        if (world.SubstepCount != n) world.SubstepCount = n;
+        pairFilter.StepTime = dt;
+        // Forces and wheels act every sub-step, from the sub-step callback.
+        world.Step(dt, false);
+        contacts.Collect(this);
         WriteBack();
-        triggers.Detect(this);
+        if (triggerCount > 0 || triggers.HasPairs) triggers.Detect(this);
         triggers.Dispatch(Engine);
         contacts.Dispatch(Engine);
     }
 
-    void SyncFromTransforms(float dt, float h)
+    void SyncFromTransforms(float dt)
     {
         for (int i = 0; i < Bodies.Count; i++)
         {
@@ -338,8 +372,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                     pb.Transform.SetPositionAndRotation(rb.MoveTargetPosition, rb.MoveTargetRotation);
                 }
                 if (pb.Transform.Version != pb.SyncedVersion) pb.PlaceFromTransform();
-                float lin = Math.Clamp(rb.Drag * h, 0f, 1f);
-                float ang = Math.Clamp(rb.AngularDrag * h, 0f, 1f);
+                float lin = Math.Clamp(rb.Drag * dt, 0f, 1f);
+                float ang = Math.Clamp(rb.AngularDrag * dt, 0f, 1f);
                 if (!float.IsFinite(lin)) lin = 0f;
                 if (!float.IsFinite(ang)) ang = 0f;
                 if (lin != pb.AppliedLinearDamping || ang != pb.AppliedAngularDamping)
@@ -378,7 +412,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var pb = Bodies[i];
             var jb = pb.Body;
-            if (!pb.IsDynamic) { pb.VelocityBefore = jb.Velocity; continue; }
+            if (!pb.IsDynamic) continue;
             var rb = pb.Rigidbody!;
             if (rb.PendingForce != Vector3.Zero)
             {
@@ -412,7 +446,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 float len = wv.Length();
                 if (len > maxW) jb.AngularVelocity = wv * (maxW / len);
             }
-            pb.VelocityBefore = jb.Velocity;
         }
     }
 
@@ -435,9 +468,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             else if (pb.HasKinematicTarget)
             {
                 pb.HasKinematicTarget = false;
+                // Only correct drift: placing a body costs a tree update and its contact cache.
                 if (Vector3.DistanceSquared(jb.Position, pb.KinematicTargetPosition) > 1e-6f)
                     jb.Position = pb.KinematicTargetPosition;
-                jb.Orientation = pb.KinematicTargetRotation;
+                if (MathF.Abs(Quaternion.Dot(jb.Orientation, pb.KinematicTargetRotation)) < 0.9999995f)
+                    jb.Orientation = pb.KinematicTargetRotation;
                 if (pb.WriteTransformAfterStep)
                 {
                     pb.WriteTransformAfterStep = false;
@@ -457,17 +492,64 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (!world.IsDisposed) world.Dispose();
     }
 
-    /// <summary>Keeps triggers out of the contact solver and skips pairs that cannot move.</summary>
+    /// <summary>
+    /// Keeps triggers out of the contact solver, skips pairs that cannot move, and pairs whose
+    /// shapes stay apart over the step even when swept along their velocity (the tree pairs up
+    /// fattened boxes, and a car hovering on its wheels would otherwise test the road below it).
+    /// </summary>
     sealed class PairFilter : IBroadPhaseFilter
     {
+        public float StepTime = 0.02f;
+        const float Margin = 0.05f;
+
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
             if (a.IsTrigger || b.IsTrigger) return false;
-            var ba = ((RigidBodyShape)proxyA).RigidBody;
-            var bb = ((RigidBodyShape)proxyB).RigidBody;
+            var sa = (RigidBodyShape)proxyA;
+            var sb = (RigidBodyShape)proxyB;
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
             if (ba is null || bb is null) return false;
-            return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+            if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+            Swept(sa, ba, out var minA, out var maxA);
+            Swept(sb, bb, out var minB, out var maxB);
+            bool apart = !(minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z);
+            if (apart) return false;
+            if (sa is MeshTriangleShape ta) return !AboveTriangle(ta, sb, bb);
+            if (sb is MeshTriangleShape tb) return !AboveTriangle(tb, sa, ba);
+            return true;
+        }
+
+        /// <summary>True when the whole shape stays in front of the triangle's plane over the step.</summary>
+        bool AboveTriangle(MeshTriangleShape tri, RigidBodyShape shape, JRigidBody body)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var c);
+            var n = Vector3.Cross((Vector3)b - (Vector3)a, (Vector3)c - (Vector3)a);
+            float len = n.Length();
+            if (len < 1e-12f) return false;
+            n /= len;
+            Quaternion q = body.Orientation;
+            JVector dir = Vector3.Transform(-n, Quaternion.Conjugate(q));
+            shape.SupportMap(dir, out var local);
+            var lowest = (Vector3)body.Position + Vector3.Transform((Vector3)local, q);
+            float gap = Vector3.Dot(lowest - (Vector3)a, n);
+            float approach = MathF.Max(0f, -Vector3.Dot(body.Velocity, n)) * StepTime;
+            return gap > Margin + approach;
+        }
+
+        void Swept(RigidBodyShape shape, JRigidBody body, out Vector3 min, out Vector3 max)
+        {
+            var box = shape.WorldBoundingBox;
+            min = box.Min; max = box.Max;
+            if (body.MotionType != MotionType.Static)
+            {
+                var d = (Vector3)body.Velocity * StepTime;
+                min += Vector3.Min(d, Vector3.Zero);
+                max += Vector3.Max(d, Vector3.Zero);
+            }
+            min -= new Vector3(Margin);
+            max += new Vector3(Margin);
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Torvane.Runtime;
 public sealed class Rigidbody : Component
 {
     float mass = 1f;
-    bool isKinematic, useGravity = true, comSet;
+    bool isKinematic, useGravity = true, comSet, continuous;
     Vector3 centerOfMass, velocity, angularVelocity;
     RigidbodyConstraints constraints;
 
@@ -131,6 +131,20 @@ public sealed class Rigidbody : Component
             if (constraints == value) return;
             constraints = value;
             Body?.ApplyConstraints();
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body along its motion so a fast body meets thin walls instead of passing them;
+    /// costs extra work, so only for fast bodies such as cars.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (Body is not null) Body.Body.EnableCcd = value;
         }
     }
 

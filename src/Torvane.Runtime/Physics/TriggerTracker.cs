@@ -22,6 +22,8 @@ internal sealed class TriggerTracker
     readonly List<Pending> pending = new(64);
     readonly List<ColliderPair> dropped = new(8);
 
+    public bool HasPairs => current.Count > 0 || previous.Count > 0;
+
     public void Detect(PhysicsWorld physics)
     {
         (previous, current) = (current, previous);

@@ -42,7 +42,7 @@ public sealed partial class WheelCollider
     }
 
     /// <summary>One simulation sub-step of suspension, wheel spin and tyre forces.</summary>
-    internal void Simulate(float h)
+    internal void Simulate(float h, bool freshRay)
     {
         var pb = Body;
         var world = World;
@@ -65,7 +65,7 @@ public sealed partial class WheelCollider
         float brake = MathF.Min(brakeTorque, MaxBrakeTorque);
         float w = AngularVelocity;
 
-        if (!world.RaycastIgnoring(jb, mount, down, travel + radius, out var ray))
+        if (!Probe(world, jb, mount, down, travel + radius, freshRay, out var ray))
         {
             IsGrounded = false;
             extension = travel;
@@ -159,6 +159,36 @@ public sealed partial class WheelCollider
         lastHit.ForwardSlip = slip;
         lastHit.SidewaysSlip = tanAlpha;
         lastHit.Collider = ray.Collider;
+    }
+
+    // The ground under the wheel, from the last full ray cast.
+    bool probeHit;
+    Vector3 probePoint, probeNormal;
+    Collider? probeCollider;
+
+    /// <summary>
+    /// Finds the ground along the suspension. The first sub-step casts a ray; later ones meet the
+    /// same ground plane again, which holds over a fraction of a step and saves the search.
+    /// </summary>
+    bool Probe(PhysicsWorld world, Jitter2.Dynamics.RigidBody jb, Vector3 mount, Vector3 down, float length, bool fresh, out RaycastHit hit)
+    {
+        if (fresh)
+        {
+            probeHit = world.RaycastIgnoring(jb, mount, down, length, out hit);
+            if (probeHit) { probePoint = hit.Point; probeNormal = hit.Normal; probeCollider = hit.Collider; }
+            return probeHit;
+        }
+        hit = default;
+        if (!probeHit) return false;
+        float along = Vector3.Dot(down, probeNormal);
+        if (along > -0.05f) return false;
+        float t = Vector3.Dot(probePoint - mount, probeNormal) / along;
+        if (!(t >= 0f) || t >= length) return false;
+        hit.Distance = t;
+        hit.Point = mount + down * t;
+        hit.Normal = probeNormal;
+        hit.Collider = probeCollider;
+        return true;
     }
 
     /// <summary>

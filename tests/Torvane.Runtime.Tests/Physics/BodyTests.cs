@@ -48,6 +48,19 @@ public class BodyTests
     }
 
     [Fact]
+    public void Drag_takes_a_share_of_the_speed_every_second()
+    {
+        using var rig = new PhysicsRig();
+        rig.World.Gravity = Vector3.Zero;
+        var rb = rig.Box("Puck", Vector3.Zero, Vector3.One).GetComponent<Rigidbody>()!;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10, 0, 0);
+        rig.Seconds(1f);
+        // About e^-1 of the speed is left after a second.
+        Assert.InRange(rb.Velocity.X, 3.4f, 3.9f);
+    }
+
+    [Fact]
     public void A_force_off_centre_also_turns_the_body()
     {
         using var rig = new PhysicsRig();

@@ -84,7 +84,8 @@ public class EventTests
         var ball = rig.Engine.Create("Ball");
         ball.Transform.Position = new Vector3(1, 5.5f, 2);
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
-        ball.AddComponent<Rigidbody>().Mass = 3f;
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.Mass = 3f;
         var ballLog = ball.AddComponent<EventLog>();
 
         rig.Seconds(2f);
@@ -96,7 +97,8 @@ public class EventTests
         Assert.InRange(ballLog.EnterRelativeVelocity.Y, -impact * 1.1f, -impact * 0.9f);
         Assert.InRange(groundLog.EnterRelativeVelocity.Y, impact * 0.9f, impact * 1.1f);
         var contact = Assert.Single(ballLog.EnterContacts.Take(1));
-        Assert.InRange(contact.Point.Y, -0.1f, 0.1f);
+        // Without sweeping, a 10 m/s ball may sink up to one step (0.2 m) before the touch is seen.
+        Assert.InRange(contact.Point.Y, -0.2f, 0.05f);
         Assert.Equal(1f, contact.Point.X, 1);
         Assert.True(Vector3.Dot(contact.Normal, Vector3.UnitY) > 0.99f, $"the ball's normal points up to it, got {contact.Normal}");
         Assert.True(Vector3.Dot(groundLog.EnterContacts[0].Normal, -Vector3.UnitY) > 0.99f);
