@@ -26,7 +26,27 @@ public sealed class VehicleInput : Component
 
         // Without the touch pedals (keyboard or gamepad play) the forward pedal counts as held.
         if (!vc.mobileController) vc.Acce_Val = 1;
+        else if (input is not null) HardwarePedal(vc, input.GetHardwareAxis(vc.throttleAxis));
         vc.Move(h, v, v, emergencyBrake);
+    }
+
+    bool keysHoldPedal;
+
+    /// <summary>
+    /// With the touch controls on screen, a throttle key or trigger holds the forward pedal while it
+    /// is used, so a desktop player can drive with either. A pedal touched meanwhile keeps its say.
+    /// </summary>
+    void HardwarePedal(VehicleController vc, float hardwareThrottle)
+    {
+        if (hardwareThrottle != 0f)
+        {
+            if (vc.Acce_Val == 0) { vc.Acce_Val = 1; keysHoldPedal = true; }
+        }
+        else if (keysHoldPedal)
+        {
+            keysHoldPedal = false;
+            if (vc.Acce_Val == 1) vc.Acce_Val = 0;
+        }
     }
 
     static bool Held(InputState input, Key key) => key != Key.None && input.GetKey(key);

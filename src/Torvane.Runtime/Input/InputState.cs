@@ -30,14 +30,25 @@ public sealed partial class InputState : EngineSystem
     /// <summary>The back key (Escape) was pressed this frame.</summary>
     public bool BackPressed => pressed.Contains(Key.Escape);
 
-    /// <summary>A named axis −1 … 1: the on-screen (virtual) value when one is set, else the hardware value.</summary>
-    public float GetAxis(string name) =>
-        virtualAxes.TryGetValue(name, out var v) ? v : axes.TryGetValue(name, out var a) ? a : 0f;
+    /// <summary>
+    /// A named axis −1 … 1: a key or stick in use wins; otherwise the on-screen (virtual) value
+    /// when one is set, else the resting hardware value. So a desktop player can take over from
+    /// the on-screen controls at any moment, and they keep their value once the keys are let go.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        float hardware = GetHardwareAxis(name);
+        if (hardware != 0f) return hardware;
+        return virtualAxes.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    /// <summary>The keyboard or gamepad part of an axis alone.</summary>
+    public float GetHardwareAxis(string name) => axes.TryGetValue(name, out var a) ? a : 0f;
 
     /// <summary>Hardware axis value from the host (keyboard, gamepad).</summary>
     public void SetAxis(string name, float value) => axes[name] = ClampAxis(value);
 
-    /// <summary>On-screen control value, which wins over the hardware axis until cleared.</summary>
+    /// <summary>On-screen control value, used while the hardware axis rests at 0.</summary>
     public void SetVirtualAxis(string name, float value) => virtualAxes[name] = ClampAxis(value);
     public void ClearVirtualAxis(string name) => virtualAxes.Remove(name);
 

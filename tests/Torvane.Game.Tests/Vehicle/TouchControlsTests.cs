@@ -86,6 +86,25 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void With_the_touch_controls_shown_the_keyboard_still_drives_and_hands_back()
+    {
+        var t = new TouchCar();
+        var input = t.Engine.Get<InputState>();
+        input.SetAxis("Vertical", 1f);                // Up held
+        t.World.Host.StepSeconds(1f);
+        Assert.Equal(1, t.Car.Acce_Val);
+        Assert.Equal(1f, t.Car.AccelInput);
+
+        input.SetAxis("Vertical", 0f);                // Up let go: the gate closes again
+        t.World.Host.Step();
+        Assert.Equal(0, t.Car.Acce_Val);
+
+        t.Hold("Reverse Pedal", InputState.MouseId);  // a touched pedal is not overruled by idle keys
+        t.World.Host.Step(3);
+        Assert.Equal(-1, t.Car.Acce_Val);
+    }
+
+    [Fact]
     public void Tilt_steers_through_the_steering_axis()
     {
         var t = new TouchCar(inputToggle: 1);

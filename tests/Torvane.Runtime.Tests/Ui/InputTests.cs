@@ -112,15 +112,19 @@ public class InputTests
     }
 
     [Fact]
-    public void An_on_screen_axis_wins_over_the_keyboard_until_cleared()
+    public void A_key_in_use_wins_over_an_on_screen_axis_which_holds_its_value_otherwise()
     {
         var (_, input, _) = Setup();
-        input.SetAxis("Horizontal", -1f);
         input.SetVirtualAxis("Horizontal", 0.4f);
         Assert.Equal(0.4f, input.GetAxis("Horizontal"));
 
-        input.ClearVirtualAxis("Horizontal");
+        input.SetAxis("Horizontal", -1f);              // the player takes over with the keys
         Assert.Equal(-1f, input.GetAxis("Horizontal"));
+
+        input.SetAxis("Horizontal", 0f);               // keys let go: the on-screen value again
+        Assert.Equal(0.4f, input.GetAxis("Horizontal"));
+        input.ClearVirtualAxis("Horizontal");
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
 
         input.SetVirtualAxis("Vertical", float.NaN); // bad values read as centre
         Assert.Equal(0f, input.GetAxis("Vertical"));
