@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
@@ -39,12 +40,35 @@ public static class Backdrop
             Solid(root, "Roof " + i, Primitives.Box(new Vector3(10, 0.4f, 32)), new Color(0.9f, 0.45f, 0.12f), new Vector3(-19, 6.4f, z));
             Solid(root, "Board " + i, Primitives.Box(new Vector3(0.3f, 1.6f, 18)), i % 2 == 0 ? new Color(0.1f, 0.35f, 0.75f) : new Color(0.95f, 0.75f, 0.1f), new Vector3(12, 0.8f, z));
         }
+        Showcase(engine, root);
         for (int i = 0; i < 9; i++)
         {
             float x = -260 + i * 65f;
             Solid(root, "Hill " + i, Primitives.Box(new Vector3(80, 30 + (i * 37 % 25), 60)), new Color(0.36f, 0.46f, 0.32f), new Vector3(x, 5, -380 - (i * 53 % 60)), rotateY: i * 23f);
         }
         return root;
+    }
+
+    /// <summary>The chosen car on a turntable in the middle of the road, parked: no physics, no driver.</summary>
+    static void Showcase(Engine engine, GameObject root)
+    {
+        var table = engine.Create("Turntable", root.Transform);
+        table.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
+        var disc = table.AddComponent<MeshRenderer>();
+        disc.Mesh = Primitives.Cylinder(4.2f, 0.14f, 48);
+        disc.Color = new Color(0.12f, 0.13f, 0.16f);
+        disc.Gloss = 0.6f;
+        table.Transform.LocalRotation = MathX.Euler(0, 0, 90);
+
+        var car = CarBuilder.Build(engine, new Vector3(0, 0.2f, 0), MathX.Euler(0, 30, 0), activate: false);
+        car.Name = "Showcase Car";
+        car.Tag = "Untagged";
+        car.GetComponent<VehicleController>()!.Enabled = false;
+        var body = car.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        car.Transform.SetParent(root.Transform);
+        car.SetActive(true);
     }
 
     static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)
@@ -62,8 +86,8 @@ public static class Backdrop
 /// <summary>Circles the camera slowly around a point, looking at it.</summary>
 public sealed class OrbitCamera : Component
 {
-    public Vector3 centre = new(0, 1.2f, 0);
-    public float radius = 16f, height = 4.5f, degreesPerSecond = 6f;
+    public Vector3 centre = new(0, 0.9f, 0);
+    public float radius = 8.5f, height = 2.2f, degreesPerSecond = 6f;
     public float angle = 35f;
 
     protected override void LateUpdate()
