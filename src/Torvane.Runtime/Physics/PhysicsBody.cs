@@ -66,12 +66,27 @@ internal sealed class PhysicsBody
     {
         if (Rigidbody is null) return;
         var want = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (Body.MotionType != want) Body.MotionType = want;
+        if (Body.MotionType != want)
+        {
+            Body.MotionType = want;
+            PairAfresh();
+        }
         if (want == MotionType.Kinematic)
         {
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
+    }
+
+    /// <summary>
+    /// The tree pairs shapes by motion type and continuous collision (see the world's pair
+    /// filter): after a change, this body's shapes are paired again.
+    /// </summary>
+    public void PairAfresh()
+    {
+        var tree = Body.World.DynamicTree;
+        var shapes = Body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
     }
 
     public void ApplyConstraints()

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
     readonly PairFilter pairFilter = new();
-    int triggerCount;
+    int triggerCount, meshShapeCount;
     bool structureDirty;
     int nextColliderId = 1;
     int substeps = 2;
@@ -36,14 +36,25 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world = new World();
         world.SubstepCount = 1;
         world.BroadPhaseFilter = pairFilter;
+        // Set while the tree is empty: a new filter re-pairs every proxy.
+        world.DynamicTree.Filter = TreePairFilter;
+        StartSmallPairTable(world.DynamicTree);
         preFilter = RayPreFilter;
         world.PreSubStep += OnPreSubStep;
+        meshSink = new MeshContactSink(this);
+        world.PreStep += FindMeshContacts;
     }
 
     bool firstSubstep;
 
 
+    public static double SubTicks;
     void OnPreSubStep(TimeStep step)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { OnPreSubStep2(step); } finally { SubTicks += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds; }
+    }
+    void OnPreSubStep2(TimeStep step)
     {
         float h = step.SubstepDt;
         bool first = firstSubstep;
@@ -255,6 +266,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
         triggerCount = 0;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
+        meshShapeCount = 0;
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i] is MeshCollider) meshShapeCount += colliders[i].Shapes.Count;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
