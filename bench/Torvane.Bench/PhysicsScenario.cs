@@ -17,21 +17,23 @@ public sealed class PhysicsScenario : IScenario
     public string Name => "physics";
 
     const float StepTime = 0.02f;
-    const int WarmupSteps = 100, MeasuredSteps = 3000;
+    const int WarmupSteps = 100;
 
+    /// <summary>Optional argument: game seconds to measure (60 unless given), e.g. longer for a profiler.</summary>
     public IReadOnlyDictionary<string, object> Run(string[] args)
     {
+        int measuredSteps = args.Length > 0 && int.TryParse(args[0], out int seconds) && seconds > 0 ? (int)(seconds / StepTime) : 3000;
         // A throwaway race first, so the measured one runs on fully compiled code as a long session does.
-        using (var warm = new Race(record: false)) { warm.Host.Step(1500); }
+        using (var warm = new Race(0)) { warm.Host.Step(1500); }
         Thread.Sleep(300);
 
-        using var race = new Race(record: true);
+        using var race = new Race(measuredSteps);
         race.Host.Step(WarmupSteps);
         race.Timer.Recording = true;
-        var frames = new double[MeasuredSteps];
+        var frames = new double[measuredSteps];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < MeasuredSteps; i++)
+        for (int i = 0; i < measuredSteps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             race.Host.Step();
@@ -56,11 +58,11 @@ public sealed class PhysicsScenario : IScenario
             ["realtime_factor"] = Stats.Round(race.Timer.Count * StepTime / (total / 1e6), 1),
             ["world_step_us_median"] = Stats.Round(Stats.Median(world)),
             ["frame_us_median"] = Stats.Round(Stats.Median(frames)),
-            ["alloc_bytes_per_step"] = Stats.Round((double)alloc / MeasuredSteps),
+            ["alloc_bytes_per_step"] = Stats.Round((double)alloc / measuredSteps),
             ["gen0_collections"] = GC.CollectionCount(0) - gcBefore,
             ["car_laps"] = Stats.Round(driver.Laps),
             ["car_distance_m"] = Stats.Round(driver.Distance, 0),
-            ["car_mph_mean"] = Stats.Round(driver.Distance / (MeasuredSteps + WarmupSteps) / StepTime * VehicleController.MphPerMetrePerSecond, 1),
+            ["car_mph_mean"] = Stats.Round(driver.Distance / (measuredSteps + WarmupSteps) / StepTime * VehicleController.MphPerMetrePerSecond, 1),
             ["car_max_lane_error_m"] = Stats.Round(driver.MaxLaneError),
         };
     }
@@ -77,14 +79,14 @@ public sealed class PhysicsScenario : IScenario
         public readonly VehicleController Car;
         public readonly RaceDriver Driver;
 
-        public Race(bool record)
+        public Race(int steps)
         {
             var store = Engine.Add(SettingsStore.InMemory());
             // The steering response the game's start-up gives a fresh install.
             store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
             Engine.Add(new InputState());
             Physics = Engine.Add(new PhysicsWorld());
-            Timer = Engine.Add(new StepTimer(Physics, record ? MeasuredSteps : 0));
+            Timer = Engine.Add(new StepTimer(Physics, steps));
             Host = new HeadlessHost(Engine, StepTime);
             Engine.Shared().UIWeaponSelection.selectWeapon = 0;
 

@@ -18,6 +18,10 @@ internal sealed class PhysicsBody
     public readonly Transform Transform;
     public readonly List<Collider> Colliders = new(2);
     public readonly List<WheelCollider> Wheels = new(4);
+    /// <summary>Colliders near the wheel rays this step (see the world's wheel rays), and the step they are for.</summary>
+    public readonly List<Jitter2.Collision.IDynamicTreeProxy> Ground = new(16);
+    public readonly List<JBoundingBox> GroundBoxes = new(16);
+    public int GroundStep = -1;
     readonly List<RigidBodyShape> shapeBuffer = new(4);
 
     /// <summary>Transform version the body was last placed from or wrote back.</summary>

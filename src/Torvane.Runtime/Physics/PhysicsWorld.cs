@@ -48,13 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     bool firstSubstep;
 
 
-    public static double SubTicks;
     void OnPreSubStep(TimeStep step)
-    {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { OnPreSubStep2(step); } finally { SubTicks += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds; }
-    }
-    void OnPreSubStep2(TimeStep step)
     {
         float h = step.SubstepDt;
         bool first = firstSubstep;
@@ -313,6 +307,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
 
         contacts.BeginStep();
+        rayStep++;
         RecordVelocities();
         firstSubstep = true;
         if (world.SubstepCount != n) world.SubstepCount = n;
