@@ -1,91 +1,115 @@
 using System.Diagnostics;
 using System.Numerics;
+using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Bench;
 
 /// <summary>
-/// A car on four wheels driven round a banked ring road of 24 000 triangles for a minute of game
-/// time, with four kinematic boxes lapping on the inside lane. Times the physics step alone.
+/// The player's car, as the game builds it, driven by a scripted driver round a banked ring road
+/// of 24 000 triangles for a minute of game time, with four kinematic opponents lapping on the
+/// inside lane. Times one physics step of the whole race: every component's physics-step call
+/// (the driver, the car's controller and air drag, the opponents) and the physics world's step.
 /// </summary>
 public sealed class PhysicsScenario : IScenario
 {
     public string Name => "physics";
 
     const float StepTime = 0.02f;
-    const int WarmupSteps = 100, MeasuredSteps = 3000;
+    const int WarmupSteps = 100;
 
+    /// <summary>Optional argument: game seconds to measure (60 unless given), e.g. longer for a profiler.</summary>
     public IReadOnlyDictionary<string, object> Run(string[] args)
     {
-        var engine = new Engine();
-        using var physics = engine.Add(new PhysicsWorld());
-        var host = new HeadlessHost(engine, StepTime);
+        int measuredSteps = args.Length > 0 && int.TryParse(args[0], out int seconds) && seconds > 0 ? (int)(seconds / StepTime) : 3000;
+        // A throwaway race first, so the measured one runs on fully compiled code as a long session does.
+        using (var warm = new Race(0)) { warm.Host.Step(1500); }
+        Thread.Sleep(300);
 
-        long buildStart = Stopwatch.GetTimestamp();
-        var track = engine.Create("Track");
-        var collider = track.AddComponent<MeshCollider>();
-        collider.Mesh = RingTrack.Build();
-        physics.Raycast(new Vector3(RingTrack.Radius, 50, 0), -Vector3.UnitY, out _);
-        double buildMs = Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
-
-        for (int i = 0; i < 4; i++) BuildOpponent(engine, i);
-        var car = BuildCar(engine);
-
-        host.Step(WarmupSteps);
-        var times = new double[MeasuredSteps];
-        double total = 0;
+        using var race = new Race(measuredSteps);
+        race.Host.Step(WarmupSteps);
+        race.Timer.Recording = true;
+        var frames = new double[measuredSteps];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < MeasuredSteps; i++)
+        for (int i = 0; i < measuredSteps; i++)
         {
-            host.Step();
-            double us = physics.LastStepDuration.TotalMicroseconds;
-            times[i] = us;
-            total += us;
+            long t0 = Stopwatch.GetTimestamp();
+            race.Host.Step();
+            frames[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        race.Timer.Recording = false;
 
-        float lapAngle = MathF.Atan2(car.Transform.Position.Z, car.Transform.Position.X);
-        Console.WriteLine($"car at {car.Transform.Position}, speed {car.GetComponent<Rigidbody>()!.Velocity.Length():F1} m/s, angle {lapAngle:F2} rad, laps {car.GetComponent<RingDriver>()!.Laps:F2}");
+        var steps = race.Timer.Steps.AsSpan(0, race.Timer.Count).ToArray();
+        var world = race.Timer.World.AsSpan(0, race.Timer.Count).ToArray();
+        double total = steps.Sum();
+        var driver = race.Driver;
+        var body = race.Player.GetComponent<Rigidbody>()!;
+        Console.WriteLine($"car at {race.Player.Transform.Position}, {race.Car.CurrentSpeed:F1} mph, gear {race.Car.currentGear + 1}, " +
+                          $"laps {driver.Laps:F2}, {driver.Distance:F0} m, widest off its lane {driver.MaxLaneError:F2} m, speed {body.Velocity.Length():F1} m/s");
         return new Dictionary<string, object>
         {
-            ["triangles"] = collider.TriangleCount,
-            ["mesh_build_ms"] = Stats.Round(buildMs),
-            ["steps"] = MeasuredSteps,
-            ["step_us_median"] = Stats.Round(Stats.Median(times)),
-            ["step_us_p95"] = Stats.Round(Stats.Percentile(times, 95)),
-            ["realtime_factor"] = Stats.Round(MeasuredSteps * StepTime / (total / 1e6), 1),
-            ["alloc_bytes_per_step"] = Stats.Round((double)alloc / MeasuredSteps),
+            ["triangles"] = race.Track.TriangleCount,
+            ["steps"] = race.Timer.Count,
+            ["step_us_median"] = Stats.Round(Stats.Median(steps)),
+            ["step_us_p95"] = Stats.Round(Stats.Percentile(steps, 95)),
+            ["realtime_factor"] = Stats.Round(race.Timer.Count * StepTime / (total / 1e6), 1),
+            ["world_step_us_median"] = Stats.Round(Stats.Median(world)),
+            ["frame_us_median"] = Stats.Round(Stats.Median(frames)),
+            ["alloc_bytes_per_step"] = Stats.Round((double)alloc / measuredSteps),
             ["gen0_collections"] = GC.CollectionCount(0) - gcBefore,
-            ["car_laps"] = Stats.Round(car.GetComponent<RingDriver>()!.Laps),
+            ["car_laps"] = Stats.Round(driver.Laps),
+            ["car_distance_m"] = Stats.Round(driver.Distance, 0),
+            ["car_mph_mean"] = Stats.Round(driver.Distance / (measuredSteps + WarmupSteps) / StepTime * VehicleController.MphPerMetrePerSecond, 1),
+            ["car_max_lane_error_m"] = Stats.Round(driver.MaxLaneError),
         };
     }
 
-    /// <summary>
-    /// The car under test: a 1200 kg box on four wheels with a steering controller that follows
-    /// the outer lane. Replace this method to drive another car round the same track.
-    /// </summary>
-    static GameObject BuildCar(Engine engine)
+    /// <summary>One race world: track, opponents, the player's car with its driver, and the step clock.</summary>
+    sealed class Race : IDisposable
     {
-        var car = engine.Create("Player");
-        car.Tag = "Player";
-        car.Transform.Position = RingTrack.Surface(0f, 3f) + new Vector3(0, 1.2f, 0);
-        // Driving counter-clockwise seen from above: forward is +Z at angle 0.
-        car.Transform.Rotation = MathX.LookRotation(Vector3.UnitZ, Vector3.UnitY);
-        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4.2f);
-        var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = 1200f;
-        rb.Drag = 0.05f;
-        var mounts = new[] { new Vector3(-0.8f, -0.1f, -1.3f), new Vector3(0.8f, -0.1f, -1.3f), new Vector3(-0.8f, -0.1f, 1.3f), new Vector3(0.8f, -0.1f, 1.3f) };
-        var wheels = new WheelCollider[4];
-        for (int i = 0; i < 4; i++)
+        public readonly Engine Engine = new();
+        public readonly HeadlessHost Host;
+        public readonly PhysicsWorld Physics;
+        public readonly StepTimer Timer;
+        public readonly MeshCollider Track;
+        public readonly GameObject Player;
+        public readonly VehicleController Car;
+        public readonly RaceDriver Driver;
+
+        public Race(int steps)
         {
-            var w = engine.Create("Wheel" + i, car.Transform);
-            w.Transform.LocalPosition = mounts[i];
-            wheels[i] = w.AddComponent<WheelCollider>();
+            var store = Engine.Add(SettingsStore.InMemory());
+            // The steering response the game's start-up gives a fresh install.
+            store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
+            Engine.Add(new InputState());
+            Physics = Engine.Add(new PhysicsWorld());
+            Timer = Engine.Add(new StepTimer(Physics, steps));
+            Host = new HeadlessHost(Engine, StepTime);
+            Engine.Shared().UIWeaponSelection.selectWeapon = 0;
+
+            // First in the physics-step calls, so the clock starts before any of them.
+            Engine.Create("Step Clock").AddComponent<StepClock>().Timer = Timer;
+
+            var track = Engine.Create("Track");
+            Track = track.AddComponent<MeshCollider>();
+            Track.Mesh = RingTrack.Build();
+            for (int i = 0; i < 4; i++) BuildOpponent(Engine, i);
+
+            UiBuild.Canvas(Engine, "Rallex Demo Canvas");
+            // Driving counter-clockwise seen from above: forward is +Z at angle 0.
+            Player = CarBuilder.Build(Engine, RingTrack.Surface(0f, RaceDriver.Lane) + new Vector3(0f, 0.1f, 0f),
+                MathX.LookRotation(Vector3.UnitZ, Vector3.UnitY), activate: false);
+            Car = Player.GetComponent<VehicleController>()!;
+            Car.HUDTemplate = new RaceGauges();
+            Driver = Player.AddComponent<RaceDriver>();
+            Driver.Car = Car;
+            Player.SetActive(true);
         }
-        car.AddComponent<RingDriver>().Wheels = wheels;
-        return car;
+
+        public void Dispose() => Physics.Dispose();
     }
 
     static void BuildOpponent(Engine engine, int index)
@@ -113,26 +137,68 @@ public sealed class PhysicsScenario : IScenario
             Transform.SetPositionAndRotation(p, MathX.LookRotation(tangent, Vector3.UnitY));
         }
     }
+
+    /// <summary>Starts the step clock: the first physics-step call of every step.</summary>
+    sealed class StepClock : Component
+    {
+        public StepTimer? Timer;
+        protected override void FixedUpdate() => Timer?.Begin();
+    }
+
+    /// <summary>Added after the physics world, so its step ends once the world has stepped.</summary>
+    sealed class StepTimer : EngineSystem
+    {
+        readonly PhysicsWorld physics;
+        long started;
+        public readonly double[] Steps, World;
+        public int Count;
+        public bool Recording;
+
+        public StepTimer(PhysicsWorld physics, int capacity)
+        {
+            this.physics = physics;
+            Steps = new double[capacity];
+            World = new double[capacity];
+        }
+
+        public void Begin() => started = Stopwatch.GetTimestamp();
+
+        protected override void FixedStep(float dt)
+        {
+            double us = Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+            if (!Recording || Count >= Steps.Length) return;
+            Steps[Count] = us;
+            World[Count] = physics.LastStepDuration.TotalMicroseconds;
+            Count++;
+        }
+    }
 }
 
-/// <summary>Steers the test car toward a point ahead on the outer lane and holds a cruising speed.</summary>
-internal sealed class RingDriver : Component
+/// <summary>
+/// A scripted driver on the player's car: steers toward a point ahead on the outer lane and holds
+/// a cruising speed with throttle and foot brake, through the controller's Move every physics step.
+/// </summary>
+internal sealed class RaceDriver : Component
 {
-    public WheelCollider[] Wheels = Array.Empty<WheelCollider>();
-    public float CruiseSpeed = 26f, Lane = 3f, LookAhead = 14f;
-    public float Laps;
+    public const float Lane = 3f;
+    public float CruiseSpeed = 32f, LookAhead = 16f;
+    public VehicleController? Car;
+    public float Laps, Distance, MaxLaneError;
     Rigidbody? body;
     float lastAngle;
+    Vector3 lastPosition;
 
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
-        lastAngle = AngleOf(Transform.Position);
+        lastPosition = Transform.Position;
+        lastAngle = AngleOf(lastPosition);
     }
 
     protected override void FixedUpdate()
     {
-        if (body is null || Wheels.Length < 4) return;
+        var car = Car;
+        if (body is null || car is null) return;
         var pos = Transform.Position;
         float angle = AngleOf(pos);
         float d = angle - lastAngle;
@@ -140,20 +206,22 @@ internal sealed class RingDriver : Component
         if (d > MathF.PI) d -= MathF.Tau;
         Laps += d / MathF.Tau;
         lastAngle = angle;
+        Distance += Vector3.Distance(pos, lastPosition);
+        lastPosition = pos;
+        float fromCentre = MathF.Sqrt(pos.X * pos.X + pos.Z * pos.Z) - RingTrack.Radius;
+        MaxLaneError = MathF.Max(MaxLaneError, MathF.Abs(fromCentre - Lane));
 
-        var target = RingTrack.Surface(angle + LookAhead / RingTrack.Radius, Lane);
+        var target = RingTrack.Surface(angle + LookAhead / (RingTrack.Radius + Lane), Lane);
         var local = Transform.InverseTransformDirection(target - pos);
         // Forward is −Z, right is +X; a positive angle steers right.
-        float steer = MathX.Clamp(MathF.Atan2(local.X, -local.Z) * MathX.Rad2Deg, -30f, 30f);
+        float wantDegrees = MathF.Atan2(local.X, -local.Z) * MathX.Rad2Deg;
+        float steer = MathX.Clamp(wantDegrees / MathF.Max(1f, car.steerAngleAtMaxSpeed), -1f, 1f);
         float speed = Vector3.Dot(body.Velocity, Transform.Forward);
-        float motor = MathX.Clamp((CruiseSpeed - speed) * 150f, 0f, 500f);
-        float brake = speed > CruiseSpeed + 3f ? 800f : 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            Wheels[i].MotorTorque = motor;
-            Wheels[i].BrakeTorque = brake;
-            Wheels[i].SteerAngle = i < 2 ? steer : 0f;
-        }
+        float throttle = MathX.Clamp((CruiseSpeed - speed) * 0.5f, 0f, 1f);
+        float brake = MathX.Clamp((speed - CruiseSpeed - 2f) * 0.3f, 0f, 1f);
+        // As keyboard play holds the forward pedal.
+        car.Acce_Val = 1;
+        car.Move(steer, throttle, -brake, 0f);
     }
 
     static float AngleOf(Vector3 p) => MathF.Atan2(p.Z, p.X);

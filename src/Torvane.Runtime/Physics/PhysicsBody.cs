@@ -18,6 +18,10 @@ internal sealed class PhysicsBody
     public readonly Transform Transform;
     public readonly List<Collider> Colliders = new(2);
     public readonly List<WheelCollider> Wheels = new(4);
+    /// <summary>Colliders near the wheel rays this step (see the world's wheel rays), and the step they are for.</summary>
+    public readonly List<Jitter2.Collision.IDynamicTreeProxy> Ground = new(16);
+    public readonly List<JBoundingBox> GroundBoxes = new(16);
+    public int GroundStep = -1;
     readonly List<RigidBodyShape> shapeBuffer = new(4);
 
     /// <summary>Transform version the body was last placed from or wrote back.</summary>
@@ -66,12 +70,27 @@ internal sealed class PhysicsBody
     {
         if (Rigidbody is null) return;
         var want = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (Body.MotionType != want) Body.MotionType = want;
+        if (Body.MotionType != want)
+        {
+            Body.MotionType = want;
+            PairAfresh();
+        }
         if (want == MotionType.Kinematic)
         {
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
+    }
+
+    /// <summary>
+    /// The tree pairs shapes by motion type and continuous collision (see the world's pair
+    /// filter): after a change, this body's shapes are paired again.
+    /// </summary>
+    public void PairAfresh()
+    {
+        var tree = Body.World.DynamicTree;
+        var shapes = Body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
     }
 
     public void ApplyConstraints()

@@ -28,8 +28,6 @@ public sealed partial class PhysicsWorld
     internal bool RaycastCollider(Collider only, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
         Cast(origin, direction, maxDistance, true, null, null, only, out hit);
 
-    internal bool RaycastIgnoring(JRigidBody ignore, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        Cast(origin, direction, maxDistance, false, ignore, null, null, out hit);
 
     bool Cast(Vector3 origin, Vector3 direction, float maxDistance, bool hitTriggers, JRigidBody? ignoreBody, Transform? ignoreRoot, Collider? only, out RaycastHit hit)
     {

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
     readonly PairFilter pairFilter = new();
-    int triggerCount;
+    int triggerCount, meshShapeCount;
     bool structureDirty;
     int nextColliderId = 1;
     int substeps = 2;
@@ -36,8 +36,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world = new World();
         world.SubstepCount = 1;
         world.BroadPhaseFilter = pairFilter;
+        // Set while the tree is empty: a new filter re-pairs every proxy.
+        world.DynamicTree.Filter = TreePairFilter;
+        StartSmallPairTable(world.DynamicTree);
         preFilter = RayPreFilter;
         world.PreSubStep += OnPreSubStep;
+        meshSink = new MeshContactSink(this);
+        world.PreStep += FindMeshContacts;
     }
 
     bool firstSubstep;
@@ -255,6 +260,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
         triggerCount = 0;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
+        meshShapeCount = 0;
+        for (int i = 0; i < colliders.Count; i++) if (colliders[i] is MeshCollider) meshShapeCount += colliders[i].Shapes.Count;
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -300,6 +307,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
 
         contacts.BeginStep();
+        rayStep++;
         RecordVelocities();
         firstSubstep = true;
         if (world.SubstepCount != n) world.SubstepCount = n;

@@ -143,8 +143,11 @@ public sealed class Rigidbody : Component
         get => continuous;
         set
         {
+            if (continuous == value) return;
             continuous = value;
-            if (Body is not null) Body.Body.EnableCcd = value;
+            if (Body is null) return;
+            Body.Body.EnableCcd = value;
+            Body.PairAfresh();
         }
     }
 

@@ -53,19 +53,18 @@ public sealed partial class WheelCollider
 
         Quaternion q = jb.Orientation;
         Vector3 com = jb.Position;
-        var origin = com - Vector3.Transform(pb.Com, q);
-        var mount = origin + Vector3.Transform(localMount, q);
+        var mount = MountPoint(pb, q, com);
         var wheelRot = q * localRotation;
         var up = Vector3.Transform(Vector3.UnitY, q);
         var down = -up;
 
         float radius = Sane(Radius, 0.35f, 0.01f);
-        float travel = MathF.Max(0f, Sane(SuspensionDistance, 0.2f, 0f));
+        float travel = Travel;
         float inertia = MathF.Max(0.5f * Sane(Mass, 20f, 0.1f) * radius * radius, 0.02f);
         float brake = MathF.Min(brakeTorque, MaxBrakeTorque);
         float w = AngularVelocity;
 
-        if (!Probe(world, jb, mount, down, travel + radius, freshRay, out var ray))
+        if (!Probe(world, pb, mount, down, travel + radius, freshRay, out var ray))
         {
             IsGrounded = false;
             extension = travel;
@@ -161,6 +160,25 @@ public sealed partial class WheelCollider
         lastHit.Collider = ray.Collider;
     }
 
+    float Travel => MathF.Max(0f, Sane(SuspensionDistance, 0.2f, 0f));
+
+    /// <summary>Where the wheel hangs, in the world, for a body pose.</summary>
+    Vector3 MountPoint(PhysicsBody pb, Quaternion q, Vector3 com) =>
+        com - Vector3.Transform(pb.Com, q) + Vector3.Transform(localMount, q);
+
+    /// <summary>The suspension ray of this step, mount to full droop plus the radius.</summary>
+    internal void RaySegment(out Vector3 from, out Vector3 to)
+    {
+        var pb = Body;
+        if (pb is null) { from = to = Vector3.Zero; return; }
+        var jb = pb.Body;
+        Quaternion q = jb.Orientation;
+        from = MountPoint(pb, q, jb.Position);
+        var down = -Vector3.Transform(Vector3.UnitY, q);
+        float length = Travel + Sane(Radius, 0.35f, 0.01f);
+        to = from + down * length;
+    }
+
     // The ground under the wheel, from the last full ray cast.
     bool probeHit;
     Vector3 probePoint, probeNormal;
@@ -170,11 +188,11 @@ public sealed partial class WheelCollider
     /// Finds the ground along the suspension. The first sub-step casts a ray; later ones meet the
     /// same ground plane again, which holds over a fraction of a step and saves the search.
     /// </summary>
-    bool Probe(PhysicsWorld world, Jitter2.Dynamics.RigidBody jb, Vector3 mount, Vector3 down, float length, bool fresh, out RaycastHit hit)
+    bool Probe(PhysicsWorld world, PhysicsBody pb, Vector3 mount, Vector3 down, float length, bool fresh, out RaycastHit hit)
     {
         if (fresh)
         {
-            probeHit = world.RaycastIgnoring(jb, mount, down, length, out hit);
+            probeHit = world.WheelRay(pb, mount, down, length, out hit);
             if (probeHit) { probePoint = hit.Point; probeNormal = hit.Normal; probeCollider = hit.Collider; }
             return probeHit;
         }

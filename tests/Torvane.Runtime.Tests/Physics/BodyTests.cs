@@ -24,6 +24,33 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_crate_held_on_the_ground_and_let_go_stays_on_it(bool meshGround, bool continuous)
+    {
+        using var rig = new PhysicsRig();
+        if (meshGround) rig.GroundMesh(); else rig.GroundBox();
+        var box = rig.Box("Crate", new Vector3(0.3f, 0.5f, -0.2f), Vector3.One, 10f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        rig.Seconds(1f);
+
+        rb.ContinuousCollision = continuous;
+        rb.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Host.Step();
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+        }
+
+        Assert.InRange(lowest, 0.47f, 0.53f);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 10f, 5f)]
     [InlineData(ForceMode.Acceleration, 10f, 10f)]
     [InlineData(ForceMode.Impulse, 10f, 5f)]
