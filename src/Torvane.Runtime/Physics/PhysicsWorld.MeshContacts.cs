@@ -46,7 +46,6 @@ public sealed partial class PhysicsWorld
     void FindMeshContacts(Jitter2.TimeStep step)
     {
         if (meshShapeCount == 0) return;
-        var tree = world.DynamicTree;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var pb = Bodies[i];
@@ -59,7 +58,7 @@ public sealed partial class PhysicsWorld
                 if (IsTriggerShape(shape)) continue;
                 meshSink.Shape = shape;
                 var sink = meshSink;
-                tree.Query(ref sink, shape.WorldBoundingBox);
+                QueryAll(ref sink, shape.WorldBoundingBox);
             }
         }
         meshSink.Shape = null;

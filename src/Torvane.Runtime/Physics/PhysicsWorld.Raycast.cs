@@ -45,11 +45,7 @@ public sealed partial class PhysicsWorld
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
-        var tree = world.DynamicTree;
-        if (float.IsPositiveInfinity(maxDistance))
-            found = tree.RayCast(origin, dir, preFilter, null, out proxy, out normal, out lambda);
-        else
-            found = tree.RayCast(origin, dir, maxDistance, preFilter, null, out proxy, out normal, out lambda);
+        found = RayCastAll(origin, dir, maxDistance, out proxy, out normal, out lambda);
         rayIgnoreBody = null;
         rayIgnoreRoot = null;
         rayOnly = null;

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         groundSink.Boxes = pb.GroundBoxes;
         groundSink.Own = pb.Body;
         var sink = groundSink;
-        world.DynamicTree.Query(ref sink, box);
+        QueryAll(ref sink, box);
         groundSink.Into = null;
         groundSink.Boxes = null;
         groundSink.Own = null;

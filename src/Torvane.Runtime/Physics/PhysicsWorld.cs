@@ -195,6 +195,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (owner.StaticCollider == c)
         {
             ForgetShapes(c);
+            ReturnMeshTriangles(owner);
             world.Remove(owner.Body);
             staticBodies.Remove(owner);
         }
@@ -256,7 +257,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
 
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].ShapesDirty) Bodies[i].RebuildShapes(this);
-        for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].ShapesDirty) staticBodies[i].RebuildShapes(this);
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            var sb = staticBodies[i];
+            if (!sb.ShapesDirty) continue;
+            ReturnMeshTriangles(sb);
+            sb.RebuildShapes(this);
+            sb.MovedSinceBuilt = false;
+        }
 
         triggerCount = 0;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
@@ -302,6 +310,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         int n = substeps;
 
         SyncFromTransforms(dt);
+        PlaceMeshTriangles();
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep();
         float g = ((Vector3)world.Gravity).Length();
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
@@ -396,7 +405,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var pb = staticBodies[i];
-            if (pb.Transform.Version != pb.SyncedVersion) pb.PlaceFromTransform();
+            if (pb.Transform.Version == pb.SyncedVersion) continue;
+            ReturnMeshTriangles(pb);
+            pb.MovedSinceBuilt = true;
+            pb.PlaceFromTransform();
         }
     }
 

@@ -28,7 +28,6 @@ internal sealed class TriggerTracker
     {
         (previous, current) = (current, previous);
         current.Clear();
-        var tree = physics.Simulation.DynamicTree;
         var bodies = physics.Bodies;
         for (int b = 0; b < bodies.Count; b++)
         {
@@ -40,7 +39,7 @@ internal sealed class TriggerTracker
                 if (shape is not IColliderShape mine) continue;
                 candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                tree.Query(candidates, box);
+                physics.QueryAll(candidates, box);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;
