@@ -33,8 +33,10 @@ internal sealed class PhysicsBody
     /// <summary>Velocity when the step before began: a contact the solver saw coming may only count as touching a step later.</summary>
     public Vector3 VelocityEarlier;
     public bool ShapesDirty = true;
-    /// <summary>A mesh body's triangles sit in the world's own mesh tree, not the simulation's; and whether the mesh moved since it was built (it then stays in the simulation's).</summary>
-    public bool InMeshTree, MovedSinceBuilt;
+    /// <summary>A resting mesh body's triangles, taken out of the simulation's tree (see the world's mesh tree); null while they are in it.</summary>
+    public TriangleTree? Triangles;
+    /// <summary>Whether a mesh body was placed again since it was built: it then stays in the simulation's tree.</summary>
+    public bool MovedSinceBuilt;
     public bool HasKinematicTarget, WriteTransformAfterStep;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;

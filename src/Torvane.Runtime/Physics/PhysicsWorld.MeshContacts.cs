@@ -58,7 +58,8 @@ public sealed partial class PhysicsWorld
                 if (IsTriggerShape(shape)) continue;
                 meshSink.Shape = shape;
                 var sink = meshSink;
-                QueryAll(ref sink, shape.WorldBoundingBox);
+                world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                if (liftedMeshes.Count > 0) TouchLiftedMeshes(shape);
             }
         }
         meshSink.Shape = null;
@@ -67,6 +68,12 @@ public sealed partial class PhysicsWorld
     void TouchMesh(RigidBodyShape shape, MeshTriangleShape triangle)
     {
         if (triangle.IsTrigger || !pairFilter.Filter(shape, triangle)) return;
+        Touch(shape, triangle);
+    }
+
+    /// <summary>The narrow phase of a body shape and a triangle the pair filter kept.</summary>
+    void Touch(RigidBodyShape shape, MeshTriangleShape triangle)
+    {
         RigidBodyShape a = shape, b = triangle;
         if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
         var bodyA = a.RigidBody;

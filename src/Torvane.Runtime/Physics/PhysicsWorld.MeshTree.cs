@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -7,23 +8,22 @@ namespace Torvane.Runtime;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// The triangles of resting mesh colliders, kept apart from the simulation's tree. Every body
-    /// that moves out of its padded box is paired afresh by walking the simulation's tree, and with
-    /// a track's thousands of triangles in it that walk cost more than the rest of the step; no
-    /// body pairs with triangles through the tree anyway (see <see cref="TreePairFilter"/>), so
-    /// they live here, where only the mesh contact query, the wheel rays, ray casts and triggers
-    /// look. A body that sweeps (continuous collision) needs the triangles in the simulation's
-    /// tree, so while one is about they all go back there; so does a mesh whose object moves.
+    /// Resting mesh bodies whose triangles were taken out of the simulation's tree into a
+    /// <see cref="TriangleTree"/> of their own. Every body that moves out of its padded box is
+    /// paired afresh by walking the simulation's tree, and with a track's thousands of triangles
+    /// in it that walk cost more than the rest of the step; no body pairs with triangles through
+    /// the tree anyway (see <see cref="TreePairFilter"/>), so only the mesh contact query, the wheel
+    /// rays, ray casts and triggers look here. A body that sweeps (continuous collision) needs the
+    /// triangles in the simulation's tree, so while one is about they all go back there; so does
+    /// a mesh whose object moves, for good.
     /// </summary>
-    readonly DynamicTree meshTree = new(static (_, _) => false);
-    /// <summary>Whether any triangles are in <see cref="meshTree"/>: queries then search both trees.</summary>
-    bool meshApart;
+    readonly List<PhysicsBody> liftedMeshes = new(4);
+    readonly List<int> triangleHits = new(64);
 
-    /// <summary>Moves the mesh triangles to the tree they belong in for this step.</summary>
+    /// <summary>Moves the mesh triangles to where they belong for this step.</summary>
     void PlaceMeshTriangles()
     {
         bool want = meshShapeCount > 0 && !AnySweepingBody();
-        bool apart = false;
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var pb = staticBodies[i];
@@ -31,9 +31,7 @@ public sealed partial class PhysicsWorld
             // The simulation hands a new body's shapes back to its tree when it first rests, so only a resting mesh moves out.
             if (want && !pb.MovedSinceBuilt && !pb.Body.IsActive) LiftMeshTriangles(pb);
             else if (!want || pb.MovedSinceBuilt) ReturnMeshTriangles(pb);
-            apart |= pb.InMeshTree;
         }
-        meshApart = apart;
     }
 
     bool AnySweepingBody()
@@ -45,57 +43,97 @@ public sealed partial class PhysicsWorld
 
     void LiftMeshTriangles(PhysicsBody pb)
     {
-        if (pb.InMeshTree) return;
-        var tree = world.DynamicTree;
+        if (pb.Triangles is not null) return;
         var shapes = pb.Body.Shapes;
+        var triangles = new List<MeshTriangleShape>(shapes.Count);
         for (int i = 0; i < shapes.Count; i++)
-        {
-            tree.RemoveProxy(shapes[i]);
-            meshTree.AddProxy(shapes[i], false);
-        }
-        pb.InMeshTree = true;
+            if (shapes[i] is MeshTriangleShape t) triangles.Add(t);
+        if (triangles.Count != shapes.Count) return;
+        var tree = world.DynamicTree;
+        for (int i = 0; i < shapes.Count; i++) tree.RemoveProxy(shapes[i]);
+        pb.Triangles = new TriangleTree(triangles);
+        liftedMeshes.Add(pb);
     }
 
     /// <summary>Puts a mesh body's triangles back in the simulation's tree, as placing or removing the body needs.</summary>
     internal void ReturnMeshTriangles(PhysicsBody pb)
     {
-        if (!pb.InMeshTree) return;
+        if (pb.Triangles is null) return;
         var tree = world.DynamicTree;
         var shapes = pb.Body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            meshTree.RemoveProxy(shapes[i]);
-            tree.AddProxy(shapes[i], false);
-        }
-        pb.InMeshTree = false;
+        for (int i = 0; i < shapes.Count; i++) tree.AddProxy(shapes[i], false);
+        pb.Triangles = null;
+        liftedMeshes.Remove(pb);
     }
 
-    /// <summary>Every proxy of either tree whose box meets <paramref name="box"/>.</summary>
-    internal void QueryAll<TSink>(ref TSink sink, in JBoundingBox box) where TSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
-    {
-        world.DynamicTree.Query(ref sink, box);
-        if (meshApart) meshTree.Query(ref sink, box);
-    }
-
+    /// <summary>Every proxy of the simulation's tree and of the lifted meshes whose box meets <paramref name="box"/>.</summary>
     internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box)
     {
         world.DynamicTree.Query(into, box);
-        if (meshApart) meshTree.Query(into, box);
+        for (int m = 0; m < liftedMeshes.Count; m++)
+        {
+            var tree = liftedMeshes[m].Triangles!;
+            triangleHits.Clear();
+            tree.Query(box, triangleHits);
+            for (int i = 0; i < triangleHits.Count; i++) into.Add(tree.Shapes[triangleHits[i]]);
+        }
+        triangleHits.Clear();
     }
 
-    /// <summary>The nearest hit of either tree.</summary>
+    /// <summary>The nearest hit of the simulation's tree and the lifted meshes.</summary>
     bool RayCastAll(JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
-        bool found = RayCastTree(world.DynamicTree, origin, dir, maxDistance, out proxy, out normal, out lambda);
-        if (!meshApart) return found;
-        if (!RayCastTree(meshTree, origin, dir, maxDistance, out var p2, out var n2, out float l2)) return found;
-        if (found && lambda <= l2) return true;
-        proxy = p2; normal = n2; lambda = l2;
-        return true;
-    }
-
-    bool RayCastTree(DynamicTree tree, JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
-        float.IsPositiveInfinity(maxDistance)
+        var tree = world.DynamicTree;
+        bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, preFilter, null, out proxy, out normal, out lambda)
             : tree.RayCast(origin, dir, maxDistance, preFilter, null, out proxy, out normal, out lambda);
+        for (int m = 0; m < liftedMeshes.Count; m++)
+        {
+            float reach = found ? lambda : maxDistance;
+            if (!liftedMeshes[m].Triangles!.RayCast(origin, dir, reach, preFilter, out var p2, out var n2, out float l2)) continue;
+            if (found && lambda <= l2) continue;
+            proxy = p2; normal = n2; lambda = l2; found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Mesh contacts of one body shape with the lifted meshes, as <see cref="TouchMesh"/> finds them in the tree.</summary>
+    void TouchLiftedMeshes(RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        for (int m = 0; m < liftedMeshes.Count; m++)
+        {
+            var mesh = liftedMeshes[m];
+            if (mesh.StaticCollider!.IsTrigger) continue;
+            var tree = mesh.Triangles!;
+            triangleHits.Clear();
+            tree.Query(shape.WorldBoundingBox, triangleHits);
+            for (int i = 0; i < triangleHits.Count; i++)
+            {
+                int k = triangleHits[i];
+                if (pairFilter.KeepsMeshPair(shape, body, tree.Triangles[k])) Touch(shape, tree.Shapes[k]);
+            }
+        }
+        triangleHits.Clear();
+    }
+
+    /// <summary>Adds the lifted meshes' triangles near a body's wheel rays to its ground list.</summary>
+    void GatherLiftedGround(PhysicsBody pb, in JBoundingBox box)
+    {
+        for (int m = 0; m < liftedMeshes.Count; m++)
+        {
+            var mesh = liftedMeshes[m];
+            if (mesh.StaticCollider!.IsTrigger) continue;
+            var tree = mesh.Triangles!;
+            triangleHits.Clear();
+            tree.Query(box, triangleHits);
+            for (int i = 0; i < triangleHits.Count; i++)
+            {
+                int k = triangleHits[i];
+                pb.Ground.Add(tree.Shapes[k]);
+                pb.GroundBoxes.Add(tree.Triangles[k].Box);
+            }
+        }
+        triangleHits.Clear();
+    }
 }

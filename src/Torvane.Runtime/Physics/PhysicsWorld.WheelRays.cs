@@ -78,10 +78,11 @@ public sealed partial class PhysicsWorld
         groundSink.Boxes = pb.GroundBoxes;
         groundSink.Own = pb.Body;
         var sink = groundSink;
-        QueryAll(ref sink, box);
+        world.DynamicTree.Query(ref sink, box);
         groundSink.Into = null;
         groundSink.Boxes = null;
         groundSink.Own = null;
+        if (liftedMeshes.Count > 0) GatherLiftedGround(pb, box);
     }
 
     /// <summary>Keeps what a wheel ray may hit: solid colliders of other bodies.</summary>

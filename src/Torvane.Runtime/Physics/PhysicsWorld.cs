@@ -541,19 +541,37 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             return true;
         }
 
+        /// <summary>
+        /// <see cref="Filter"/> for a moving body's shape and a resting mesh triangle, read from the
+        /// triangle's stored box and plane instead of the shape: the same tests, the same answer.
+        /// </summary>
+        public bool KeepsMeshPair(RigidBodyShape shape, JRigidBody body, in TriangleTree.Triangle tri)
+        {
+            if (body.MotionType != MotionType.Dynamic) return false;
+            Swept(shape, body, out var minA, out var maxA);
+            Vector3 minB = tri.Box.Min, maxB = tri.Box.Max;
+            minB -= new Vector3(Margin);
+            maxB += new Vector3(Margin);
+            bool apart = !(minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z);
+            if (apart) return false;
+            return tri.Degenerate || !AbovePlane(tri.A, tri.Normal, shape, body);
+        }
+
         /// <summary>True when the whole shape stays in front of the triangle's plane over the step.</summary>
         bool AboveTriangle(MeshTriangleShape tri, RigidBodyShape shape, JRigidBody body)
         {
-            tri.GetWorldVertices(out var a, out var b, out var c);
-            var n = Vector3.Cross((Vector3)b - (Vector3)a, (Vector3)c - (Vector3)a);
-            float len = n.Length();
-            if (len < 1e-12f) return false;
-            n /= len;
+            tri.GetWorldVertices(out var ja, out var jb, out var jc);
+            TriangleTree.PlaneOf(ja, jb, jc, out var a, out var n, out bool degenerate);
+            return !degenerate && AbovePlane(a, n, shape, body);
+        }
+
+        bool AbovePlane(Vector3 a, Vector3 n, RigidBodyShape shape, JRigidBody body)
+        {
             Quaternion q = body.Orientation;
             JVector dir = Vector3.Transform(-n, Quaternion.Conjugate(q));
             shape.SupportMap(dir, out var local);
             var lowest = (Vector3)body.Position + Vector3.Transform((Vector3)local, q);
-            float gap = Vector3.Dot(lowest - (Vector3)a, n);
+            float gap = Vector3.Dot(lowest - a, n);
             float approach = MathF.Max(0f, -Vector3.Dot(body.Velocity, n)) * StepTime;
             return gap > Margin + approach;
         }
