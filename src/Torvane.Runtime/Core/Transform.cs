@@ -25,7 +25,42 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     /// <summary>Bumped on every change of this pose or an ancestor's; renderers and physics watch it.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Each transform counts its own changes and adds its parent's count, so a change bumps the
+    /// whole subtree without visiting it (a car body moved every step has a deep one). The sum
+    /// only ever grows: a new parent is made up for in this transform's own count.
+    /// </remarks>
+    public int Version => Parent is null ? ownVersion : unchecked(ownVersion + Parent.Version);
+
+    int ownVersion;
+
+    // World pose, worked out once per Version: reading it would otherwise recompute every parent.
+    int poseVersion;
+    bool poseKnown;
+    Vector3 worldPosition, worldScale;
+    Quaternion worldRotation;
+
+    void EnsurePose()
+    {
+        int v = Version;
+        if (poseKnown && v == poseVersion) return;
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.EnsurePose();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+        }
+        poseVersion = v;
+        poseKnown = true;
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -48,19 +83,19 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get { if (Parent is null) return localPosition; EnsurePose(); return worldPosition; }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get { if (Parent is null) return localRotation; EnsurePose(); return worldRotation; }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Scale in the world, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale { get { if (Parent is null) return localScale; EnsurePose(); return worldScale; } }
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -94,8 +129,12 @@ public sealed class Transform
         Touch();
     }
 
-    public Vector3 TransformPoint(Vector3 local) =>
-        Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        if (Parent is null) return localPosition + Vector3.Transform(local * localScale, localRotation);
+        EnsurePose();
+        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -157,6 +196,7 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
         var pos = Position; var rot = Rotation;
+        int versionBefore = Version;
         var oldParent = Parent;
         if (oldParent is null) GameObject.Scene?.RemoveRoot(GameObject);
         else oldParent.children.Remove(this);
@@ -167,6 +207,7 @@ public sealed class Transform
             parent.children.Add(this);
             GameObject.SetScene(parent.GameObject.Scene);
         }
+        KeepVersionGrowing(versionBefore);
         if (keepWorldPose) { Position = pos; Rotation = rot; }
         else Touch();
         GameObject.ParentChanged();
@@ -174,14 +215,20 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        int versionBefore = Version;
         Parent?.children.Remove(this);
         Parent = null;
+        KeepVersionGrowing(versionBefore);
+        Touch();
     }
 
-    void Touch()
+    void Touch() => ownVersion = unchecked(ownVersion + 1);
+
+    /// <summary>After a change of parent, lifts the own count so the Version still grows past <paramref name="before"/>.</summary>
+    void KeepVersionGrowing(int before)
     {
-        Version++;
-        for (int i = 0; i < children.Count; i++) children[i].Touch();
+        int gap = unchecked(Version - before);
+        if (gap <= 0) ownVersion = unchecked(ownVersion - gap + 1);
     }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
