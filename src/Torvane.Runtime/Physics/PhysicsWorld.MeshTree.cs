@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     /// a mesh whose object moves, for good.
     /// </summary>
     readonly List<PhysicsBody> liftedMeshes = new(4);
-    readonly List<int> triangleHits = new(64);
+    readonly List<int> triangleHits = new(256);
 
     /// <summary>Moves the mesh triangles to where they belong for this step.</summary>
     void PlaceMeshTriangles()

@@ -31,7 +31,7 @@ internal sealed class TriangleTree
         public int Count;
     }
 
-    const int LeafSize = 4;
+    const int LeafSize = 8;
     const int MaxDepth = 64;
 
     readonly Node[] nodes;
@@ -115,6 +115,7 @@ internal sealed class TriangleTree
         Build(left + 1, start + half, count - half, order, keys, centres, boxes, depth + 1);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static bool Overlaps(in Node n, in JBoundingBox b) =>
         n.Min.X <= b.Max.X && n.Max.X >= b.Min.X && n.Min.Y <= b.Max.Y && n.Max.Y >= b.Min.Y && n.Min.Z <= b.Max.Z && n.Max.Z >= b.Min.Z;
 
