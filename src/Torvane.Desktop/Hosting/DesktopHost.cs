@@ -40,6 +40,8 @@ public sealed class DesktopHost
         {
             var engine = new Engine(log);
             engine.Add(OpenSettings(paths, log));
+            // The cars need real physics: without it nothing in the world ever moves.
+            using var physics = engine.Add(new PhysicsWorld());
             var input = engine.Add(new InputState());
             var device = engine.Add(new Device(log, Environment.TickCount));
             engine.Add(new AudioSystem { DeviceReady = audio });

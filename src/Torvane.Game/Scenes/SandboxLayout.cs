@@ -53,6 +53,9 @@ public static class SandboxLayout
         UiBuild.Text(canvas, "Score", "", 40, UiPlace.At(Anchor.Top, 400, 60, 0, -24), bold: true);
         player.AddComponent<StuntDetector>();
         player.SetActive(true);
+
+        if (engine.TryGet<LaunchOptions>()?.Demo == true)
+            engine.Create("Demo Driver").AddComponent<DemoDriver>().car = player.Transform;
     }
 
     static Slider HealthBar(GameObject canvas)
