@@ -48,9 +48,18 @@ public static class CarBuilder
         controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
         controller.shiftDown = new PointerEntry(PointerEventType.PointerDown, controller.ShiftDown);
 
+        // Tyre smoke: pale, soft puffs that billow up and spread as they thin out.
         var smoke = engine.Create("Tyre Smoke", player.Transform).AddComponent<ParticleSystem>();
-        smoke.Capacity = 256;
+        smoke.Capacity = 400;
         smoke.Seed = 7;
+        smoke.Lifetime = 2.4f;
+        smoke.StartSize = 0.8f;
+        smoke.EndSize = 4.6f;
+        smoke.StartColor = new Color(0.94f, 0.94f, 0.96f, 0.62f);
+        smoke.EndColor = new Color(0.96f, 0.96f, 0.98f, 0f);
+        smoke.StartVelocity = new Vector3(0f, 1.8f, 0f);
+        smoke.Spread = 1.2f;
+        smoke.Damping = 1.4f;
 
         for (int i = 0; i < CarDefinitions.All.Count; i++) BuildCar(engine, player, controller, CarDefinitions.All[i], i, smoke);
 
@@ -162,6 +171,9 @@ public static class CarBuilder
 
             var trail = engine.Create("Skid Mark " + wheelNames[w], skidMarks.Transform).AddComponent<TrailRenderer>();
             trail.Width = car.WheelWidth * 0.9f;
+            trail.Color = new Color(0.04f, 0.04f, 0.045f, 0.7f);
+            // Over the road paint, which lies a centimetre up.
+            trail.Lift = 0.025f;
             var effects = holder.AddComponent<WheelEffects>();
             effects.wheelCollider = wc;
             effects.skidParticles = smoke;
