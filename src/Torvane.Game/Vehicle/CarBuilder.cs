@@ -182,9 +182,9 @@ public static class CarBuilder
 
             var wheel = engine.Create("Wheel " + wheelNames[w], wheels.Transform);
             wheel.Transform.LocalPosition = anchor - new Vector3(0f, car.SuspensionDistance * 0.5f, 0f);
-            Part(engine, wheel, "Tyre", tyre, new Color(0.07f, 0.07f, 0.08f), 0.05f);
-            Part(engine, wheel, "Rim", rim, new Color(0.72f, 0.73f, 0.76f), 0.8f);
-            Part(engine, wheel, "Spokes", spokes, new Color(0.3f, 0.3f, 0.33f), 0.5f);
+            Part(engine, wheel, "Tyre", tyre, new Color(0.08f, 0.08f, 0.085f), 0.08f);
+            Part(engine, wheel, "Rim", rim, new Color(0.16f, 0.16f, 0.18f), 0.4f);
+            Part(engine, wheel, "Spokes", spokes, new Color(0.78f, 0.79f, 0.82f), 0.85f);
             meshSet[w] = wheel;
         }
 
@@ -214,18 +214,22 @@ public static class CarBuilder
     static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
     {
         var body = engine.Create("Body", root.Transform);
-        paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.6f));
-        var glass = new Color(0.12f, 0.16f, 0.22f);
+        paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.7f));
         var cabin = CarMeshes.Cabin(car, out var roofCentre, out var roofSize);
-        Part(engine, body, "Cabin", cabin, glass, 0.95f);
-        paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.6f));
-        Part(engine, body, "Grille", CarMeshes.Grille(car), car.Trim, 0.3f);
+        paint.paintRenderers.Add(Part(engine, body, "Cabin", cabin, car.Paint, 0.7f));
+        Part(engine, body, "Windows", CarMeshes.Windows(car), new Color(0.07f, 0.09f, 0.13f), 0.95f);
+        paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.7f));
+        Part(engine, body, "Grille", CarMeshes.Grille(car), new Color(0.05f, 0.05f, 0.06f), 0.3f);
+        Part(engine, body, "Trim", CarMeshes.Trim(car), car.Trim, 0.3f);
+        Part(engine, body, "Tail Panel", CarMeshes.TailPanel(car), new Color(0.05f, 0.05f, 0.06f), 0.6f);
+        Part(engine, body, "Plate", CarMeshes.Plate(car), new Color(0.92f, 0.9f, 0.78f), 0.4f);
+        Part(engine, body, "Exhaust", CarMeshes.Exhaust(car), new Color(0.35f, 0.35f, 0.37f), 0.8f);
         Part(engine, body, "Head Lamps", CarMeshes.Lamps(car, true), new Color(1f, 0.97f, 0.85f), 0.9f).Unlit = true;
-        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(1f, 0.1f, 0.25f), 0.9f).Unlit = true;
+        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(0.95f, 0.06f, 0.12f), 0.9f).Unlit = true;
         Part(engine, body, DamagePartNames[0], CarMeshes.Bumper(car, true), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[1], CarMeshes.Bumper(car, false), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[2], CarMeshes.Spoiler(car), car.Trim, 0.4f);
-        paint.paintRenderers.Add(Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.6f));
+        paint.paintRenderers.Add(Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.7f));
     }
 
     static MeshRenderer Part(Engine engine, GameObject parent, string name, Mesh mesh, Color color, float gloss) =>
