@@ -17,7 +17,7 @@ public sealed record DesktopOptions
           --windowed WxH      window size (default 1280x720)
           --fullscreen        fill the screen
           --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
-          --frames N          stop after N frames
+          --frames N          stop after N frames, each 1/60 s of game time (runs repeat)
           --screenshot FILE   with --frames: save the last frame as a PNG file
           --sandbox           open the "Sandbox" scene instead of the title
           --demo              with --sandbox: the car drives itself, drifting round the circle
