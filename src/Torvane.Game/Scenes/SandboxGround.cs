@@ -12,6 +12,7 @@ internal static class SandboxGround
 {
     public static readonly Color Asphalt = new(0.2f, 0.205f, 0.215f);
     public static readonly Color OldAsphalt = new(0.3f, 0.3f, 0.3f);
+    public static readonly Color Grass = new(0.3f, 0.42f, 0.22f);
     public static readonly Color WhitePaint = new(0.86f, 0.86f, 0.82f);
     public static readonly Color YellowPaint = new(0.95f, 0.72f, 0.1f);
     public static readonly Color RedPaint = new(0.78f, 0.12f, 0.1f);
@@ -28,11 +29,15 @@ internal static class SandboxGround
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(groundSize, 2f, groundSize);
         box.Center = new Vector3(0f, -1f, 0f);
-        // The far ground sits a little below the pad so the two never flicker into each other.
+        // Grass far out, an apron of older asphalt round the pad; each sits a little below the
+        // next so they never flicker into each other.
         var far = engine.Create("Far Ground", ground.Transform);
         far.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
         float half = groundSize / 2f;
-        Renderer(far, GroundMeshes.Asphalt(new Vector2(-half), new Vector2(half), groundSize / 60f, OldAsphalt, 0.25f, 0.08f, 3), 0.04f);
+        Renderer(far, GroundMeshes.Asphalt(new Vector2(-half), new Vector2(half), groundSize / 100f, Grass, 0.3f, 0.12f, 3), 0.02f);
+        var apron = engine.Create("Apron", ground.Transform);
+        apron.Transform.LocalPosition = new Vector3(0f, -0.015f, 0f);
+        Renderer(apron, GroundMeshes.Asphalt(PadMin - new Vector2(110f), PadMax + new Vector2(110f, 60f), 6f, OldAsphalt, 0.3f, 0.07f, 4), 0.06f);
 
         var pad = engine.Create("Test Pad", ground.Transform);
         Renderer(pad, GroundMeshes.Asphalt(PadMin, PadMax, 2f, Asphalt, 0.16f, 0.09f, 5), 0.12f);

@@ -34,6 +34,7 @@ public static class SandboxLayout
         SandboxGround.DriftCircle(engine, CircleCentre, CircleRadius);
         SandboxProps.Ramp(engine, RampPosition);
         SandboxProps.Wall(engine, WallPosition);
+        SandboxScenery.Build(engine);
 
         var player = CarBuilder.Build(engine, StartPosition, Quaternion.Identity, activate: false);
         var controller = player.GetComponent<VehicleController>()!;

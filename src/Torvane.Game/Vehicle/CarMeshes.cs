@@ -115,7 +115,7 @@ internal static class CarMeshes
         {
             b.Box(new Vector3(-x, y, z), new Vector3(0.44f, 0.11f, 0.08f));
             b.Box(new Vector3(x, y, z), new Vector3(0.44f, 0.11f, 0.08f));
-            b.Box(new Vector3(0f, y + 0.02f, z - 0.01f), new Vector3(x * 2f - 0.4f, 0.035f, 0.06f));
+            b.Box(new Vector3(0f, y + 0.02f, z + 0.005f), new Vector3(x * 2f - 0.4f, 0.035f, 0.05f));
         }
         return b.Build(front ? "Head Lamps" : "Tail Lamps");
     }
@@ -235,7 +235,7 @@ internal static class CarMeshes
             float a = i * 72f;
             float rad = a * MathX.Deg2Rad;
             var centre = new Vector3(0f, MathF.Cos(rad), MathF.Sin(rad)) * (r * 0.34f);
-            b.Box(centre, new Vector3(width, r * 0.6f, 0.075f), -a);
+            b.Box(centre, new Vector3(width, r * 0.6f, 0.075f), a);
         }
         b.Loft([Round(-width / 2f - 0.005f, r * 0.17f), Round(width / 2f + 0.005f, r * 0.17f)]);
         return b.Build("Spokes");
@@ -277,7 +277,8 @@ internal static class CarMeshes
 
     /// <summary>
     /// One cross-section: floor tucked under, sides out to the shoulder, bevelled to a narrower top.
-    /// Over a wheel the lower side steps in past the tyre up to the arch.
+    /// Over a wheel the lower side steps in past the tyre up to a round arch, and the fender
+    /// crests above the tyre.
     /// </summary>
     static Vector3[] Section(CarData car, Station[] stations, float z)
     {
@@ -285,36 +286,35 @@ internal static class CarMeshes
         float hw = HalfWidth(car) * s.Width;
         float y0 = Clearance + s.Lift, y1 = Clearance + car.BodyHeight * s.Top, h = y1 - y0;
         float bottomX = hw * 0.9f, lowY = y0 + h * 0.3f, lowX = hw * 0.98f, midY = y0 + h * 0.5f, midX = hw;
-        float shoulderY = y0 + h * 0.7f, upperY = y1 - MathF.Min(0.07f, h * 0.2f);
+        float shoulderY = y0 + h * 0.7f, upperY = y1 - MathF.Min(0.07f, h * 0.2f), crestY = y1;
 
-        float? arch = ArchHeight(car, z, y1);
-        if (arch is float ya)
+        if (ArchHeight(car, z) is float ya)
         {
+            crestY = MathF.Max(y1, ya + 0.06f);
             float inner = car.Track / 2f - car.WheelWidth / 2f - 0.05f;
             bottomX = inner;
             lowY = ya; lowX = inner;
             midY = ya + 0.004f; midX = hw;
             shoulderY = MathF.Max(shoulderY, midY + 0.01f);
-            upperY = MathF.Max(upperY, shoulderY + 0.01f);
+            upperY = MathF.Max(MathF.Max(upperY, crestY - 0.04f), shoulderY + 0.01f);
         }
         return
         [
             new(-bottomX, y0, z), new(bottomX, y0, z), new(lowX, lowY, z), new(midX, midY, z),
-            new(hw, shoulderY, z), new(hw * 0.93f, upperY, z), new(hw * 0.8f, y1, z),
-            new(-hw * 0.8f, y1, z), new(-hw * 0.93f, upperY, z), new(-hw, shoulderY, z), new(-midX, midY, z), new(-lowX, lowY, z),
+            new(hw, shoulderY, z), new(hw * 0.93f, upperY, z), new(hw * 0.8f, crestY, z), new(hw * 0.55f, y1, z),
+            new(-hw * 0.55f, y1, z), new(-hw * 0.8f, crestY, z), new(-hw * 0.93f, upperY, z), new(-hw, shoulderY, z),
+            new(-midX, midY, z), new(-lowX, lowY, z),
         ];
     }
 
-    /// <summary>Top of the wheel arch at <paramref name="z"/>, kept under the hull's top; null away from the wheels.</summary>
-    static float? ArchHeight(CarData car, float z, float top)
+    /// <summary>Top of the wheel arch at <paramref name="z"/>; null away from the wheels.</summary>
+    static float? ArchHeight(CarData car, float z)
     {
         float ra = car.WheelRadius + ArchGap;
         foreach (float a in Axles(car))
         {
             float dz = z - a;
-            if (MathF.Abs(dz) >= ra) continue;
-            float ya = car.WheelRadius + MathF.Sqrt(ra * ra - dz * dz);
-            return MathF.Min(ya, top - 0.05f);
+            if (MathF.Abs(dz) < ra) return car.WheelRadius + MathF.Sqrt(ra * ra - dz * dz);
         }
         return null;
     }
