@@ -45,16 +45,22 @@ internal static class SandboxProps
         deck.Mesh = paint.Build("Ramp Paint");
         deck.Gloss = 0.3f;
 
-        // Dark steel legs under the raised end.
-        var legs = engine.Create("Ramp Legs", ramp.Transform);
-        foreach (float x in new[] { -hx + 0.4f, 0f, hx - 0.4f })
+        // Side skirts and a back wall down to the ground, so the ramp reads as one solid wedge.
+        var t = ramp.Transform;
+        Vector3 Top(float x, float z) => t.TransformPoint(new Vector3(x, -size.Y / 2f, z));
+        Vector3 Down(Vector3 p) => new(p.X, 0f, p.Z);
+        var skirt = new Vehicle.MeshBuilder();
+        foreach (float x in new[] { -hx, hx })
         {
-            var leg = engine.Create("Leg", legs.Transform);
-            leg.Transform.LocalPosition = new Vector3(x, -1.45f, -hz + 1f);
-            var lr = leg.AddComponent<MeshRenderer>();
-            lr.Mesh = Primitives.Box(new Vector3(0.3f, 2.3f, 0.3f));
-            lr.Color = Black;
+            Vector3 near = Top(x, hz), far = Top(x, -hz);
+            skirt.Quad(Down(near), near, far, Down(far), new Vector3(x, 0f, 0f));
         }
+        Vector3 farLeft = Top(-hx, -hz), farRight = Top(hx, -hz);
+        skirt.Quad(Down(farLeft), Down(farRight), farRight, farLeft, -Vector3.UnitZ);
+        var sides = engine.Create("Ramp Skirts").AddComponent<MeshRenderer>();
+        sides.Mesh = skirt.Build("Ramp Skirts");
+        sides.Color = new Color(0.42f, 0.44f, 0.48f);
+        sides.Gloss = 0.3f;
     }
 
     /// <summary>The crash wall: concrete blocks in red and white, capped, on a dark foot.</summary>
