@@ -28,14 +28,15 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
         var image = PngImage.Read(shot);
         int w = image.Width, h = image.Height;
 
-        // The car's red paint, around the middle where the chase camera holds it.
-        int paint = image.Count(w * 3 / 10, h * 3 / 10, w * 7 / 10, h * 8 / 10, IsCarRed);
+        // The car's red paint in the middle, where the chase camera holds it (the circle's red
+        // kerb stays out toward the edges).
+        int paint = image.Count(w * 4 / 10, h * 4 / 10, w * 6 / 10, h * 7 / 10, IsCarRed);
         // Smoke: pale, colourless and see-through over the dark asphalt, on the ground half of
         // the picture (the gauges left out); painted lines are brighter still.
         int smoke = image.Count(0, h / 2, w, h, IsSmoke) - image.Count(w - 400, h - 250, w, h, IsSmoke);
         output.WriteLine($"red paint {paint} px, smoke {smoke} px");
 
-        Assert.True(paint > 3000, $"only {paint} pixels of the car's paint near the middle of the screen");
+        Assert.True(paint > 2500, $"only {paint} pixels of the car's paint near the middle of the screen");
         if (demo) Assert.True(smoke > 20000, $"only {smoke} smoke-coloured pixels: the car is not drifting in its smoke");
         else Assert.True(smoke < 3000, $"{smoke} smoke-coloured pixels with the car standing: the measure sees the ground as smoke");
         Directory.Delete(tmp, recursive: true);
