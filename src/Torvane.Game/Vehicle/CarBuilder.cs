@@ -138,6 +138,13 @@ public static class CarBuilder
         BuildBody(engine, root, car, paint);
         paint.SetColor(car.Paint);
 
+        var shadowObject = engine.Create("Shadow", root.Transform);
+        var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
+        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
+        shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
+        shadowPatch.Unlit = true;
+        shadowObject.AddComponent<CarShadow>().car = player.Transform;
+
         var colliders = engine.Create("Colliders", root.Transform);
         var hull = engine.Create("Body Collider", colliders.Transform).AddComponent<BoxCollider>();
         float boxHeight = car.BodyHeight + car.CabinHeight * 0.8f;
