@@ -6,6 +6,7 @@ namespace Torvane.EndToEnd.Tests.Desktop;
 /// The sandbox in a real window, with the demo driver at the wheel or not: the red car must be
 /// in the middle of the picture, and tyre smoke on screen only while it drifts.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class DriftWindowTest(ITestOutputHelper output)
 {
     /// <summary>12 s of game time: the run-up is over and the car is well into its held drift.</summary>

@@ -23,6 +23,13 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>Windowed checks take turns: one game window on the screen at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Game window";
+}
+
 /// <summary>How a test can get a screen for the game's window.</summary>
 static class Screen
 {

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Torvane.EndToEnd.Tests.Desktop;
 
 /// <summary>Starts the built game in a real window for a few frames and looks at what it drew.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTest(ITestOutputHelper output)
 {
     [WindowFact]
