@@ -236,7 +236,10 @@ public static class CarBuilder
         Part(engine, body, DamagePartNames[0], CarMeshes.Bumper(car, true), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[1], CarMeshes.Bumper(car, false), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[2], CarMeshes.Spoiler(car), car.Trim, 0.4f);
-        paint.paintRenderers.Add(Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.7f));
+        var bonnet = Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.7f);
+        paint.paintRenderers.Add(bonnet);
+        Part(engine, bonnet.GameObject, "Bonnet Stripes", CarMeshes.Stripes(car, onBonnet: true), car.Stripe, 0.7f);
+        Part(engine, body, "Stripes", CarMeshes.Stripes(car, onBonnet: false), car.Stripe, 0.7f);
     }
 
     static MeshRenderer Part(Engine engine, GameObject parent, string name, Mesh mesh, Color color, float gloss) =>

@@ -158,6 +158,44 @@ internal static class CarMeshes
         return b.Build("Bonnet");
     }
 
+    /// <summary>
+    /// Twin racing stripes down the middle, nose to tail over the roof; the stretch on the
+    /// bonnet is its own mesh (<paramref name="onBonnet"/>) so it comes off with the bonnet.
+    /// </summary>
+    public static Mesh Stripes(CarData car, bool onBonnet)
+    {
+        var (bottom, top) = CabinRings(car);
+        float bonnetStart = -car.Length / 2f + 0.22f, bonnetEnd = bottom[0].Z - 0.04f;
+        var b = new MeshBuilder();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x0 = side * 0.09f, x1 = side * 0.27f;
+            if (onBonnet)
+            {
+                Stripe(b, bonnetStart + 0.02f, bonnetEnd - 0.02f, 2, x0, x1, z => TopAt(car, z) + 0.028f);
+                continue;
+            }
+            Stripe(b, -car.Length / 2f + 0.03f, bonnetStart - 0.01f, 3, x0, x1, z => TopAt(car, z) + 0.006f);
+            float roofY = top[0].Y + 0.033f;
+            Stripe(b, top[0].Z + 0.04f, top[2].Z - 0.04f, 1, x0 * 0.9f, x1 * 0.9f, _ => roofY);
+            Stripe(b, bottom[2].Z + 0.02f, car.Length / 2f - 0.04f, 6, x0, x1, z => TopAt(car, z) + 0.006f);
+        }
+        return b.Build(onBonnet ? "Bonnet Stripes" : "Stripes");
+    }
+
+    static void Stripe(MeshBuilder b, float z0, float z1, int steps, float x0, float x1, Func<float, float> heightAt)
+    {
+        if (z1 <= z0) return;
+        var sections = new List<Vector3[]>();
+        float left = MathF.Min(x0, x1), right = MathF.Max(x0, x1);
+        for (int i = 0; i <= steps; i++)
+        {
+            float z = z0 + (z1 - z0) * i / steps, y = heightAt(z);
+            sections.Add([new(left, y - 0.003f, z), new(right, y - 0.003f, z), new(right, y + 0.003f, z), new(left, y + 0.003f, z)]);
+        }
+        b.Loft(sections);
+    }
+
     public static Mesh Grille(CarData car)
     {
         float z = -car.Length / 2f - 0.005f;
