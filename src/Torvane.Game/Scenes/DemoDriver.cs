@@ -20,10 +20,10 @@ public sealed class DemoDriver : Component
     /// <summary>Steering angle at full lock, degrees: turns a wanted wheel angle into an axis value.</summary>
     public float fullLock = 35f;
 
-    /// <summary>Nose-in angle the slide is held at, degrees.</summary>
+    /// <summary>Nose-in angle the slide aims for, degrees; the tyres settle it somewhat short of this.</summary>
     public float driftAngle = 30f;
 
-    /// <summary>Body speed (m/s) from which the run-up turns into a slide.</summary>
+    /// <summary>Speed (m/s) the run-up builds and the slide is held at: fast enough to count as a drift.</summary>
     public float slideSpeed = 15f;
 
     /// <summary>How sharply the course turns back onto the circle per metre off it.</summary>
@@ -32,8 +32,11 @@ public sealed class DemoDriver : Component
     /// <summary>Most the front tyres are turned into the bend past the travel, degrees.</summary>
     public float frontSlip = 10f;
 
-    public float kAngle = 1.2f;
-    public float kCourse = 1.0f;
+    /// <summary>Degrees of steering into the bend per degree the slide is short of <see cref="driftAngle"/>.</summary>
+    public float angleGain = 0.6f;
+
+    /// <summary>Degrees of steering per degree the travel is off the course round the circle.</summary>
+    public float courseGain = 1f;
 
     /// <summary>Has reached the circle and is sliding round it.</summary>
     public bool Drifting { get; private set; }
@@ -83,8 +86,7 @@ public sealed class DemoDriver : Component
         else
         {
             // Hold the nose in by the slide angle; the front wheels follow the course, counter-steering.
-            float wanted = driftAngle;
-            wheelAngle = -SlipAngle + kAngle * (wanted - SlipAngle) * 0.5f + kCourse * courseError;
+            wheelAngle = -SlipAngle + angleGain * (driftAngle - SlipAngle) + courseGain * courseError;
             // Keep the front tyres near the travel: turned far past it they only scrub.
             wheelAngle = MathX.Clamp(wheelAngle, -SlipAngle - 4f, -SlipAngle + frontSlip);
             // Off the handbrake to win back speed when the slide has scrubbed too much of it.
