@@ -11,15 +11,16 @@ public sealed record DesktopOptions
     public const int MaxSize = 16384;
 
     public const string Usage =
-        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox | --scene NAME] [--help]";
+        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720)
           --fullscreen        fill the screen
           --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
-          --frames N          stop after N frames
+          --frames N          stop after N frames, each 1/60 s of game time (runs repeat)
           --screenshot FILE   with --frames: save the last frame as a PNG file
           --sandbox           open the "Sandbox" scene instead of the title
+          --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
           --help              show this text
         """;
@@ -37,6 +38,9 @@ public sealed record DesktopOptions
 
     /// <summary>Open the "Sandbox" scene instead of the first scene of the build.</summary>
     public bool Sandbox { get; init; }
+
+    /// <summary>With <see cref="Sandbox"/>: the car drives itself.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Open this scene instead of the first scene of the build.</summary>
     public string? Scene { get; init; }
@@ -84,6 +88,9 @@ public sealed record DesktopOptions
                 case "--sandbox" when inline is null:
                     o = o with { Sandbox = true };
                     break;
+                case "--demo" when inline is null:
+                    o = o with { Demo = true };
+                    break;
                 case "--scene":
                 {
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
@@ -125,6 +132,7 @@ public sealed record DesktopOptions
             }
         }
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
+        if (o.Demo && !o.Sandbox) return Fail("--demo needs --sandbox", out error);
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);
         options = o;
         return true;

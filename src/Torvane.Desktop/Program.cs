@@ -14,4 +14,5 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }
-return new DesktopHost(options, GameBoot.Install).Run();
+var launch = new LaunchOptions { Demo = options.Demo };
+return new DesktopHost(options, engine => GameBoot.Install(engine, launch)).Run();

@@ -15,6 +15,12 @@ public sealed class DesktopHost
     public const string Title = "Torvane Racing";
     public const string SandboxScene = "Sandbox";
 
+    /// <summary>
+    /// Game time of one frame in a run of a set number of frames: the same frames show the same
+    /// moment on a fast machine and a slow one, so screenshots repeat.
+    /// </summary>
+    public const float CaptureFrameTime = 1f / 60f;
+
     readonly DesktopOptions options;
     readonly Action<Engine> install;
 
@@ -40,6 +46,8 @@ public sealed class DesktopHost
         {
             var engine = new Engine(log);
             engine.Add(OpenSettings(paths, log));
+            // The cars need real physics: without it nothing in the world ever moves.
+            using var physics = engine.Add(new PhysicsWorld());
             var input = engine.Add(new InputState());
             var device = engine.Add(new Device(log, Environment.TickCount));
             engine.Add(new AudioSystem { DeviceReady = audio });
@@ -71,7 +79,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             feed.Update();
-            engine.Frame(Raylib.GetFrameTime());
+            engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();

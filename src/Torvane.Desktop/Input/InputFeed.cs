@@ -16,6 +16,12 @@ public sealed class InputFeed
 
     readonly InputState input;
 
+    // What each device key last reported: only changes are passed on, so a key a script holds
+    // (the sandbox's demo driver on the handbrake) is not let go by an untouched keyboard.
+    readonly bool[] keyboardDown = new bool[KeyMap.Keyboard.Length];
+    readonly bool[] mouseDown = new bool[KeyMap.Mouse.Length];
+    readonly bool[] padDown = new bool[KeyMap.Gamepad.Length];
+
     public InputFeed(InputState input) => this.input = input;
 
     public void Update()
@@ -23,12 +29,15 @@ public sealed class InputFeed
         bool pad = Raylib.IsGamepadAvailable(Pad);
         input.GamepadPresent = pad;
 
-        foreach (var (key, kb) in KeyMap.Keyboard)
-            input.SetKey(key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
-        foreach (var (key, button) in KeyMap.Mouse)
-            input.SetKey(key, Raylib.IsMouseButtonDown(button));
-        foreach (var (key, button) in KeyMap.Gamepad)
-            input.SetKey(key, pad && Raylib.IsGamepadButtonDown(Pad, button));
+        for (int i = 0; i < KeyMap.Keyboard.Length; i++)
+        {
+            var (key, kb) = KeyMap.Keyboard[i];
+            Report(keyboardDown, i, key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
+        }
+        for (int i = 0; i < KeyMap.Mouse.Length; i++)
+            Report(mouseDown, i, KeyMap.Mouse[i].Key, Raylib.IsMouseButtonDown(KeyMap.Mouse[i].Button));
+        for (int i = 0; i < KeyMap.Gamepad.Length; i++)
+            Report(padDown, i, KeyMap.Gamepad[i].Key, pad && Raylib.IsGamepadButtonDown(Pad, KeyMap.Gamepad[i].Button));
 
         float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
         float horizontal = Held(KeyboardKey.Right, KeyboardKey.D, GamepadButton.LeftFaceRight, pad)
@@ -52,6 +61,13 @@ public sealed class InputFeed
         // The phone's tilt: the stick when a pad is there, else where the mouse sits across the window.
         float tilt = pad ? stickX : Math.Clamp(mouse.X / width * 2f - 1f, -1f, 1f);
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
+    }
+
+    void Report(bool[] last, int i, Key key, bool down)
+    {
+        if (last[i] == down) return;
+        last[i] = down;
+        input.SetKey(key, down);
     }
 
     static bool PadArrow(Key key)

@@ -6,21 +6,34 @@ using Mesh = Torvane.Runtime.Mesh;
 
 namespace Torvane.Desktop.Rendering;
 
-/// <summary>The painter world effects draw with, inside the renderer's 3D pass.</summary>
-sealed class RaylibWorldPainter : IWorldPainter
+/// <summary>
+/// The painter world effects draw with, inside the renderer's 3D pass. Billboards are soft round
+/// puffs lit by the frame's sky and sun: brighter on top, shaded underneath.
+/// </summary>
+sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 {
+    const int PuffSize = 64;
+
     readonly WorldRenderer renderer;
+    readonly Texture2D puff;
     Vector3 cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
+    Vector3 litTop = Vector3.One, litBottom = Vector3.One;
     bool grey;
 
-    public RaylibWorldPainter(WorldRenderer renderer) => this.renderer = renderer;
+    public RaylibWorldPainter(WorldRenderer renderer)
+    {
+        this.renderer = renderer;
+        puff = MakePuff();
+    }
 
-    /// <summary>Set by the renderer before the drawables of a frame.</summary>
-    public void BeginFrame(Vector3 right, Vector3 up, bool greyScale)
+    /// <summary>Set by the renderer before the drawables of a frame: view axes and the light on a puff's top and underside.</summary>
+    public void BeginFrame(Vector3 right, Vector3 up, bool greyScale, Vector3 lightTop, Vector3 lightBottom)
     {
         cameraRight = right;
         cameraUp = up;
         grey = greyScale;
+        litTop = lightTop;
+        litBottom = lightBottom;
     }
 
     public void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Color color) =>
@@ -28,12 +41,18 @@ sealed class RaylibWorldPainter : IWorldPainter
 
     public void DrawBillboard(Vector3 position, float size, Color color)
     {
-        var c = Tint(color);
+        var top = Tint(Lit(color, litTop));
+        var bottom = Tint(Lit(color, litBottom));
         var r = cameraRight * (size * 0.5f);
         var u = cameraUp * (size * 0.5f);
-        var a = position - r - u; var b = position + r - u; var cc = position + r + u; var d = position - r + u;
-        Raylib.DrawTriangle3D(a, b, cc, c);
-        Raylib.DrawTriangle3D(a, cc, d, c);
+        Rlgl.SetTexture(puff.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(position - r + u, 0f, 0f, top);
+        Corner(position - r - u, 0f, 1f, bottom);
+        Corner(position + r - u, 1f, 1f, bottom);
+        Corner(position + r + u, 1f, 0f, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawLine(Vector3 from, Vector3 to, Color color) => Raylib.DrawLine3D(from, to, Tint(color));
@@ -49,5 +68,39 @@ sealed class RaylibWorldPainter : IWorldPainter
         }
     }
 
+    static void Corner(Vector3 p, float u, float v, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    static Color Lit(Color c, Vector3 light) =>
+        new(MathF.Min(1f, c.R * light.X), MathF.Min(1f, c.G * light.Y), MathF.Min(1f, c.B * light.Z), c.A);
+
     Raylib_cs.Color Tint(Color c) => (grey ? ColorConvert.Grey(c) : c).ToRaylib();
+
+    /// <summary>A white disc whose alpha falls off smoothly to the rim, a little lumpy, so overlapping puffs read as smoke.</summary>
+    static Texture2D MakePuff()
+    {
+        var image = Raylib.GenImageColor(PuffSize, PuffSize, new Raylib_cs.Color(255, 255, 255, 0));
+        float half = PuffSize / 2f;
+        for (int y = 0; y < PuffSize; y++)
+            for (int x = 0; x < PuffSize; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float angle = MathF.Atan2(dy, dx);
+                float edge = 1f + 0.12f * MathF.Sin(angle * 3f + 0.7f) + 0.07f * MathF.Sin(angle * 5f + 2.1f);
+                float d = MathF.Sqrt(dx * dx + dy * dy) / edge;
+                float a = Math.Clamp(1f - d * d, 0f, 1f);
+                a *= a;
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255f)));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(puff);
 }

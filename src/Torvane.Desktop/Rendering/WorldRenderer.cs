@@ -20,7 +20,7 @@ public sealed class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly RaylibWorldPainter painter;
     readonly List<MeshRenderer> opaque = new(256), transparent = new(32);
-    readonly List<Component> drawables = new(64);
+    readonly List<Component> drawables = new(64), groundDrawables = new(16);
     readonly HashSet<Type> failedDrawables = new();
     Material material;
     Camera? camera;
@@ -73,21 +73,30 @@ public sealed class WorldRenderer : IDisposable
         foreach (var r in opaque) DrawRenderer(r);
         foreach (var r in transparent) DrawRenderer(r);
 
-        painter.BeginFrame(t.Right, up, cam.GreyScale);
-        foreach (var c in drawables)
-        {
-            try { ((IWorldDrawable)c).Draw(painter); }
-            catch (Exception e)
-            {
-                if (failedDrawables.Add(c.GetType())) log.Error($"{c.GetType().Name} failed to draw: {e.Message}");
-            }
-        }
+        // Smoke and skid marks are see-through: they test depth but leave it for each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        float sunHeight = MathF.Max(0f, -SunDirection.Y);
+        painter.BeginFrame(t.Right, up, cam.GreyScale, sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f);
+        // What lies on the road (skid marks) first, so smoke drifts over it.
+        foreach (var c in groundDrawables) Draw(c);
+        foreach (var c in drawables) Draw(c);
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
         Clear();
+    }
+
+    void Draw(Component c)
+    {
+        try { ((IWorldDrawable)c).Draw(painter); }
+        catch (Exception e)
+        {
+            if (failedDrawables.Add(c.GetType())) log.Error($"{c.GetType().Name} failed to draw: {e.Message}");
+        }
     }
 
     void DrawRenderer(MeshRenderer r)
@@ -131,6 +140,9 @@ public sealed class WorldRenderer : IDisposable
                 case MeshRenderer r when r.Mesh is not null:
                     (r.Color.A < 0.999f ? transparent : opaque).Add(r);
                     break;
+                case TrailRenderer:
+                    groundDrawables.Add(c);
+                    break;
                 case IWorldDrawable:
                     drawables.Add(c);
                     break;
@@ -145,11 +157,13 @@ public sealed class WorldRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         drawables.Clear();
+        groundDrawables.Clear();
         camera = null;
     }
 
     public unsafe void Dispose()
     {
+        painter.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The shader is already gone; hand the material the default one so only its maps are freed.

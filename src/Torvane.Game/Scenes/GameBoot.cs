@@ -5,6 +5,13 @@ namespace Torvane.Game.Scenes;
 /// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
 public static class GameBoot
 {
+    /// <summary>Registers the game's scenes, with the host's word on how the game was started.</summary>
+    public static void Install(Engine engine, LaunchOptions launch)
+    {
+        engine.Add(launch);
+        Install(engine);
+    }
+
     /// <summary>Registers the game's scenes (title first, build index 0).</summary>
     public static void Install(Engine engine)
     {

@@ -51,9 +51,18 @@ public static class CarBuilder
         controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
         controller.shiftDown = new PointerEntry(PointerEventType.PointerDown, controller.ShiftDown);
 
+        // Tyre smoke: pale, soft puffs that billow up and spread as they thin out.
         var smoke = engine.Create("Tyre Smoke", player.Transform).AddComponent<ParticleSystem>();
-        smoke.Capacity = 256;
+        smoke.Capacity = 400;
         smoke.Seed = 7;
+        smoke.Lifetime = 2.4f;
+        smoke.StartSize = 0.8f;
+        smoke.EndSize = 4.6f;
+        smoke.StartColor = new Color(0.94f, 0.94f, 0.96f, 0.62f);
+        smoke.EndColor = new Color(0.96f, 0.96f, 0.98f, 0f);
+        smoke.StartVelocity = new Vector3(0f, 1.8f, 0f);
+        smoke.Spread = 1.2f;
+        smoke.Damping = 1.4f;
 
         for (int i = 0; i < CarDefinitions.All.Count; i++) BuildCar(engine, player, controller, CarDefinitions.All[i], i, smoke);
 
@@ -132,6 +141,13 @@ public static class CarBuilder
         BuildBody(engine, root, car, paint);
         paint.SetColor(car.Paint);
 
+        var shadowObject = engine.Create("Shadow", root.Transform);
+        var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
+        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
+        shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
+        shadowPatch.Unlit = true;
+        shadowObject.AddComponent<CarShadow>().car = player.Transform;
+
         var colliders = engine.Create("Colliders", root.Transform);
         var hull = engine.Create("Body Collider", colliders.Transform).AddComponent<BoxCollider>();
         float boxHeight = car.BodyHeight + car.CabinHeight * 0.8f;
@@ -165,6 +181,9 @@ public static class CarBuilder
 
             var trail = engine.Create("Skid Mark " + wheelNames[w], skidMarks.Transform).AddComponent<TrailRenderer>();
             trail.Width = car.WheelWidth * 0.9f;
+            trail.Color = new Color(0.04f, 0.04f, 0.045f, 0.7f);
+            // Over the road paint, which lies a centimetre up.
+            trail.Lift = 0.025f;
             var effects = holder.AddComponent<WheelEffects>();
             effects.wheelCollider = wc;
             effects.skidParticles = smoke;
@@ -173,9 +192,9 @@ public static class CarBuilder
 
             var wheel = engine.Create("Wheel " + wheelNames[w], wheels.Transform);
             wheel.Transform.LocalPosition = anchor - new Vector3(0f, car.SuspensionDistance * 0.5f, 0f);
-            Part(engine, wheel, "Tyre", tyre, new Color(0.07f, 0.07f, 0.08f), 0.05f);
-            Part(engine, wheel, "Rim", rim, new Color(0.72f, 0.73f, 0.76f), 0.8f);
-            Part(engine, wheel, "Spokes", spokes, new Color(0.3f, 0.3f, 0.33f), 0.5f);
+            Part(engine, wheel, "Tyre", tyre, new Color(0.08f, 0.08f, 0.085f), 0.08f);
+            Part(engine, wheel, "Rim", rim, new Color(0.16f, 0.16f, 0.18f), 0.4f);
+            Part(engine, wheel, "Spokes", spokes, new Color(0.78f, 0.79f, 0.82f), 0.85f);
             meshSet[w] = wheel;
         }
 
@@ -205,18 +224,25 @@ public static class CarBuilder
     static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
     {
         var body = engine.Create("Body", root.Transform);
-        paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.6f));
-        var glass = new Color(0.12f, 0.16f, 0.22f);
+        paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.7f));
         var cabin = CarMeshes.Cabin(car, out var roofCentre, out var roofSize);
-        Part(engine, body, "Cabin", cabin, glass, 0.95f);
-        paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.6f));
-        Part(engine, body, "Grille", CarMeshes.Grille(car), car.Trim, 0.3f);
+        paint.paintRenderers.Add(Part(engine, body, "Cabin", cabin, car.Paint, 0.7f));
+        Part(engine, body, "Windows", CarMeshes.Windows(car), new Color(0.07f, 0.09f, 0.13f), 0.95f);
+        paint.paintRenderers.Add(Part(engine, body, "Roof", CarMeshes.Box(roofCentre, roofSize, 0f, "Roof"), car.Paint, 0.7f));
+        Part(engine, body, "Grille", CarMeshes.Grille(car), new Color(0.05f, 0.05f, 0.06f), 0.3f);
+        Part(engine, body, "Trim", CarMeshes.Trim(car), car.Trim, 0.3f);
+        Part(engine, body, "Tail Panel", CarMeshes.TailPanel(car), new Color(0.05f, 0.05f, 0.06f), 0.6f);
+        Part(engine, body, "Plate", CarMeshes.Plate(car), new Color(0.92f, 0.9f, 0.78f), 0.4f);
+        Part(engine, body, "Exhaust", CarMeshes.Exhaust(car), new Color(0.35f, 0.35f, 0.37f), 0.8f);
         Part(engine, body, "Head Lamps", CarMeshes.Lamps(car, true), new Color(1f, 0.97f, 0.85f), 0.9f).Unlit = true;
-        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(1f, 0.1f, 0.25f), 0.9f).Unlit = true;
+        Part(engine, body, "Tail Lamps", CarMeshes.Lamps(car, false), new Color(0.95f, 0.06f, 0.12f), 0.9f).Unlit = true;
         Part(engine, body, DamagePartNames[0], CarMeshes.Bumper(car, true), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[1], CarMeshes.Bumper(car, false), car.Trim, 0.3f);
         Part(engine, body, DamagePartNames[2], CarMeshes.Spoiler(car), car.Trim, 0.4f);
-        paint.paintRenderers.Add(Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.6f));
+        var bonnet = Part(engine, body, DamagePartNames[3], CarMeshes.Bonnet(car), car.Paint, 0.7f);
+        paint.paintRenderers.Add(bonnet);
+        Part(engine, bonnet.GameObject, "Bonnet Stripes", CarMeshes.Stripes(car, onBonnet: true), car.Stripe, 0.7f);
+        Part(engine, body, "Stripes", CarMeshes.Stripes(car, onBonnet: false), car.Stripe, 0.7f);
     }
 
     static MeshRenderer Part(Engine engine, GameObject parent, string name, Mesh mesh, Color color, float gloss) =>

@@ -14,6 +14,8 @@ public sealed record CarData
     // Look.
     public Color Paint { get; init; } = new(0.8f, 0.1f, 0.1f);
     public Color Trim { get; init; } = new(0.12f, 0.12f, 0.13f);
+    /// <summary>The racing stripes' colour; they keep it whatever the paint.</summary>
+    public Color Stripe { get; init; } = new(0.94f, 0.94f, 0.92f);
     public float Length { get; init; } = 4.2f;
     public float Width { get; init; } = 1.8f;
     public float BodyHeight { get; init; } = 0.62f;

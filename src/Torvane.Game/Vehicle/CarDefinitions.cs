@@ -41,6 +41,7 @@ public static class CarDefinitions
     {
         Name = "Car 3",
         Paint = new Color(0.95f, 0.72f, 0.05f),
+        Stripe = new Color(0.08f, 0.08f, 0.09f),
         Length = 4.4f,
         Width = 1.95f,
         BodyHeight = 0.5f,

@@ -20,6 +20,12 @@ public sealed class ChaseCamera : Component
     /// <summary>How quickly the camera swings round after the car's heading, per second.</summary>
     public float turnRate = 3f;
 
+    /// <summary>
+    /// Share of a slide's angle the camera swings toward where the car is going rather than where
+    /// it points, so a drift shows the car sideways on.
+    /// </summary>
+    public float slideFollow = 0.6f;
+
     /// <summary>Widens the view with speed for a sense of pace (degrees at 100 mph).</summary>
     public float speedWidening = 8f;
 
@@ -42,6 +48,13 @@ public sealed class ChaseCamera : Component
         float dt = Engine.Time.DeltaTime;
         var body = target.GameObject.GetComponent<Rigidbody>();
         float wanted = HeadingOf(target.Forward);
+        if (body is not null)
+        {
+            var travel = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
+            // Only at speed and going forward: reversing or crawling the nose decides.
+            if (travel.LengthSquared() > 25f && Vector3.Dot(travel, target.Forward) > 0f)
+                wanted += MathX.DeltaAngle(wanted, HeadingOf(travel)) * slideFollow;
+        }
         if (!placed)
         {
             heading = wanted;

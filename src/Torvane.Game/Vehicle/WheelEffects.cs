@@ -17,6 +17,9 @@ public sealed class WheelEffects : Component
 
     public WheelCollider? wheelCollider;
 
+    /// <summary>Puffs start this far above the road, so none is drawn half sunk into it.</summary>
+    public float smokeLift = 0.35f;
+
     /// <summary>Laying a skid mark.</summary>
     public bool skidding { get; private set; }
 
@@ -28,7 +31,7 @@ public sealed class WheelEffects : Component
     public void EmitTyreSmoke()
     {
         var point = ContactPoint();
-        skidParticles?.Emit(point, 1);
+        skidParticles?.Emit(point + Vector3.UnitY * smokeLift, 1);
         if (skidTrail is null) return;
         skidTrail.Transform.Position = point;
         if (!skidding)

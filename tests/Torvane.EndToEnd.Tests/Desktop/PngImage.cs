@@ -71,6 +71,19 @@ sealed record PngImage(int Width, int Height, int Channels, byte[] Pixels)
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>How many pixels inside the box (x, y from the top left, ends excluded) pass <paramref name="test"/> on their red, green, blue.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                int i = (y * Width + x) * Channels;
+                if (test(Pixels[i], Pixels[i + 1], Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+
     /// <summary>How many different colours the image holds (alpha left out).</summary>
     public int DistinctColours()
     {

@@ -13,6 +13,23 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that each need a screen; skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Screen.HasDisplay && Screen.XvfbRun is null)
+            Skip = "no DISPLAY and no xvfb-run: the windowed check cannot run here";
+    }
+}
+
+/// <summary>Windowed checks take turns: one game window on the screen at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Game window";
+}
+
 /// <summary>How a test can get a screen for the game's window.</summary>
 static class Screen
 {

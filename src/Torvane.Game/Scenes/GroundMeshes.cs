@@ -1,0 +1,105 @@
+using System.Numerics;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Scenes;
+
+/// <summary>Meshes of the test ground: mottled asphalt, traffic cones, the crash barrier's blocks.</summary>
+internal static class GroundMeshes
+{
+    /// <summary>
+    /// A flat grid of asphalt from <paramref name="min"/> to <paramref name="max"/> (x, z), its
+    /// tone wandering in broad patches and fine grain so the surface reads and speed shows.
+    /// </summary>
+    public static Mesh Asphalt(Vector2 min, Vector2 max, float cell, Color tone, float patch, float grain, int seed)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+        int nz = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cell));
+        var verts = new Vector3[(nx + 1) * (nz + 1)];
+        var colors = new Color[verts.Length];
+        var normals = new Vector3[verts.Length];
+        for (int z = 0; z <= nz; z++)
+            for (int x = 0; x <= nx; x++)
+            {
+                int i = z * (nx + 1) + x;
+                float px = min.X + (max.X - min.X) * x / nx, pz = min.Y + (max.Y - min.Y) * z / nz;
+                verts[i] = new Vector3(px, 0f, pz);
+                normals[i] = Vector3.UnitY;
+                float k = 1f + patch * (Smooth(px / 23f, pz / 23f, seed) - 0.5f) + grain * (Hash(x, z, seed + 1) - 0.5f);
+                colors[i] = new Color(tone.R * k, tone.G * k, tone.B * k);
+            }
+        var idx = new int[nx * nz * 6];
+        int n = 0;
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+            {
+                int a = z * (nx + 1) + x, b = a + 1, c = a + nx + 1, d = c + 1;
+                idx[n++] = a; idx[n++] = c; idx[n++] = d;
+                idx[n++] = a; idx[n++] = d; idx[n++] = b;
+            }
+        return new Mesh { Name = "Asphalt", Vertices = verts, Normals = normals, Colors = colors, Indices = idx };
+    }
+
+    /// <summary>A traffic cone: square rubber foot, tapering body, in one colour (the stripe is its own mesh).</summary>
+    public static Mesh Cone(float height, float footSize)
+    {
+        var b = new Vehicle.MeshBuilder();
+        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(footSize, 0.04f, footSize));
+        b.Loft([Round(0.04f, footSize * 0.36f), Round(height, footSize * 0.07f)]);
+        return b.Build("Cone");
+    }
+
+    /// <summary>The cone's white reflective band, a short sleeve just proud of the body.</summary>
+    public static Mesh ConeBand(float height, float footSize)
+    {
+        float r(float y) => footSize * 0.36f + (footSize * 0.07f - footSize * 0.36f) * (y - 0.04f) / (height - 0.04f);
+        float y0 = height * 0.45f, y1 = height * 0.65f;
+        var b = new Vehicle.MeshBuilder();
+        b.Loft([Round(y0, r(y0) + 0.008f), Round(y1, r(y1) + 0.008f)]);
+        return b.Build("Cone Band");
+    }
+
+    /// <summary>One block of a crash barrier: a wide foot and sloped faces up to a narrow top, along Z.</summary>
+    public static Mesh BarrierBlock(float length, float height, float width)
+    {
+        float h = length / 2f, w = width / 2f;
+        Vector3[] Section(float z) =>
+        [
+            new(-w, 0f, z), new(w, 0f, z), new(w, height * 0.18f, z), new(w * 0.45f, height * 0.4f, z),
+            new(w * 0.35f, height, z), new(-w * 0.35f, height, z), new(-w * 0.45f, height * 0.4f, z), new(-w, height * 0.18f, z),
+        ];
+        var b = new Vehicle.MeshBuilder();
+        b.Loft([Section(-h), Section(h)]);
+        return b.Build("Barrier Block");
+    }
+
+    static Vector3[] Round(float y, float radius, int sides = 14)
+    {
+        var ring = new Vector3[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            ring[i] = new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+        }
+        return ring;
+    }
+
+    /// <summary>0 … 1, the same for the same cell and seed.</summary>
+    static float Hash(int x, int z, int seed)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 144665);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    /// <summary>Value noise: cell hashes blended smoothly across each cell.</summary>
+    static float Smooth(float x, float z, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        float fx = x - x0, fz = z - z0;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        float a = Hash(x0, z0, seed), b = Hash(x0 + 1, z0, seed), c = Hash(x0, z0 + 1, seed), d = Hash(x0 + 1, z0 + 1, seed);
+        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
+    }
+}
