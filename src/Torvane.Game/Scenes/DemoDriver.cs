@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
@@ -48,11 +49,13 @@ public sealed class DemoDriver : Component
 
     Rigidbody? body;
     InputState? input;
+    VehicleController? pedals;
 
     protected override void Start()
     {
         input = Engine.TryGet<InputState>();
         body = car?.GameObject.GetComponent<Rigidbody>();
+        pedals = car?.GameObject.GetComponent<VehicleController>();
     }
 
     protected override void FixedUpdate()
@@ -101,6 +104,8 @@ public sealed class DemoDriver : Component
 
         input.SetVirtualAxis(steeringAxis, Steering);
         input.SetVirtualAxis(throttleAxis, Throttle);
+        // With the on-screen pedals shown, hold the forward one, as a finger on it would.
+        if (pedals is { mobileController: true, Acce_Val: 0 }) pedals.OnClick_Frwd();
         if (Handbrake) input.KeyDown(handbrakeKey);
         else input.KeyUp(handbrakeKey);
     }

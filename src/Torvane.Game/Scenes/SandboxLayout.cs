@@ -38,8 +38,12 @@ public static class SandboxLayout
 
         var player = CarBuilder.Build(engine, StartPosition, Quaternion.Identity, activate: false);
         var controller = player.GetComponent<VehicleController>()!;
-        controller.HUDTemplate = new RaceGauges();
+        // The pedals take the bottom-right corner, so the gauges go to the top right.
+        controller.HUDTemplate = new RaceGauges { ClusterPlace = UiPlace.At(Anchor.TopRight, 360, 210, -24, -24) };
         controller.parentCanvas = CanvasName;
+        // The on-screen pedals and buttons, for the mouse as a finger; the keys drive as well.
+        controller.mobileController = true;
+        controller.mobileTemplate = new TouchDriveControls();
 
         var cameraObject = engine.Create("Main Camera");
         // Near plane out a little: the road paint lies a centimetre over the asphalt.

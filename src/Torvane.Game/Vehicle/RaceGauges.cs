@@ -16,14 +16,17 @@ public sealed class RaceGauges : ITemplate
 
     public string Name => TemplateName;
 
+    /// <summary>Where the speedometer cluster sits; the bottom-right corner unless the layout says otherwise.</summary>
+    public UiPlace ClusterPlace { get; init; } = UiPlace.At(Anchor.BottomRight, 360, 210, -24, 24);
+
     public GameObject? Build(Engine engine)
     {
         var root = engine.CreateDetached(TemplateName);
         UiPlace.Fill().ApplyTo(root.AddComponent<UiRect>());
 
-        // The speedometer cluster sits in the bottom-right corner: speed and its unit on the left,
-        // the gear in a box of its own on the right, the rev and nitro bars underneath.
-        var cluster = UiBuild.Panel(root, "Gauge Cluster", UiPlace.At(Anchor.BottomRight, 360, 210, -24, 24));
+        // The speedometer cluster: speed and its unit on the left, the gear in a box of its own on
+        // the right, the rev and nitro bars underneath.
+        var cluster = UiBuild.Panel(root, "Gauge Cluster", ClusterPlace);
         var muted = new Color(0.6f, 0.65f, 0.74f);
         UiBuild.Text(cluster, "Speed Text", "0", 84, UiPlace.At(Anchor.TopLeft, 186, 96, 14, -10), TextAnchor.MiddleRight, bold: true);
         UiBuild.Text(cluster, "DistanceType Text", "MPH", 22, UiPlace.At(Anchor.TopLeft, 60, 30, 206, -64), TextAnchor.MiddleLeft, muted);
