@@ -101,7 +101,7 @@ public sealed class DesktopHost
 
     bool OpenWindow(Log log)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var hold) is { } problem)
         {
             log.Error($"The window could not be opened: {problem}");
             return false;
@@ -109,6 +109,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        hold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?)");

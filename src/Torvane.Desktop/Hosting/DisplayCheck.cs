@@ -8,9 +8,14 @@ namespace Torvane.Desktop.Hosting;
 /// </summary>
 static partial class DisplayCheck
 {
-    /// <summary>Null when a display is reachable, else why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a display is reachable, else why not. The connection asked with is handed back in
+    /// <paramref name="hold"/>, to be let go once the window is open: a bare X server (a virtual
+    /// screen) starts over when its last client leaves, and a window opened meanwhile fails.
+    /// </summary>
+    public static string? Problem(out IDisposable? hold)
     {
+        hold = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display: DISPLAY is not set (run under a desktop session or xvfb-run)";
@@ -18,13 +23,25 @@ static partial class DisplayCheck
         {
             var handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero) return $"the display \"{display}\" cannot be reached";
-            XCloseDisplay(handle);
+            hold = new Connection(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No X client library to ask with: let the window library try.
             return null;
+        }
+    }
+
+    sealed class Connection(IntPtr handle) : IDisposable
+    {
+        IntPtr handle = handle;
+
+        public void Dispose()
+        {
+            if (handle == IntPtr.Zero) return;
+            XCloseDisplay(handle);
+            handle = IntPtr.Zero;
         }
     }
 
