@@ -71,16 +71,8 @@ public static class Backdrop
         car.SetActive(true);
     }
 
-    static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)
-    {
-        var go = parent.Engine.Create(name, parent.Transform);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = MathX.Euler(0, rotateY, 0);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        r.Gloss = gloss;
-    }
+    static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0) =>
+        Solids.Add(parent, name, mesh, color, position, gloss, rotateY);
 }
 
 /// <summary>Circles the camera slowly around a point, looking at it.</summary>

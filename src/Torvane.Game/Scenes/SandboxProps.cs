@@ -86,13 +86,6 @@ internal static class SandboxProps
         Part(engine, wall, "Cap", new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), new Vector3(0f, size.Y / 2f + 0.07f, 0f), Concrete);
     }
 
-    static void Part(Engine engine, GameObject parent, string name, Vector3 size, Vector3 at, Color color)
-    {
-        var go = engine.Create(name, parent.Transform);
-        go.Transform.LocalPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size);
-        r.Color = color;
-        r.Gloss = 0.1f;
-    }
+    static void Part(Engine engine, GameObject parent, string name, Vector3 size, Vector3 at, Color color) =>
+        Solids.Add(parent, name, Primitives.Box(size), color, at);
 }

@@ -141,12 +141,6 @@ internal static class SandboxScenery
         return ring;
     }
 
-    static MeshRenderer Solid(Engine engine, GameObject root, string name, Mesh mesh, Color color, float gloss)
-    {
-        var r = engine.Create(name, root.Transform).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        r.Gloss = gloss;
-        return r;
-    }
+    static MeshRenderer Solid(Engine engine, GameObject root, string name, Mesh mesh, Color color, float gloss) =>
+        Solids.Add(root, name, mesh, color, gloss: gloss);
 }
