@@ -13,9 +13,24 @@ public class DamageTests
     [Theory]
     [InlineData(0, 0f, 20f, 1, 0.4f, 0)]
     [InlineData(0, 0f, 20f, 2, 0.8f, 0)]
+    // Each boundary b belongs to the band below it; 3 × 8.333333f is 25 exactly in float, likewise 40, 50 and 60.
+    [InlineData(0, 7.8f, 25f, 1, 8.3f, 0)]             // b = 24.9
+    [InlineData(0, 7.833333f, 25f, 1, 8.333333f, 0)]   // b = 25
+    [InlineData(1, 7.9f, 25f, 1, 8.4f, 1)]             // b = 25.2
     [InlineData(0, 9.5f, 25f, 1, 10f, 1)]      // b = 30
     [InlineData(0, 9.6f, 25f, 1, 10.1f, 2)]    // b = 30.3
+    [InlineData(1, 12.8f, 25f, 1, 13.3f, 2)]           // b = 39.9
+    [InlineData(0, 12.833333f, 25f, 1, 13.333333f, 2)] // b = 40
+    [InlineData(0, 12.9f, 25f, 1, 13.4f, NoLevel)]     // b = 40.2
     [InlineData(1, 14.5f, 25f, 1, 15f, NoLevel)] // b = 45
+    [InlineData(0, 16.1f, 25f, 1, 16.6f, NoLevel)]     // b = 49.8
+    [InlineData(1, 16.166666f, 25f, 1, 16.666666f, NoLevel)] // b = 50
+    [InlineData(0, 16.2f, 25f, 1, 16.7f, 3)]           // b = 50.1
+    [InlineData(1, 19.4f, 25f, 1, 19.9f, 3)]     // b = 59.7
+    [InlineData(0, 19.5f, 25f, 1, 20f, 3)]       // b = 60
+    [InlineData(1, 19.5f, 25f, 1, 20f, 3)]
+    [InlineData(0, 19.6f, 25f, 1, 20.1f, 3)]     // b = 60.3: car 1 stays at level 3, cars 2 and 3 have none
+    [InlineData(1, 19.6f, 25f, 1, 20.1f, NoLevel)]
     [InlineData(0, 21.5f, 25f, 1, 22f, 3)]     // b = 66
     [InlineData(1, 21.5f, 25f, 1, 22f, NoLevel)]
     [InlineData(0, 24.5f, 25f, 1, 25f, 3)]     // b = 75
