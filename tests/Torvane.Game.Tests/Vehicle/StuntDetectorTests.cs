@@ -52,22 +52,37 @@ public class StuntDetectorTests
         Assert.False(w.Shared.StuntDetector.isDrift);
     }
 
-    [Fact]
-    public void A_long_drift_earns_its_multiplier()
+    // One step is 0.02 s; the multiplier rises once the drift lasts longer than 2 s, then 4 s.
+    [Theory]
+    [InlineData(99, 1, 48)]  // 1.98 s: 99 × 2 × 1 = 198, banked 198 mod 50 = 48
+    [InlineData(101, 2, 4)]  // 2.02 s: 101 × 2 × 2 = 404, banked 4
+    [InlineData(199, 2, 46)] // 3.98 s: 199 × 2 × 2 = 796, banked 46
+    [InlineData(201, 3, 6)]  // 4.02 s: 201 × 2 × 3 = 1206, banked 6
+    public void A_long_drift_earns_its_multiplier(int steps, int multiplier, int banked)
     {
         var (w, d) = Detector();
-        Drift(w, d, 101); // 2.02 s: multiplier 2, 202 points
-        Assert.Equal(404f % 50f, w.Shared.StuntDetector.totalScore);
-        Assert.Equal(4, w.Store.GetInt(PPs.PPTOTALSCORE));
+        d.drifting = true;
+        w.Host.Step(steps);
+        Assert.Equal(multiplier, d.multiplier);
+        Assert.Equal(2f * steps, d.driftScore);
+
+        d.drifting = false;
+        w.Host.Step(2);
+        Assert.Equal(banked, w.Shared.StuntDetector.totalScore, 3);
+        Assert.Equal(banked, w.Store.GetInt(PPs.PPTOTALSCORE));
+        Assert.Equal(1, d.multiplier);
     }
 
-    [Fact]
-    public void A_drift_that_touches_a_wall_is_lost()
+    [Theory]
+    [InlineData(false)] // the car touches the wall mid-drift
+    [InlineData(true)]  // the drift ends against the wall
+    public void A_drift_that_touches_a_wall_is_lost(bool endsAgainstTheWall)
     {
         var (w, d) = Detector();
         d.drifting = true;
         w.Host.Step(30);
         d.colliding = true;
+        d.drifting = !endsAgainstTheWall;
         w.Host.Step();
         d.colliding = false;
         d.drifting = false;
@@ -75,6 +90,7 @@ public class StuntDetectorTests
 
         Assert.Equal(0f, w.Shared.StuntDetector.totalScore);
         Assert.Equal(0, w.Store.GetInt(PPs.PPTOTALSCORE));
+        Assert.Equal(0f, d.driftScore);
         Assert.Equal(1, d.multiplier);
     }
 }
@@ -102,18 +118,53 @@ public class StuntDetectorDrivingTests
             slip = MathF.Max(slip, MathF.Abs(hit.SidewaysSlip));
         }
         Assert.Equal(0f, detector.driftScore);
+        Assert.Equal(0f, f.Engine.Shared().StuntDetector.totalScore);
         Assert.True(slip >= detector.advanced.slipLimit, $"the crawl did not slide ({slip})");
         detector.advanced.slipLimit = 0.3f;
 
         f.Roll(60f);
         f.Pedals(steering: 1f, handbrake: 1f);
         Assert.True(f.Host.StepUntil(() => detector.drifting, 100), "the slide never counted as a drift");
-        f.Host.StepSeconds(0.5f);
+        for (int i = 0; i < 10; i++)
+        {
+            f.Host.Step();
+            Assert.True(detector.drifting, $"the slide stopped counting after {i + 1} steps");
+        }
+        Assert.Equal(22f, detector.driftScore); // 11 steps of sliding, 2 points each
+
         f.Pedals();
         f.Body.Velocity = Vector3.Zero;
-        f.Host.Step(3);
-
+        f.Host.Step(); // the drift ends and is banked at multiplier 1
         Assert.False(detector.drifting);
-        Assert.True(f.Store.GetInt(PPs.PPTOTALSCORE) > 0 || f.Engine.Shared().StuntDetector.isDrift);
+        Assert.Equal(0f, detector.driftScore);
+        Assert.Equal(22f, f.Engine.Shared().StuntDetector.totalScore);
+        f.Host.Step(); // and stored
+        Assert.Equal(22, f.Store.GetInt(PPs.PPTOTALC_SCORE));
+        Assert.Equal(22, f.Store.GetInt(PPs.PPTOTALSCORE));
+        Assert.True(f.Engine.Shared().StuntDetector.isDrift);
+    }
+
+    [Fact]
+    public void The_last_wheel_of_the_set_decides()
+    {
+        var f = new DriveFixture(car: 0);
+        using var physics = f.Physics;
+        var sliding = f.Car.wheelColliders_1[3]!;
+        var offTheGround = f.Engine.Create("Loose Wheel").AddComponent<WheelCollider>(); // never slips
+        var slidingLast = f.Player.AddComponent<StuntDetector>();
+        slidingLast.inspectedWheels = [offTheGround, sliding];
+        var calmLast = f.Player.AddComponent<StuntDetector>();
+        calmLast.inspectedWheels = [sliding, offTheGround];
+        f.Host.Step();
+
+        f.Roll(60f);
+        f.Pedals(steering: 1f, handbrake: 1f);
+        Assert.True(f.Host.StepUntil(() => slidingLast.drifting, 100), "the slide never counted as a drift");
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.True(slidingLast.drifting);
+            Assert.False(calmLast.drifting);
+            f.Host.Step();
+        }
     }
 }
