@@ -44,8 +44,10 @@ public class NitroGaugeTests
         Assert.Equal(1, w.Store.GetInt(PPs.PPGAMESTART));
     }
 
-    [Fact]
-    public void Bottle_and_drift_pop_ups()
+    [Theory]
+    [InlineData(37, "+37 Drift Point")]
+    [InlineData(0, "+0 Drift Point")] // a drift value of 0 still pops up
+    public void Bottle_and_drift_pop_ups(int driftValue, string shown)
     {
         var w = new VehicleWorld();
         var display = w.Add<NitroTextDisplay>("PopUps");
@@ -57,14 +59,14 @@ public class NitroGaugeTests
 
         w.Shared.BottleWithBoost_Rndm.isnitro_ = true;
         w.Shared.BottleWithBoost_Rndm.NitroVal_ = 2;
-        w.Store.SetInt(PPs.PPTOTALC_SCORE, 0);
+        w.Store.SetInt(PPs.PPTOTALC_SCORE, driftValue);
         w.Shared.StuntDetector.isDrift = true;
         w.Host.Step();
 
         Assert.True(display.obj_text.ActiveSelf);
         Assert.Equal("+2 Nitro", display.obj_text.GetComponent<Text>()!.Value);
         Assert.True(display.obj_Drift.ActiveSelf);
-        Assert.Equal("+0 Drift Point", display.obj_Drift.GetComponent<Text>()!.Value);
+        Assert.Equal(shown, display.obj_Drift.GetComponent<Text>()!.Value);
         Assert.False(w.Shared.StuntDetector.isDrift);
     }
 }

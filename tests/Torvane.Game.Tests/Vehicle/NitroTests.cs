@@ -14,29 +14,23 @@ public class NitroTests
         return t;
     }
 
-    [Fact]
-    public void A_boost_costs_one_unit_and_a_frame_share_of_the_stock()
-    {
-        var t = WithStock(1.5f);
-        t.Car.NitroOn();
-        Assert.Equal(0.47f, t.Store.GetFloat(PPs.PPTOTALNITRO), 4);
-        Assert.True(t.Car.nitroOn);
-        Assert.True(t.Engine.Shared().VehicleController.NitroGet_);
-        Assert.Equal(125f + t.Car.nitroTopSpeed, t.Car.topSpeed);
-        Assert.Equal(10f, t.Car.nitroSlider!.Value);
-        Assert.True(t.Car.nitroFX!.ActiveSelf);
-    }
-
+    // A boost needs more than one unit and costs one unit plus a frame's share of the stock.
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    public void A_stock_of_one_or_less_gives_no_boost(float stock)
+    [InlineData(1.5f, true, 0.47f)] // 1.5 − 1.5 × 0.02 − 1
+    [InlineData(1f, false, 1f)]
+    [InlineData(0.5f, false, 0.5f)]
+    public void A_boost_takes_its_cost_from_the_stock(float stock, bool boosts, float left)
     {
         var t = WithStock(stock);
         t.Car.NitroOn();
-        Assert.False(t.Car.nitroOn);
-        Assert.Equal(stock, t.Store.GetFloat(PPs.PPTOTALNITRO));
-        Assert.Equal(125f, t.Car.topSpeed);
+        Assert.Equal(left, t.Store.GetFloat(PPs.PPTOTALNITRO), 4);
+        Assert.Equal(boosts, t.Car.nitroOn);
+        Assert.Equal(boosts, t.Engine.Shared().VehicleController.NitroGet_);
+        // The boost adds its 25 mph of top speed and 2500 of torque to the car's 125 and 5000.
+        Assert.Equal(boosts ? 150f : 125f, t.Car.topSpeed);
+        Assert.Equal(boosts ? 7500f : 5000f, t.Car.fullTorqueOverAllWheels);
+        Assert.Equal(boosts ? 10f : 0f, t.Car.nitroSlider!.Value);
+        Assert.Equal(boosts, t.Car.nitroFX!.ActiveSelf);
     }
 
     [Theory]
@@ -84,7 +78,7 @@ public class NitroTests
         var t = WithStock(5f);
         t.Car.NitroOn();
         t.Host.StepSeconds(2f);
-        Assert.Equal(10f - 2f * 1.48f, t.Car.nitroSlider!.Value, 1);
+        Assert.Equal(7.04f, t.Car.nitroSlider!.Value, 0.001f); // 10 − 2 s × 1.48
         t.Host.StepSeconds(6f);
         Assert.False(t.Car.isNitro);
         Assert.Equal(0f, t.Car.nitroSlider.Value);
