@@ -19,7 +19,7 @@ public sealed class DriveFixture
 {
     public const float MetresPerSecondPerMph = 1f / VehicleController.MphPerMetrePerSecond;
 
-    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false)
+    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH)
     {
         Engine = new Engine();
         Store = Engine.Add(SettingsStore.InMemory());
@@ -38,6 +38,7 @@ public sealed class DriveFixture
         Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
         Car = Player.GetComponent<VehicleController>()!;
         if (gauges) Car.HUDTemplate = new RaceGauges();
+        Car.speedType = unit;
         Driver = Player.AddComponent<ScriptedDriver>();
         Driver.controller = Car;
         if (stunts) Player.AddComponent<StuntDetector>();

@@ -1,4 +1,5 @@
 using Torvane.Game.Vehicle;
+using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Vehicle;
 
@@ -38,38 +39,24 @@ public class GearboxTests
         Assert.Equal(0f, t.Car.gearFactor);
     }
 
-    [Fact]
-    public void Gauges_show_speed_in_the_chosen_unit()
+    // 50 mph is 80.47 km/h; in the fourth gear the KPH rev bar runs mirrored.
+    [Theory]
+    [InlineData(SpeedType.MPH, "MPH", "50", false)]
+    [InlineData(SpeedType.KPH, "KPH", "80", true)]
+    public void Gauges_show_speed_and_revs_in_the_chosen_unit(SpeedType unit, string label, string speedShown, bool mirroredInFourth)
     {
-        var t = new DriveFixture();
-        Assert.Equal("MPH", t.Car.distanceTypeText!.Value);
+        var t = new DriveFixture(unit: unit);
+        Assert.Equal(label, t.Car.distanceTypeText!.Value);
         t.Pedals(throttle: 1f);
         t.Roll(50f);
         t.Host.Step();
-        Assert.InRange(int.Parse(t.Car.speedText!.Value), 45, 52);
+        Assert.Equal(speedShown, t.Car.speedText!.Value);
 
-        t.Car.speedType = SpeedType.KPH;
-        t.Roll(50f);
-        t.Host.Step();
-        Assert.InRange(int.Parse(t.Car.speedText.Value), 72, 83);
-    }
-
-    [Fact]
-    public void Kph_fourth_gear_shows_the_rev_bar_mirrored()
-    {
-        var t = new DriveFixture();
-        t.Car.speedType = SpeedType.KPH;
-        t.Pedals(throttle: 1f);
-        t.Host.Step();
         t.Car.currentGear = 3;
         t.Roll(90f);
         t.Host.Step();
         Assert.Equal(3, t.Car.currentGear);
-        Assert.Equal(0.9f - t.Car.gearFactor, t.Car.RPMSlider!.Value, 4);
-
-        t.Car.speedType = SpeedType.MPH;
-        t.Host.Step();
-        Assert.Equal(t.Car.gearFactor, t.Car.RPMSlider.Value, 4);
+        Assert.Equal(mirroredInFourth ? 0.9f - t.Car.gearFactor : t.Car.gearFactor, t.Car.RPMSlider!.Value, 4);
     }
 
     [Fact]
@@ -88,5 +75,28 @@ public class GearboxTests
         t.Host.Step();
         Assert.Equal(2, t.Car.currentGear);
         Assert.Equal(t.Car.minRPM, t.Car.gearFactor, 1);
+    }
+
+    // Manual gearbox, 5 gears, top speed 125: one press of shift up (E) or shift down (Q).
+    [Theory]
+    [InlineData(2, 0f, Key.E, 3, "3")]
+    [InlineData(4, 0f, Key.E, 4, "4")]   // the top gear: no higher
+    [InlineData(2, 30f, Key.Q, 1, "1")]  // share 0.24 is below gear 2's 0.4: down a gear
+    [InlineData(2, 60f, Key.Q, 2, "2")]  // share 0.48 is not: the gear holds
+    [InlineData(0, 0f, Key.Q, -1, "R")]  // down from first is reverse
+    [InlineData(-1, 0f, Key.Q, -1, "R")] // and reverse is the lowest
+    public void Manual_gearbox_shift_rules(int gear, float mph, Key key, int expected, string shown)
+    {
+        var t = new DriveFixture();
+        t.Car.manual = true;
+        t.Car.currentGear = gear;
+        t.Roll(mph);
+        t.Host.Step();
+        t.Input.KeyDown(key);
+        t.Host.Step();
+
+        Assert.Equal(expected, t.Car.currentGear);
+        Assert.Equal(shown, t.Car.gearText!.Value);
+        if (expected != gear) Assert.Equal(t.Car.minRPM, t.Car.gearFactor);
     }
 }
