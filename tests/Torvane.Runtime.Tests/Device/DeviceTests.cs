@@ -27,58 +27,52 @@ public class DeviceTests
 
     [Theory]
     // Opened as they are.
-    [InlineData("https://example.com/privacy", "https://example.com/privacy")]
-    [InlineData("http://example.com", "http://example.com/")]
-    [InlineData("HTTPS://Example.com/Path?q=1#top", "https://example.com/Path?q=1#top")]
-    [InlineData("https://example.com/a b", "https://example.com/a%20b")]
-    [InlineData("  https://example.com/x  ", "https://example.com/x")]
+    [InlineData("https://example.com/privacy", "https://example.com/privacy", LogLevel.Info)]
+    [InlineData("http://example.com", "http://example.com/", LogLevel.Info)]
+    [InlineData("HTTPS://Example.com/Path?q=1#top", "https://example.com/Path?q=1#top", LogLevel.Info)]
+    [InlineData("https://example.com/a b", "https://example.com/a%20b", LogLevel.Info)]
+    [InlineData("  https://example.com/x  ", "https://example.com/x", LogLevel.Info)]
     // A store deep link opens its web store page, the id escaped.
-    [InlineData("market://details?id=com.torvane.app", "https://play.google.com/store/apps/details?id=com.torvane.app")]
-    [InlineData("market://details?id=a%26b%20c", "https://play.google.com/store/apps/details?id=a%26b%20c")]
-    [InlineData("market://details?id=x&referrer=menu", "https://play.google.com/store/apps/details?id=x")]
-    // Store links without a web page, and everything that is not a web address: nothing starts.
-    [InlineData("market://search?q=pub:Torvane", null)]
-    [InlineData("market://details", null)]
-    [InlineData("file:///etc/passwd", null)]
-    [InlineData("javascript:alert(1)", null)]
-    [InlineData("/usr/bin/xterm", null)]
-    [InlineData("../settings.json", null)]
-    [InlineData("www.example.com", null)]
-    [InlineData("", null)]
-    [InlineData("   ", null)]
-    [InlineData("ftp://example.com/file", null)]
-    [InlineData("https://exa\nmple.com", null)]
-    [InlineData("https://", null)]
-    [InlineData("-h", null)]
-    [InlineData("\"; rm -rf ~; \"", null)]
-    public void Only_web_and_store_addresses_are_opened(string address, string? launched)
+    [InlineData("market://details?id=com.torvane.app", "https://play.google.com/store/apps/details?id=com.torvane.app", LogLevel.Info)]
+    [InlineData("market://details?id=a%26b%20c", "https://play.google.com/store/apps/details?id=a%26b%20c", LogLevel.Info)]
+    [InlineData("market://details?id=x&referrer=menu", "https://play.google.com/store/apps/details?id=x", LogLevel.Info)]
+    // Store links without a web page: nothing starts, and that is no fault.
+    [InlineData("market://search?q=pub:Torvane", null, LogLevel.Info)]
+    [InlineData("market://details", null, LogLevel.Info)]
+    // Everything that is not a web address: refused with a warning, nothing starts.
+    [InlineData("file:///etc/passwd", null, LogLevel.Warning)]
+    [InlineData("javascript:alert(1)", null, LogLevel.Warning)]
+    [InlineData("/usr/bin/xterm", null, LogLevel.Warning)]
+    [InlineData("../settings.json", null, LogLevel.Warning)]
+    [InlineData("www.example.com", null, LogLevel.Warning)]
+    [InlineData("", null, LogLevel.Warning)]
+    [InlineData("   ", null, LogLevel.Warning)]
+    [InlineData("ftp://example.com/file", null, LogLevel.Warning)]
+    [InlineData("https://exa\nmple.com", null, LogLevel.Warning)]
+    [InlineData("https://", null, LogLevel.Warning)]
+    [InlineData("-h", null, LogLevel.Warning)]
+    [InlineData("\"; rm -rf ~; \"", null, LogLevel.Warning)]
+    public void Only_web_and_store_addresses_are_opened(string address, string? launched, LogLevel logged)
     {
         var device = NewDevice();
 
         bool opened = device.OpenAddress(address);
 
         Assert.Equal(launched is not null, opened);
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(logged, line.Level);
         if (launched is null)
         {
             Assert.Empty(launcher.Started);
-            Assert.Single(log.Entries, e => e.Level != LogLevel.Error);
+            Assert.StartsWith(logged == LogLevel.Warning ? "Address refused, not opened: " : "No web page for ", line.Message);
             return;
         }
+        Assert.Equal("Opening " + launched, line.Message);
         var start = Assert.Single(launcher.Started);
         Assert.Equal("xdg-open", start.FileName);
         Assert.False(start.UseShellExecute);
         Assert.Equal(new[] { launched }, start.ArgumentList);
         Assert.Equal("", start.Arguments);
-    }
-
-    [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("")]
-    public void A_refused_address_is_a_warning(string address)
-    {
-        NewDevice().OpenAddress(address);
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("refused"));
     }
 
     [Fact]
