@@ -1,5 +1,6 @@
 using Torvane.Game.Scenes;
 using Torvane.Game.State;
+using Torvane.Game.Tests.Scenes;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -7,9 +8,16 @@ namespace Torvane.Game.Tests.Vehicle;
 
 public class SandboxTests
 {
-    [Fact]
-    public void Sandbox_car_drives_on_the_arrow_axes_with_gauges_and_chase_camera()
+    /// <summary>The sandbox loaded straight into a bare engine, or opened from the title as a host opens it.</summary>
+    static (Engine Engine, InputState Input, HeadlessHost Host) OpenSandbox(bool asAHostOpensIt)
     {
+        if (asAHostOpensIt)
+        {
+            var game = new GameSession();
+            game.Engine.Scenes.Load(SandboxLayout.SceneName);
+            game.Host.StepSeconds(1f);
+            return (game.Engine, game.Input, game.Host);
+        }
         var engine = new Engine();
         engine.Add(SettingsStore.InMemory());
         var input = engine.Add(new InputState());
@@ -18,6 +26,15 @@ public class SandboxTests
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         var host = new HeadlessHost(engine, 1f / 60f);
         host.StepSeconds(1f);
+        return (engine, input, host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sandbox_car_drives_on_the_arrow_axes_with_gauges_and_chase_camera(bool asAHostOpensIt)
+    {
+        var (engine, input, host) = OpenSandbox(asAHostOpensIt);
 
         var player = engine.Find(CarBuilder.PlayerName)!;
         var car = player.GetComponent<VehicleController>()!;
@@ -31,6 +48,7 @@ public class SandboxTests
         input.SetAxis("Horizontal", 0.5f);
         host.StepSeconds(4f);
         Assert.True(int.Parse(engine.Find("Speed Text")!.GetComponent<Text>()!.Value) > 20);
+        Assert.InRange(car.CurrentSpeed, 30f, 125f);
         Assert.NotEqual("N", engine.Find("Gear Text")!.GetComponent<Text>()!.Value);
 
         Assert.Equal(1f, engine.Find("Health Slider")!.GetComponent<Slider>()!.Value);
