@@ -10,8 +10,9 @@ public sealed record DesktopOptions
     public const int MinSize = 320;
     public const int MaxSize = 16384;
 
-    public const string Usage =
-        "usage: torvane [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--help]";
+    /// <summary>The usage line, naming the command the program was started with.</summary>
+    public static string Usage(string command) =>
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720)
@@ -49,9 +50,10 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// Reads the arguments; on a bad one returns false with a one-line reason. Values follow
-    /// their option as the next argument or after "=".
+    /// their option as the next argument or after "=". <paramref name="scenes"/> are the names
+    /// "--scene" may ask for.
     /// </summary>
-    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyList<string> scenes, out DesktopOptions options, out string error)
     {
         var o = new DesktopOptions();
         bool windowed = false;
@@ -94,6 +96,7 @@ public sealed record DesktopOptions
                 case "--scene":
                 {
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
+                    if (!scenes.Contains(v)) return Fail($"--scene: there is no scene '{v}'; the scenes are {string.Join(", ", scenes)}", out error);
                     o = o with { Scene = v };
                     break;
                 }
@@ -115,8 +118,9 @@ public sealed record DesktopOptions
                 case "--frames":
                 {
                     if (!TakeValue(out var v)) return Fail("--frames needs a number of frames", out error);
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return Fail($"--frames: '{v}' is not a whole number of at least 1", out error);
+                    if (!IsWholeNumber(v)) return Fail($"--frames: '{v}' is not a whole number", out error);
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"--frames: '{v}' is out of range (1 to {int.MaxValue})", out error);
                     o = o with { Frames = n };
                     break;
                 }
@@ -132,6 +136,8 @@ public sealed record DesktopOptions
             }
         }
         if (windowed && o.Fullscreen) return Fail("--windowed and --fullscreen cannot be used together", out error);
+        // Each opens its own scene: taking one and dropping the other would not be what was asked.
+        if (o.Sandbox && o.Scene is not null) return Fail("--sandbox and --scene cannot be used together", out error);
         if (o.Demo && !o.Sandbox) return Fail("--demo needs --sandbox", out error);
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);
         options = o;
@@ -142,6 +148,13 @@ public sealed record DesktopOptions
             err = why;
             return false;
         }
+    }
+
+    /// <summary>Digits with an optional sign: a whole number, however large.</summary>
+    static bool IsWholeNumber(string text)
+    {
+        var digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0);
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     static bool TryParseSize(string text, out int width, out int height)

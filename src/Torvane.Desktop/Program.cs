@@ -2,15 +2,15 @@ using Torvane.Desktop;
 using Torvane.Desktop.Hosting;
 using Torvane.Game.Scenes;
 
-if (!DesktopOptions.TryParse(args, out var options, out var error))
+if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {
     Console.Error.WriteLine($"torvane: {error}");
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    Console.Error.WriteLine(DesktopOptions.Usage(CommandName.Current()));
     return 2;
 }
 if (options.Help)
 {
-    Console.WriteLine(DesktopOptions.Usage);
+    Console.WriteLine(DesktopOptions.Usage(CommandName.Current()));
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }

@@ -130,7 +130,11 @@ public sealed class DesktopHost
 
     static bool StartAudio(Log log)
     {
-        Raylib.InitAudioDevice();
+        // Without a device the sound library and the layers under it say so at length; the
+        // game's own line below is the one that matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        NativeQuiet.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return true;
         log.Warning("No audio device; the game runs silent");
         return false;

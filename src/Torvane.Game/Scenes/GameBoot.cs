@@ -5,6 +5,17 @@ namespace Torvane.Game.Scenes;
 /// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
 public static class GameBoot
 {
+    /// <summary>The build's scenes in build order (the title first, build index 0).</summary>
+    static readonly (string Name, Action<Scene> Layout)[] Scenes =
+    [
+        ("Title", TitleLayout.Build),
+        ("MainMenu", MainMenuLayout.Build),
+        (SandboxLayout.SceneName, SandboxLayout.Build),
+    ];
+
+    /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(Scenes, s => s.Name);
+
     /// <summary>Registers the game's scenes, with the host's word on how the game was started.</summary>
     public static void Install(Engine engine, LaunchOptions launch)
     {
@@ -18,8 +29,6 @@ public static class GameBoot
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
         if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
-        engine.Scenes.Register("Title", TitleLayout.Build);
-        engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
-        engine.Scenes.Register(SandboxLayout.SceneName, SandboxLayout.Build);
+        foreach (var (name, layout) in Scenes) engine.Scenes.Register(name, layout);
     }
 }

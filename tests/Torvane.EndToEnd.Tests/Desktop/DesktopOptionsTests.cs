@@ -1,4 +1,5 @@
 using Torvane.Desktop;
+using Torvane.Game.Scenes;
 
 namespace Torvane.EndToEnd.Tests.Desktop;
 
@@ -14,7 +15,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--sandbox --demo --frames 600", 1280, 720, false, null, 600, null, true, true)]
     public void Good_command_lines_are_read(string line, int w, int h, bool full, string? dataDir, int? frames, string? shot, bool sandbox, bool demo)
     {
-        Assert.True(DesktopOptions.TryParse(Split(line), out var o, out var error), error);
+        Assert.True(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out var o, out var error), error);
         Assert.Equal((w, h, full, dataDir, frames, shot, sandbox, demo, false),
             (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Frames, o.ScreenshotPath, o.Sandbox, o.Demo, o.Help));
     }
@@ -28,8 +29,12 @@ public sealed class DesktopOptionsTests
     [InlineData("--windowed 1280x720x3", "is not a size")]
     [InlineData("--windowed -1280x720", "is not a size")]
     [InlineData("--windowed 1280x720 --fullscreen", "cannot be used together")]
-    [InlineData("--frames 0", "at least 1")]
-    [InlineData("--frames ten", "at least 1")]
+    [InlineData("--frames 0", "--frames: '0' is out of range (1 to 2147483647)")]
+    [InlineData("--frames -3", "--frames: '-3' is out of range (1 to 2147483647)")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is out of range (1 to 2147483647)")]
+    [InlineData("--frames ten", "--frames: 'ten' is not a whole number")]
+    [InlineData("--frames 1.5", "--frames: '1.5' is not a whole number")]
+    [InlineData("--frames=-", "--frames: '-' is not a whole number")]
     [InlineData("--frames --screenshot a.png", "--frames needs a number")]
     [InlineData("--frames 5 --screenshot shot.bmp", "must be a .png file")]
     [InlineData("--screenshot shot.png", "needs --frames")]
@@ -37,16 +42,48 @@ public sealed class DesktopOptionsTests
     [InlineData("--sandbox=yes", "unknown option '--sandbox=yes'")]
     [InlineData("--demo", "--demo needs --sandbox")]
     [InlineData("--sandbox --demo=on", "unknown option '--demo=on'")]
+    [InlineData("--sandbox --scene MainMenu", "--sandbox and --scene cannot be used together")]
+    [InlineData("--scene Title --sandbox --demo", "--sandbox and --scene cannot be used together")]
+    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox")]
+    [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox")]
     public void Bad_command_lines_give_a_reason(string line, string reason)
     {
-        Assert.False(DesktopOptions.TryParse(Split(line), out _, out var error));
+        Assert.False(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out _, out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Sandbox")]
+    public void A_scene_of_the_build_is_opened_by_name(string scene)
+    {
+        Assert.True(DesktopOptions.TryParse(["--scene", scene], GameBoot.SceneNames, out var o, out var error), error);
+        Assert.Equal(scene, o.Scene);
+    }
+
+    /// <summary>The usage line names a command that starts this program where it stands.</summary>
+    [Theory]
+    [InlineData("src/Torvane.Desktop/bin/Debug/net10.0", "/usr/bin/dotnet", "dotnet run --project src/Torvane.Desktop --")]
+    [InlineData("src/Torvane.Desktop/bin/Release/net10.0", "src/Torvane.Desktop/bin/Release/net10.0/torvane", "dotnet run --project src/Torvane.Desktop --")]
+    [InlineData("opt/racing", "opt/racing/torvane", "torvane")]
+    [InlineData("opt/racing", "/usr/share/dotnet/dotnet", "dotnet torvane.dll")]
+    public void The_usage_line_names_the_command_that_ran(string programFolder, string processPath, string command)
+    {
+        string root = Directory.CreateTempSubdirectory("torvane-command-").FullName;
+        // A source tree with the game's project in it, and a folder outside it.
+        Directory.CreateDirectory(Path.Combine(root, programFolder));
+        Directory.CreateDirectory(Path.Combine(root, "src", "Torvane.Desktop"));
+        File.WriteAllText(Path.Combine(root, "src", "Torvane.Desktop", "Torvane.Desktop.csproj"), "<Project />");
+        string path = processPath.StartsWith('/') ? processPath : Path.Combine(root, processPath);
+
+        Assert.Equal(command, CommandName.For(path, Path.Combine(root, programFolder)));
+        Directory.Delete(root, recursive: true);
     }
 
     [Fact]
     public void Help_is_asked_for()
     {
-        Assert.True(DesktopOptions.TryParse(["--windowed", "640x480", "--help"], out var o, out _));
+        Assert.True(DesktopOptions.TryParse(["--windowed", "640x480", "--help"], GameBoot.SceneNames, out var o, out _));
         Assert.True(o.Help);
     }
 

@@ -9,8 +9,14 @@ namespace Torvane.EndToEnd.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class DriftWindowTest(ITestOutputHelper output)
 {
-    /// <summary>12 s of game time: the run-up is over and the car is well into its held drift.</summary>
-    const int DriftFrames = 720;
+    /// <summary>8 s of game time: the run-up is over and the car is into its held drift.</summary>
+    const int DriftFrames = 480;
+
+    /// <summary>
+    /// A small window: software drawing costs by the pixel, and the picture is judged by shares of
+    /// it, so the measure is the same at any size.
+    /// </summary>
+    const string WindowSize = "640x360";
 
     [WindowTheory]
     [InlineData(true)]
@@ -19,7 +25,7 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-drift-").FullName;
         string shot = Path.Combine(tmp, "drift.png");
-        var args = new List<string> { "--sandbox", "--frames", demo ? DriftFrames.ToString() : "60", "--screenshot", shot, "--data-dir", tmp };
+        var args = new List<string> { "--sandbox", "--windowed", WindowSize, "--frames", demo ? DriftFrames.ToString() : "60", "--screenshot", shot, "--data-dir", tmp };
         if (demo) args.Insert(1, "--demo");
 
         var run = GameProcess.Run(tmp, [.. args]);
@@ -28,20 +34,24 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
         Assert.Equal(0, run.ExitCode);
         var image = PngImage.Read(shot);
         int w = image.Width, h = image.Height;
+        Assert.Equal(WindowSize, $"{w}x{h}");
 
         // The car's red paint in the middle, where the chase camera holds it (the circle's red
         // kerb stays out toward the edges).
-        int paint = image.Count(w * 4 / 10, h * 4 / 10, w * 6 / 10, h * 7 / 10, IsCarRed);
+        float paint = Share(image.Count(w * 4 / 10, h * 4 / 10, w * 6 / 10, h * 7 / 10, IsCarRed), w, h);
         // Smoke: pale, colourless and see-through over the dark asphalt, on the ground half of
-        // the picture (the gauges left out); painted lines are brighter still.
-        int smoke = image.Count(0, h / 2, w, h, IsSmoke) - image.Count(w - 400, h - 250, w, h, IsSmoke);
-        output.WriteLine($"red paint {paint} px, smoke {smoke} px");
+        // the picture (the pedals and buttons at the bottom right left out); painted lines are
+        // brighter still.
+        float smoke = Share(image.Count(0, h / 2, w, h, IsSmoke) - image.Count(w - w * 5 / 16, h - h * 35 / 100, w, h, IsSmoke), w, h);
+        output.WriteLine($"red paint {paint:P2}, smoke {smoke:P2} of the picture");
 
-        Assert.True(paint > 2500, $"only {paint} pixels of the car's paint near the middle of the screen");
-        if (demo) Assert.True(smoke > 20000, $"only {smoke} smoke-coloured pixels: the car is not drifting in its smoke");
-        else Assert.True(smoke < 3000, $"{smoke} smoke-coloured pixels with the car standing: the measure sees the ground as smoke");
+        Assert.True(paint > 0.0027f, $"only {paint:P2} of the picture is the car's paint near the middle of the screen");
+        if (demo) Assert.True(smoke > 0.022f, $"only {smoke:P2} of the picture is smoke-coloured: the car is not drifting in its smoke");
+        else Assert.True(smoke < 0.0033f, $"{smoke:P2} of the picture is smoke-coloured with the car standing: the measure sees the ground as smoke");
         Directory.Delete(tmp, recursive: true);
     }
+
+    static float Share(int pixels, int w, int h) => (float)pixels / (w * h);
 
     static bool IsCarRed(int r, int g, int b) => r > 110 && g < r * 0.4f && b < r * 0.4f;
 
