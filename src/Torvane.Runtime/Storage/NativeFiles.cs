@@ -12,11 +12,11 @@ internal static partial class NativeFiles
     const uint WantType = 0x1;            // STATX_TYPE
     const int ModeOffset = 28;            // stx_mode: struct statx is laid out alike on every Linux
     const int StatxSize = 256;
-    const int NoSuchFile = 2, NotAFolder = 20, NotImplemented = 38;
+    const int NotPermitted = 1, NoSuchFile = 2, NotAFolder = 20, NotImplemented = 38;
 
     /// <summary>
     /// The type of what is at <paramref name="path"/> (links followed); false when the system cannot
-    /// tell (an old kernel), and the caller falls back on what .NET can see.
+    /// tell, and the caller falls back on what .NET can see.
     /// </summary>
     public static bool TypeOf(string path, out FileKind kind, out string error)
     {
@@ -29,7 +29,8 @@ internal static partial class NativeFiles
         if (result != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            if (errno == NotImplemented) return false;
+            // An old kernel, or a sandbox that forbids the call: not a verdict on the file.
+            if (errno is NotImplemented or NotPermitted) return false;
             if (errno is NoSuchFile or NotAFolder) return true;
             kind = FileKind.Unreadable;
             error = Marshal.GetPInvokeErrorMessage(errno);
