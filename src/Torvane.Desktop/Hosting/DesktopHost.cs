@@ -10,7 +10,7 @@ namespace Torvane.Desktop.Hosting;
 /// The game in a window: builds the engine and its services, opens the first scene and runs
 /// the loop (input, frame, world, interface) until the window closes or the game quits.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const string Title = "Torvane Racing";
     public const string SandboxScene = "Sandbox";
@@ -38,6 +38,13 @@ public sealed class DesktopHost
         log.OpenFile(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
+        // Settled before the settings file is opened: a second game on the folder never touches it.
+        using var folderLock = DataFolderLock.Take(paths.DataDir);
+        if (folderLock.State == DataFolderLockState.HeldElsewhere) return ShowFolderInUse(paths.DataDir, log);
+        if (folderLock.State == DataFolderLockState.Unavailable)
+            log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
+        var settings = SettingsStore.Open(paths, log, folderLock);
+
         if (!OpenWindow(log)) return 1;
         bool audio = StartAudio(log);
         var font = FontLoader.Load(log);
@@ -45,7 +52,9 @@ public sealed class DesktopHost
         try
         {
             var engine = new Engine(log);
-            engine.Add(OpenSettings(paths, log));
+            engine.Add(settings);
+            var notices = engine.Add(new Notices());
+            if (settings.Notice is { } notice) notices.Post(notice);
             // The cars need real physics: without it nothing in the world ever moves.
             using var physics = engine.Add(new PhysicsWorld());
             var input = engine.Add(new InputState());
@@ -54,7 +63,7 @@ public sealed class DesktopHost
             var ui = engine.Add(new UiSystem());
             install(engine);
             OpenFirstScene(engine);
-            return Loop(engine, input, device, renderer, ui, new RaylibUiPainter(font), log);
+            return Loop(engine, input, device, renderer, ui, notices, new RaylibUiPainter(font), log);
         }
         catch (Exception e)
         {
@@ -70,9 +79,7 @@ public sealed class DesktopHost
         }
     }
 
-    static SettingsStore OpenSettings(DataPaths paths, Log log) => SettingsStore.Open(paths, log);
-
-    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, RaylibUiPainter painter, Log log)
+    int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, Notices notices, RaylibUiPainter painter, Log log)
     {
         var feed = new InputFeed(input);
         int frames = 0;
@@ -85,6 +92,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
+            notices.Draw(painter, w, h);
             frames++;
             bool last = options.Frames is int n && frames >= n;
             if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))

@@ -5,16 +5,23 @@ using System.Text.Json;
 namespace Torvane.Runtime;
 
 /// <summary>
-/// The settings store's file: JSON of the form
-/// <c>{"format":1,"values":{"key":{"int":3},"key2":{"floatBits":1036831949},"key3":{"text":"…"}}}</c>.
-/// Floats are kept as their bit pattern so every value (−0, NaN, subnormals) reads back exactly.
-/// Saving writes a temporary file beside the store file, flushes it to disk and renames it over
-/// the old one, so a crash at any moment leaves either the old or the new file whole.
+/// The settings store's file on disk (its JSON is <see cref="SettingsJson"/>). Saving writes a
+/// temporary file beside the store file, flushes it, renames it over the old one and flushes the
+/// folder, so a crash or power cut at any moment leaves either the old or the new file whole.
+/// A broken file is moved aside (the newest few are kept); a file the game cannot read is left
+/// where it is and never saved over.
 /// </summary>
 internal sealed class SettingsFile
 {
-    const int Format = 1;
+    /// <summary>A real file is a few kilobytes; a bigger one is not the game's.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>How many moved-aside broken files are kept, the newest.</summary>
+    public const int AsideKept = 5;
+
     const string TempPrefix = ".tmp-";
+    const string AsidePrefix = ".corrupt-";
+    static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     readonly Log log;
 
@@ -28,29 +35,58 @@ internal sealed class SettingsFile
 
     public Action<string>? BeforeReplace { get; set; }
 
-    string Folder => System.IO.Path.GetDirectoryName(Path) ?? ".";
+    /// <summary>Why saves are refused: the file is there but could not be read, so writing would destroy it.</summary>
+    public string? SaveRefused { get; private set; }
 
-    /// <summary>Fills <paramref name="into"/> from the file; a broken file is moved aside and nothing is loaded.</summary>
-    public void Load(Dictionary<string, object> into)
+    /// <summary>What the player should be told about the file, once; null when all is well.</summary>
+    public string? Notice { get; private set; }
+
+    string Folder => System.IO.Path.GetDirectoryName(Path) ?? ".";
+    string Name => System.IO.Path.GetFileName(Path);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> from the file. Stray temporaries of stopped saves are removed
+    /// only by the owner of the data folder's lock: another game's may be a save in progress.
+    /// </summary>
+    public void Load(Dictionary<string, object> into, bool ownsFolder)
     {
-        RemoveStrayTemps();
+        if (ownsFolder) RemoveStrayTemps();
+        switch (FileKinds.Of(Path, out var error))
+        {
+            case FileKind.Missing: return;
+            case FileKind.Regular: break;
+            case FileKind.Unreadable: LeaveAlone($"cannot be read ({error})"); return;
+            case var other: LeaveAlone(FileKinds.Describe(other)); return;
+        }
+
         byte[] bytes;
         try
         {
-            if (!File.Exists(Path)) return;
-            bytes = File.ReadAllBytes(Path);
+            if (ReadCapped() is not { } read)
+            {
+                MoveAside($"is larger than {MaxBytes / (1 << 20)} MiB, too big to be a settings file");
+                return;
+            }
+            bytes = read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            MoveAside($"cannot be read ({e.Message})");
+            LeaveAlone("cannot be read (permission denied)");
+            return;
+        }
+        catch (IOException e)
+        {
+            LeaveAlone($"cannot be read ({e.Message})");
             return;
         }
 
         var loaded = new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (!ReadValues(doc.RootElement, loaded, out var why))
+            // Some editors start a UTF-8 file with a byte-order mark; the JSON reader does not take one.
+            var json = bytes.AsMemory(bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0);
+            using var doc = JsonDocument.Parse(json);
+            if (!SettingsJson.Read(doc.RootElement, loaded, log, out var why))
             {
                 MoveAside(why);
                 return;
@@ -64,51 +100,26 @@ internal sealed class SettingsFile
         foreach (var kv in loaded) into[kv.Key] = kv.Value;
     }
 
-    bool ReadValues(JsonElement root, Dictionary<string, object> into, out string why)
+    // The whole file, or null when it holds more than MaxBytes (read no further than that).
+    byte[]? ReadCapped()
     {
-        why = "";
-        if (root.ValueKind != JsonValueKind.Object ||
-            !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1);
+        if (stream.Length > MaxBytes) return null;
+        var into = new MemoryStream((int)stream.Length);
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
         {
-            why = "has no \"values\" object";
-            return false;
+            into.Write(chunk, 0, n);
+            if (into.Length > MaxBytes) return null;
         }
-        if (root.TryGetProperty("format", out var format) && (!format.TryGetInt32(out var f) || f > Format))
-        {
-            why = $"has an unknown format {format.GetRawText()}";
-            return false;
-        }
-        foreach (var entry in values.EnumerateObject())
-        {
-            var value = ReadValue(entry.Value);
-            if (value is null) log.Warning($"Settings: key \"{entry.Name}\" skipped: value {Shorten(entry.Value.GetRawText())} is not an int, float or text.");
-            else into[entry.Name] = value;
-        }
-        return true;
+        return into.ToArray();
     }
 
-    static object? ReadValue(JsonElement e)
-    {
-        if (e.ValueKind != JsonValueKind.Object) return null;
-        object? value = null;
-        int count = 0;
-        foreach (var p in e.EnumerateObject())
-        {
-            count++;
-            value = p.Name switch
-            {
-                "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) => i,
-                "floatBits" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetUInt32(out var bits) => BitConverter.UInt32BitsToSingle(bits),
-                "text" when p.Value.ValueKind == JsonValueKind.String => p.Value.GetString(),
-                _ => null,
-            };
-        }
-        return count == 1 ? value : null;
-    }
-
-    /// <summary>Writes the values atomically; false (with an error logged) when the old file had to stay.</summary>
+    /// <summary>Writes the values atomically; false when the old file had to stay (an error is logged, unless saves are refused).</summary>
     public bool Write(Dictionary<string, object> values)
     {
+        if (SaveRefused is not null) return false; // said once, when the file was opened
         string temp = Path + TempPrefix + Guid.NewGuid().ToString("N");
         try
         {
@@ -116,11 +127,13 @@ internal sealed class SettingsFile
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                    WriteValues(writer, values);
+                    SettingsJson.Write(writer, values);
                 stream.Flush(true);
             }
             BeforeReplace?.Invoke(temp);
             File.Move(temp, Path, overwrite: true);
+            // The rename lives in the folder: until the folder is flushed a power cut can undo it.
+            NativeFiles.SyncFolder(Folder);
             return true;
         }
         catch (Exception e)
@@ -131,38 +144,43 @@ internal sealed class SettingsFile
         }
     }
 
-    static void WriteValues(Utf8JsonWriter w, Dictionary<string, object> values)
+    // The file is there but the game cannot read it: it may hold real progress, so it is neither moved nor written over.
+    void LeaveAlone(string why)
     {
-        w.WriteStartObject();
-        w.WriteNumber("format", Format);
-        w.WriteStartObject("values");
-        foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-        {
-            w.WriteStartObject(kv.Key);
-            switch (kv.Value)
-            {
-                case int i: w.WriteNumber("int", i); break;
-                case float f: w.WriteNumber("floatBits", BitConverter.SingleToUInt32Bits(f)); break;
-                case string s: w.WriteString("text", s); break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
+        SaveRefused = why;
+        log.Error($"Settings file {Path} {why}; it is left as it is, and the game plays on defaults without saving.");
+        Notice = $"Progress will not be saved: {Path} {why}. Put it right and restart the game to save again.";
     }
 
     void MoveAside(string why)
     {
-        string aside = Path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string aside = Path + AsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
         {
             File.Move(Path, aside, overwrite: false);
-            log.Error($"Settings file {Path} {why}; moved aside to {aside}, starting with defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Settings file {Path} {why}, and could not be moved aside ({e.Message}); starting with defaults.");
+            // With no copy kept, a save would destroy the only one.
+            SaveRefused = why;
+            log.Error($"Settings file {Path} {why}, and could not be moved aside ({e.Message}); starting with defaults, without saving.");
+            Notice = $"Progress will not be saved: {Path} {why} and could not be set aside.";
+            return;
         }
+        log.Error($"Settings file {Path} {why}; moved aside to {aside}, starting with defaults.");
+        Notice = $"Saved progress could not be read and was set aside as {aside}; the game starts afresh.";
+        RemoveOldAsides();
+    }
+
+    // The time in their names sorts them oldest first.
+    void RemoveOldAsides()
+    {
+        try
+        {
+            foreach (var old in Directory.GetFiles(Folder, Name + AsidePrefix + "*").OrderByDescending(f => f, StringComparer.Ordinal).Skip(AsideKept))
+                TryDelete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // Left by a save that stopped before its rename; the store file itself is still whole.
@@ -171,7 +189,7 @@ internal sealed class SettingsFile
         try
         {
             if (!Directory.Exists(Folder)) return;
-            foreach (var stray in Directory.GetFiles(Folder, System.IO.Path.GetFileName(Path) + TempPrefix + "*"))
+            foreach (var stray in Directory.GetFiles(Folder, Name + TempPrefix + "*"))
                 TryDelete(stray);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -182,6 +200,4 @@ internal sealed class SettingsFile
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
-
-    static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "…";
 }

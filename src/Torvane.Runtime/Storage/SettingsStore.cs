@@ -20,21 +20,31 @@ public sealed class SettingsStore
     public static SettingsStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens the store kept in <paramref name="filePath"/>. A missing file gives an empty store; an
-    /// unreadable or broken one is moved aside (logged as an error) and the store starts empty.
+    /// Opens the store kept in <paramref name="filePath"/>. A missing file gives an empty store; a
+    /// broken one is moved aside (logged as an error) and the store starts empty; one that is there
+    /// but cannot be read is left alone, the store starts empty and never saves over it. Stray
+    /// temporaries of stopped saves are cleared only under <paramref name="folderLock"/>.
     /// </summary>
-    public static SettingsStore Open(string filePath, Log log)
+    public static SettingsStore Open(string filePath, Log log, DataFolderLock? folderLock = null)
     {
         var store = new SettingsStore(new SettingsFile(Path.GetFullPath(filePath), log));
-        store.file!.Load(store.values);
+        var file = store.file!;
+        file.Load(store.values, folderLock?.Covers(Path.GetDirectoryName(file.Path) ?? "") == true);
         return store;
     }
 
     /// <summary>Opens the store in the data folder of <paramref name="paths"/>.</summary>
-    public static SettingsStore Open(DataPaths paths, Log log) => Open(Path.Combine(paths.DataDir, FileName), log);
+    public static SettingsStore Open(DataPaths paths, Log log, DataFolderLock? folderLock = null) =>
+        Open(Path.Combine(paths.DataDir, FileName), log, folderLock);
 
     /// <summary>The file behind the store, or null for an in-memory store.</summary>
     public string? FilePath => file?.Path;
+
+    /// <summary>False when the file could not be read: it is kept as it is and saves are refused.</summary>
+    public bool CanSave => file?.SaveRefused is null;
+
+    /// <summary>What the player should be told about the file (progress not kept, or set aside); null when all is well.</summary>
+    public string? Notice => file?.Notice;
 
     /// <summary>Called with the temporary file's path just before it replaces the store file (tests stop a save there).</summary>
     internal Action<string>? BeforeReplace { get => file?.BeforeReplace; set { if (file is not null) file.BeforeReplace = value; } }
@@ -56,7 +66,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value out. False when the write failed; then the old file and the values in
-    /// memory stay as they were, and the next save tries again.
+    /// memory stay as they were, and the next save tries again. Always false when
+    /// <see cref="CanSave"/> is false.
     /// </summary>
     public bool Save()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Torvane.EndToEnd.Tests.Desktop;
 
@@ -11,6 +12,13 @@ static class GameProcess
 
     /// <summary>Starts the game with <paramref name="args"/> in <paramref name="folder"/> (its state kept there too) and waits for it.</summary>
     public static Result Run(string folder, params string[] args)
+    {
+        using var game = Start(folder, args);
+        return game.Wait();
+    }
+
+    /// <summary>Starts the game and leaves it running; disposing it kills it if it is still going.</summary>
+    public static Running Start(string folder, params string[] args)
     {
         // With no display of our own, the game gets a virtual one.
         string? xvfb = Screen.HasDisplay ? null : Screen.XvfbRun;
@@ -30,14 +38,73 @@ static class GameProcess
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         info.Environment.Remove("TORVANE_DATA_DIR");
+        return new Running(Process.Start(info)!);
+    }
 
-        using var game = Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        bool exited = game.WaitForExit(Timeout);
-        if (!exited) game.Kill(entireProcessTree: true);
-        game.WaitForExit();
-        return new Result(exited, exited ? game.ExitCode : -1, stdout.Result + stderr.Result);
+    /// <summary>A game process and what it has printed so far.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process game;
+        readonly StringBuilder output = new();
+
+        public Running(Process game)
+        {
+            this.game = game;
+            game.OutputDataReceived += (_, e) => Add(e.Data);
+            game.ErrorDataReceived += (_, e) => Add(e.Data);
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+        }
+
+        public string Output { get { lock (output) return output.ToString(); } }
+
+        /// <summary>Waits until the game has printed <paramref name="text"/>; false when it ended or timed out first.</summary>
+        public bool WaitForOutput(string text)
+        {
+            var deadline = DateTime.UtcNow + Timeout;
+            lock (output)
+            {
+                while (!output.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || game.HasExited) return false;
+                    Monitor.Wait(output, TimeSpan.FromMilliseconds(Math.Min(left.TotalMilliseconds, 500)));
+                }
+                return true;
+            }
+        }
+
+        /// <summary>Waits for the game to end by itself (killed after <see cref="Timeout"/>).</summary>
+        public Result Wait()
+        {
+            bool exited = game.WaitForExit(Timeout);
+            if (!exited) Kill();
+            game.WaitForExit();
+            return new Result(exited, exited ? game.ExitCode : -1, Output);
+        }
+
+        /// <summary>Ends the game at once, as kill -9 does: it gets no chance to tidy up.</summary>
+        public void Kill()
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            game.Dispose();
+        }
+
+        void Add(string? line)
+        {
+            if (line is null) return;
+            lock (output)
+            {
+                output.AppendLine(line);
+                Monitor.PulseAll(output);
+            }
+        }
     }
 
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>

@@ -101,7 +101,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_left_by_a_crash_is_ignored_and_cleared()
+    public void A_temporary_left_by_a_crash_is_ignored_and_cleared_by_the_folder_lock_holder()
     {
         var store = SettingsStore.Open(FilePath, log);
         store.SetInt("coins", 100);
@@ -109,9 +109,50 @@ public sealed class SettingsStoreTests : IDisposable
         // A crash between writing the new file and renaming it: a stray, maybe cut-off, temporary.
         File.WriteAllText(FilePath + ".tmp-0123456789abcdef", "{\"format\":1,\"values\":{\"coins\":{\"int\":99");
 
-        var again = SettingsStore.Open(FilePath, log);
+        // Without the lock it might be another game's save in progress: read past, left alone.
+        Assert.Equal(100, SettingsStore.Open(FilePath, log).GetInt("coins"));
+        Assert.Equal(new[] { SettingsStore.FileName, SettingsStore.FileName + ".tmp-0123456789abcdef" }, folder.Names());
+
+        using var folderLock = DataFolderLock.Take(folder.Path);
+        var again = SettingsStore.Open(FilePath, log, folderLock);
         Assert.Equal(100, again.GetInt("coins"));
-        Assert.Equal(new[] { SettingsStore.FileName }, folder.Names());
+        Assert.Equal(new[] { SettingsStore.FileName, DataFolderLock.FileName }, folder.Names());
+    }
+
+    [Fact]
+    public void Two_games_on_one_folder_the_second_is_refused_and_the_first_save_goes_through()
+    {
+        using var first = DataFolderLock.Take(folder.Path);
+        Assert.Equal(DataFolderLockState.Held, first.State);
+        var store = SettingsStore.Open(FilePath, log, first);
+        store.SetInt("coins", 100);
+
+        // A second game starts while the first is half-way through a save.
+        DataFolderLockState? second = null;
+        bool tempSurvived = false;
+        store.BeforeReplace = temp =>
+        {
+            using var other = DataFolderLock.Take(folder.Path);
+            second = other.State;
+            // Even were it to open the store, only the lock's holder clears temporaries.
+            SettingsStore.Open(FilePath, log, other);
+            tempSurvived = File.Exists(temp);
+        };
+        Assert.True(store.Save());
+
+        Assert.Equal(DataFolderLockState.HeldElsewhere, second);
+        Assert.True(tempSurvived);
+        Assert.Equal(100, SettingsStore.Open(FilePath, log).GetInt("coins"));
+        Assert.Equal(new[] { SettingsStore.FileName, DataFolderLock.FileName }, folder.Names());
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+
+        // Once the first game ends, the folder is free; and a folder no lock can be made in is no one's.
+        first.Dispose();
+        using (var next = DataFolderLock.Take(folder.Path)) Assert.Equal(DataFolderLockState.Held, next.State);
+        File.WriteAllText(folder.File("plain"), "a file where the folder should be");
+        using var nowhere = DataFolderLock.Take(folder.File("plain"));
+        Assert.Equal(DataFolderLockState.Unavailable, nowhere.State);
+        Assert.NotEqual("", nowhere.Problem);
     }
 
     [Theory]
