@@ -4,6 +4,7 @@ using Torvane.Runtime;
 using Camera = Torvane.Runtime.Camera;
 using Color = Torvane.Runtime.Color;
 using Mesh = Torvane.Runtime.Mesh;
+using Material = Raylib_cs.Material;
 
 namespace Torvane.Desktop.Rendering;
 
@@ -101,7 +102,7 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r)
     {
-        if (r.Mesh is { } mesh) DrawLit(mesh, r.Transform.LocalToWorld, r.Color, r.Gloss, r.Unlit);
+        if (r.Mesh is { } mesh) DrawLit(mesh, r.Transform.LocalToWorld, r.Material.Color, r.Material.Gloss, r.Material.Unlit);
     }
 
     internal unsafe void DrawLit(Mesh mesh, Matrix4x4 localToWorld, Color color, float gloss, bool unlit)
@@ -138,7 +139,7 @@ public sealed class WorldRenderer : IDisposable
                     if (camera is null || cam.Depth > camera.Depth) camera = cam;
                     break;
                 case MeshRenderer r when r.Mesh is not null:
-                    (r.Color.A < 0.999f ? transparent : opaque).Add(r);
+                    (r.Material.IsSeeThrough ? transparent : opaque).Add(r);
                     break;
                 case TrailRenderer:
                     groundDrawables.Add(c);

@@ -1,14 +1,21 @@
 namespace Torvane.Runtime;
 
-/// <summary>Draws a mesh at its object's pose in a flat material colour.</summary>
+/// <summary>
+/// Draws a mesh at its object's pose with a material. Each renderer starts with a material of its
+/// own; give several renderers the same <see cref="Material"/> to paint them together.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
-    public Color Color { get; set; } = Color.White;
 
-    /// <summary>0 matte … 1 glossy; the renderer adds a highlight from it.</summary>
-    public float Gloss { get; set; } = 0.2f;
+    public Material Material { get; set; } = new();
 
-    /// <summary>Drawn without lighting (lamps, markers).</summary>
-    public bool Unlit { get; set; }
+    /// <summary>The material's colour.</summary>
+    public Color Color { get => Material.Color; set => Material.Color = value; }
+
+    /// <summary>The material's gloss, 0 matte … 1 glossy.</summary>
+    public float Gloss { get => Material.Gloss; set => Material.Gloss = value; }
+
+    /// <summary>The material's unlit flag.</summary>
+    public bool Unlit { get => Material.Unlit; set => Material.Unlit = value; }
 }
