@@ -1,3 +1,4 @@
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
@@ -12,14 +13,38 @@ public static class GameBoot
         Install(engine);
     }
 
-    /// <summary>Registers the game's scenes (title first, build index 0).</summary>
+    /// <summary>
+    /// Registers the game's scenes (title first, build index 0). Whichever of them opens first runs
+    /// the game's start-up before its layout, so a first run straight into the sandbox has its
+    /// nitro and defaults as one through the menu has.
+    /// </summary>
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
         if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
-        engine.Scenes.Register("Title", TitleLayout.Build);
-        engine.Scenes.Register("MainMenu", MainMenuLayout.Build);
-        engine.Scenes.Register(SandboxLayout.SceneName, SandboxLayout.Build);
+        bool startedUp = false;
+        void Register(string name, Action<Scene> layout) => engine.Scenes.Register(name, scene =>
+        {
+            if (!startedUp)
+            {
+                startedUp = true;
+                StartUp(scene.Engine);
+            }
+            layout(scene);
+        });
+        Register("Title", TitleLayout.Build);
+        Register("MainMenu", MainMenuLayout.Build);
+        Register(SandboxLayout.SceneName, SandboxLayout.Build);
+    }
+
+    static void StartUp(Engine engine)
+    {
+        if (engine.TryGet<SettingsStore>() is null)
+        {
+            engine.Log.Warning("GameBoot: no settings store; the start-up is left to the menu.");
+            return;
+        }
+        GameLoader.StartUp(engine);
     }
 }
