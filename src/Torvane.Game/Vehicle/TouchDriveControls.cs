@@ -34,9 +34,7 @@ public sealed class TouchDriveControls : ITemplate
         rig.turnRightButton = AxisButton(root, "Turn Right Button", ">", "Horizontal", 1f, Anchor.BottomLeft, 150, 150, 200, 30).GameObject;
         rig.steeringJoystick = DragSteer(root, "Steering Joystick", "< STEER >", 320, 150);
         rig.steeringWheel = DragSteer(root, "Steering Wheel", "( WHEEL )", 260, 220);
-        var tilt = UiBuild.Text(root, "Tilt Input", TiltHint, 24f, UiPlace.At(Anchor.BottomLeft, 400, 100, 30, 30), TextAnchor.LowerLeft);
-        tilt.GameObject.AddComponent<TiltInput>();
-        rig.tiltInput = tilt.GameObject;
+        rig.tiltInput = TiltCard(root);
 
         // Pedals, bottom right.
         var gas = AxisButton(root, "Gas Pedal", "GAS", "Vertical", 1f, Anchor.BottomRight, 150, 190, -30, 30);
@@ -58,6 +56,18 @@ public sealed class TouchDriveControls : ITemplate
         rig.shiftUpButton = Plain(root, "Shift Up Button", "+", UiPlace.At(Anchor.BottomRight, 100, 100, -370, 150));
         rig.shiftDownButton = Plain(root, "Shift Down Button", "-", UiPlace.At(Anchor.BottomRight, 100, 100, -370, 30));
         return root;
+    }
+
+    /// <summary>The tilt control: a card where the steering control would sit, saying how to tilt with the mouse.</summary>
+    static GameObject TiltCard(GameObject root)
+    {
+        var card = UiBuild.Panel(root, "Tilt Input", UiPlace.At(Anchor.BottomLeft, 360, 130, 30, 30));
+        // Only a sign: pointers pass through it.
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        card.AddComponent<TiltInput>();
+        var theme = root.Engine.Get<UiSystem>().Theme;
+        UiBuild.Text(card, "Hint", TiltHint, 22f, UiPlace.Fill(14), color: theme.AccentTop, bold: true);
+        return card;
     }
 
     static AxisTouchButton AxisButton(GameObject root, string name, string label, string axis, float value,
