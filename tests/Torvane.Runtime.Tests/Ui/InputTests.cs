@@ -115,6 +115,8 @@ public class InputTests
     public void A_key_in_use_wins_over_an_on_screen_axis_which_holds_its_value_otherwise()
     {
         var (_, input, _) = Setup();
+        input.SetTiltAxis("Horizontal", 0.9f);          // the tilt: the weakest say
+        Assert.Equal(0.9f, input.GetAxis("Horizontal"));
         input.SetVirtualAxis("Horizontal", 0.4f);
         Assert.Equal(0.4f, input.GetAxis("Horizontal"));
 
@@ -124,6 +126,8 @@ public class InputTests
         input.SetAxis("Horizontal", 0f);               // keys let go: the on-screen value again
         Assert.Equal(0.4f, input.GetAxis("Horizontal"));
         input.ClearVirtualAxis("Horizontal");
+        Assert.Equal(0.9f, input.GetAxis("Horizontal"));
+        input.ClearTiltAxis("Horizontal");
         Assert.Equal(0f, input.GetAxis("Horizontal"));
 
         input.SetVirtualAxis("Vertical", float.NaN); // bad values read as centre
