@@ -82,26 +82,14 @@ public sealed class InputFeed
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
     }
 
-    /// <summary>
-    /// Passes a keyboard key on as the sequence of changes it went through since the last frame:
-    /// each queued press is a down, with an up between presses and at the end unless it is held now.
-    /// </summary>
+    /// <summary>A keyboard key: its presses from the queue, else only a change of its state.</summary>
     void ReportKeyboard(int i, Key key, bool down)
     {
         int presses = keyboardPresses[i];
         bool was = keyboardDown[i];
         keyboardDown[i] = down;
-        if (presses == 0)
-        {
-            if (was != down) input.SetKey(key, down);
-            return;
-        }
-        if (was) input.KeyUp(key);
-        for (int p = 0; p < presses; p++)
-        {
-            input.KeyDown(key);
-            if (p < presses - 1 || !down) input.KeyUp(key);
-        }
+        if (presses > 0) input.KeyPresses(key, presses, down);
+        else if (was != down) input.SetKey(key, down);
     }
 
     void Report(bool[] last, int i, Key key, bool down)

@@ -96,6 +96,26 @@ public sealed partial class InputState : EngineSystem
     /// <summary>Host: the key's state as the device reports it now.</summary>
     public void SetKey(Key key, bool down) { if (down) KeyDown(key); else KeyUp(key); }
 
+    /// <summary>
+    /// Host: the key went down <paramref name="presses"/> times since the last frame (a device's
+    /// queue of presses) and is or is not held now. Each press is seen on a frame of its own, so a
+    /// tap that went down and up between two frames still arrives.
+    /// </summary>
+    public void KeyPresses(Key key, int presses, bool heldNow)
+    {
+        if (presses <= 0)
+        {
+            SetKey(key, heldNow);
+            return;
+        }
+        KeyUp(key);
+        for (int p = 0; p < presses; p++)
+        {
+            KeyDown(key);
+            if (p < presses - 1 || !heldNow) KeyUp(key);
+        }
+    }
+
     /// <summary>Script: a key tap, pressed on the next frame and released on the one after.</summary>
     public void PressKey(Key key)
     {
