@@ -136,8 +136,9 @@ public sealed partial class VehicleController
 
     /// <summary>
     /// Reverse on the brake only after it was let go at a standstill: held to a stop, released,
-    /// held again. The brake is watched as it stands each step, not as a key's release, so the
-    /// arrow key, S, a trigger or a d-pad all count, and a release never falls between two steps.
+    /// held again. The brake is watched as it stands (each step, and each frame through
+    /// <see cref="BrakeLetGo"/>), not as a key's release, so the arrow key, S, a trigger or a d-pad
+    /// all count, and a release that falls between two steps is seen all the same.
     /// </summary>
     void CheckCanReverse(float brake)
     {
