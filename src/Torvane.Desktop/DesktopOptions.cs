@@ -7,7 +7,8 @@ public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinSize = 320;
+    /// <summary>Smallest window: below it the on-screen controls would crowd the car off the screen.</summary>
+    public const int MinWidth = 640, MinHeight = 360;
     public const int MaxSize = 16384;
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
@@ -15,7 +16,7 @@ public sealed record DesktopOptions
         $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--help]";
 
     public const string Details = """
-          --windowed WxH      window size (default 1280x720)
+          --windowed WxH      window size (default 1280x720, at least 640x360)
           --fullscreen        fill the screen
           --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
           --frames N          stop after N frames, each 1/60 s of game time (runs repeat)
@@ -104,7 +105,7 @@ public sealed record DesktopOptions
                 {
                     if (!TakeValue(out var v)) return Fail("--windowed needs a size such as 1280x720", out error);
                     if (!TryParseSize(v, out int w, out int h))
-                        return Fail($"--windowed: '{v}' is not a size WxH between {MinSize} and {MaxSize}", out error);
+                        return Fail($"--windowed: '{v}' is not a size WxH from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}", out error);
                     o = o with { Width = w, Height = h };
                     windowed = true;
                     break;
@@ -164,6 +165,6 @@ public sealed record DesktopOptions
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+            && width is >= MinWidth and <= MaxSize && height is >= MinHeight and <= MaxSize;
     }
 }

@@ -125,7 +125,7 @@ public sealed partial class DesktopHost
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize * 9 / 16);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (options.Fullscreen)
         {
             int monitor = Raylib.GetCurrentMonitor();

@@ -22,6 +22,14 @@ public sealed class InputFeed
     readonly bool[] mouseDown = new bool[KeyMap.Mouse.Length];
     readonly bool[] padDown = new bool[KeyMap.Gamepad.Length];
 
+    // Presses the window queued since the last frame, per keyboard key: a tap shorter than a frame
+    // is over before the frame looks, and only the queue still knows of it.
+    readonly int[] keyboardPresses = new int[KeyMap.Keyboard.Length];
+
+    // Where the mouse was when the right button went down: the tilt stand-in leans by the travel from there.
+    float tiltFromX;
+    bool tiltHeld;
+
     public InputFeed(InputState input) => this.input = input;
 
     public void Update()
@@ -29,10 +37,13 @@ public sealed class InputFeed
         bool pad = Raylib.IsGamepadAvailable(Pad);
         input.GamepadPresent = pad;
 
+        Array.Clear(keyboardPresses);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.KeyboardIndex((KeyboardKey)code) is int at and >= 0) keyboardPresses[at]++;
         for (int i = 0; i < KeyMap.Keyboard.Length; i++)
         {
             var (key, kb) = KeyMap.Keyboard[i];
-            Report(keyboardDown, i, key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
+            ReportKeyboard(i, key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
         }
         for (int i = 0; i < KeyMap.Mouse.Length; i++)
             Report(mouseDown, i, KeyMap.Mouse[i].Key, Raylib.IsMouseButtonDown(KeyMap.Mouse[i].Button));
@@ -58,9 +69,27 @@ public sealed class InputFeed
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.ScrollWheel(wheel);
 
-        // The phone's tilt: the stick when a pad is there, else where the mouse sits across the window.
-        float tilt = pad ? stickX : Math.Clamp(mouse.X / width * 2f - 1f, -1f, 1f);
+        // The phone's tilt, only while the player works a stand-in: the stick while it is off
+        // centre, else the mouse while its right button is held, leaning by its sideways travel
+        // (a quarter of the window for full lock). A resting mouse tilts nothing.
+        bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (right && !tiltHeld) tiltFromX = mouse.X;
+        tiltHeld = right;
+        float tilt = 0f;
+        if (stickX != 0f) tilt = stickX;
+        else if (right) tilt = Math.Clamp((mouse.X - tiltFromX) / (width * 0.5f), -1f, 1f);
+        input.TiltInUse = stickX != 0f || right;
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
+    }
+
+    /// <summary>A keyboard key: its presses from the queue, else only a change of its state.</summary>
+    void ReportKeyboard(int i, Key key, bool down)
+    {
+        int presses = keyboardPresses[i];
+        bool was = keyboardDown[i];
+        keyboardDown[i] = down;
+        if (presses > 0) input.KeyPresses(key, presses, down);
+        else if (was != down) input.SetKey(key, down);
     }
 
     void Report(bool[] last, int i, Key key, bool down)

@@ -41,6 +41,18 @@ static class KeyMap
         (Key.Mouse2, MouseButton.Middle),
     ];
 
+    static readonly Dictionary<KeyboardKey, int> keyboardIndex = IndexKeyboard();
+
+    /// <summary>Where a keyboard key sits in <see cref="Keyboard"/>; −1 for a key the game does not read.</summary>
+    public static int KeyboardIndex(KeyboardKey key) => keyboardIndex.TryGetValue(key, out int i) ? i : -1;
+
+    static Dictionary<KeyboardKey, int> IndexKeyboard()
+    {
+        var index = new Dictionary<KeyboardKey, int>();
+        for (int i = 0; i < Keyboard.Length; i++) index[Keyboard[i].Keyboard] = i;
+        return index;
+    }
+
     static (Key, KeyboardKey)[] BuildKeyboard()
     {
         var list = new List<(Key, KeyboardKey)>

@@ -1,3 +1,4 @@
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
@@ -23,12 +24,36 @@ public static class GameBoot
         Install(engine);
     }
 
-    /// <summary>Registers the game's scenes (title first, build index 0).</summary>
+    /// <summary>
+    /// Registers the game's scenes (title first, build index 0). Whichever of them opens first runs
+    /// the game's start-up before its layout, so a first run straight into the sandbox has its
+    /// nitro and defaults as one through the menu has.
+    /// </summary>
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
         if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
-        foreach (var (name, layout) in Scenes) engine.Scenes.Register(name, layout);
+        bool startedUp = false;
+        foreach (var (name, layout) in Scenes)
+            engine.Scenes.Register(name, scene =>
+            {
+                if (!startedUp)
+                {
+                    startedUp = true;
+                    StartUp(scene.Engine);
+                }
+                layout(scene);
+            });
+    }
+
+    static void StartUp(Engine engine)
+    {
+        if (engine.TryGet<SettingsStore>() is null)
+        {
+            engine.Log.Warning("GameBoot: no settings store; the start-up is left to the menu.");
+            return;
+        }
+        GameLoader.StartUp(engine);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -27,9 +26,10 @@ public static class SandboxLayout
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        RaiseSteeringResponse(engine);
-
         var canvas = UiBuild.Canvas(engine, CanvasName);
+        // The whole race screen fits any window shape, so its corners never meet over the car.
+        canvas.GetComponent<Canvas>()!.FitInside = true;
+        canvas.AddComponent<BackToTitle>();
         SandboxGround.Build(engine, GroundSize);
         SandboxGround.DriftCircle(engine, CircleCentre, CircleRadius);
         SandboxProps.Ramp(engine, RampPosition);
@@ -68,14 +68,5 @@ public static class SandboxLayout
     {
         UiBuild.Text(canvas, "Health Label", "CAR", 20, UiPlace.At(Anchor.TopLeft, 80, 36, 24, -24), TextAnchor.MiddleLeft);
         return UiBuild.Slider(canvas, "Health Slider", 0f, 1f, 1f, UiPlace.At(Anchor.TopLeft, 260, 36, 100, -24), interactable: false);
-    }
-
-    /// <summary>As the game's start-up does, a stored steering response of 3 or less counts as 4.</summary>
-    static void RaiseSteeringResponse(Engine engine)
-    {
-        var store = engine.TryGet<SettingsStore>();
-        if (store is null || store.GetFloat(PPs.PPSENSOR_SLIDER) > 3f) return;
-        store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
-        store.Save();
     }
 }

@@ -15,20 +15,25 @@ public sealed class GameLoader : Component
     /// <summary>Possible video-gift amounts; the last one is never drawn.</summary>
     public int[] freecash_coin = [100, 150, 200, 250];
 
-    SettingsStore Store => Engine.Get<SettingsStore>();
     GameLoaderState State => this.Shared().GameLoader;
 
     protected override void Start() => StartUp();
 
     /// <summary>The start-up steps, in their fixed order.</summary>
-    public void StartUp()
+    public void StartUp() => StartUp(Engine);
+
+    /// <summary>
+    /// The start-up steps for an engine: the menu runs them each time it opens, and the game once
+    /// before whatever scene opens first, so a first run straight into another scene has its defaults too.
+    /// </summary>
+    public static void StartUp(Engine engine)
     {
-        var store = Store;
-        var state = State;
+        var store = engine.Get<SettingsStore>();
+        var state = engine.Shared().GameLoader;
 
         if (store.GetFloat(PPs.PPSENSOR_SLIDER) <= 3.0f)
         {
-            Engine.Log.Info("sensor 00000000000000 ");
+            engine.Log.Info("sensor 00000000000000 ");
             store.SetFloat(PPs.PPSENSOR_SLIDER, 4.0f);
             store.Save();
         }
@@ -39,7 +44,7 @@ public sealed class GameLoader : Component
             store.Save();
         }
 
-        var audio = Engine.TryGet<AudioSystem>();
+        var audio = engine.TryGet<AudioSystem>();
         if (store.HasKey(PPs.PPAUDIO_TOGGLE))
         {
             if (audio is not null) audio.ListenerVolume = store.GetInt(PPs.PPAUDIO_TOGGLE);

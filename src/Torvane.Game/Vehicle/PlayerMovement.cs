@@ -20,8 +20,9 @@ public sealed class PlayerMovement : Component
     {
         var input = Engine.TryGet<InputState>();
         if (input is null) return;
-        float horizontal = input.GetAxis("Horizontal");
-        float vertical = input.GetAxis("Vertical");
+        // The keys' and stick's part of the axes only: the on-screen pedals and the tilt also write them.
+        float horizontal = input.GetHardwareAxis("Horizontal");
+        float vertical = input.GetHardwareAxis("Vertical");
         float dt = Engine.Time.DeltaTime;
 
         // The move amounts are per frame, as the mover was tuned.

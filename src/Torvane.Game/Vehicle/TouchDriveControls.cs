@@ -12,6 +12,9 @@ public sealed class TouchDriveControls : ITemplate
 {
     public const string TemplateName = "MobileControls";
 
+    /// <summary>How to work the tilt stand-in on the desktop (the keys and a stick steer as well).</summary>
+    public const string TiltHint = "TILT STEERING\nHOLD RIGHT MOUSE BUTTON\nAND MOVE LEFT OR RIGHT";
+
     public string Name => TemplateName;
 
     public GameObject? Build(Engine engine)
@@ -19,7 +22,11 @@ public sealed class TouchDriveControls : ITemplate
         if (engine.TryGet<UiSystem>() is null) engine.Add(new UiSystem());
         var root = engine.CreateDetached(TemplateName);
         root.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One);
-        root.AddComponent<Canvas>().SortOrder = 5;
+        // Scaled so the whole 1280 × 720 layout fits the window: in a narrow or small window the
+        // controls shrink with it instead of meeting in the middle over the car.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 5;
+        canvas.FitInside = true;
         var rig = root.AddComponent<MobileControlRig>();
 
         // Steering, bottom left.
@@ -27,9 +34,7 @@ public sealed class TouchDriveControls : ITemplate
         rig.turnRightButton = AxisButton(root, "Turn Right Button", ">", "Horizontal", 1f, Anchor.BottomLeft, 150, 150, 200, 30).GameObject;
         rig.steeringJoystick = DragSteer(root, "Steering Joystick", "< STEER >", 320, 150);
         rig.steeringWheel = DragSteer(root, "Steering Wheel", "( WHEEL )", 260, 220);
-        var tilt = UiBuild.Text(root, "Tilt Input", "TILT TO STEER", 24f, UiPlace.At(Anchor.BottomLeft, 260, 60, 30, 30));
-        tilt.GameObject.AddComponent<TiltInput>();
-        rig.tiltInput = tilt.GameObject;
+        rig.tiltInput = TiltCard(root);
 
         // Pedals, bottom right.
         var gas = AxisButton(root, "Gas Pedal", "GAS", "Vertical", 1f, Anchor.BottomRight, 150, 190, -30, 30);
@@ -47,10 +52,22 @@ public sealed class TouchDriveControls : ITemplate
         gauge.txt_NitroVal = stock;
         gauge.btnNitro = nitro;
 
-        // Shift buttons of a manual gearbox, right edge.
-        rig.shiftUpButton = Plain(root, "Shift Up Button", "+", UiPlace.At(Anchor.Right, 100, 100, -30, 70));
-        rig.shiftDownButton = Plain(root, "Shift Down Button", "-", UiPlace.At(Anchor.Right, 100, 100, -30, -50));
+        // Shift buttons of a manual gearbox, a column of their own left of the brake, up above down.
+        rig.shiftUpButton = Plain(root, "Shift Up Button", "+", UiPlace.At(Anchor.BottomRight, 100, 100, -370, 150));
+        rig.shiftDownButton = Plain(root, "Shift Down Button", "-", UiPlace.At(Anchor.BottomRight, 100, 100, -370, 30));
         return root;
+    }
+
+    /// <summary>The tilt control: a card where the steering control would sit, saying how to tilt with the mouse.</summary>
+    static GameObject TiltCard(GameObject root)
+    {
+        var card = UiBuild.Panel(root, "Tilt Input", UiPlace.At(Anchor.BottomLeft, 360, 130, 30, 30));
+        // Only a sign: pointers pass through it.
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        card.AddComponent<TiltInput>();
+        var theme = root.Engine.Get<UiSystem>().Theme;
+        UiBuild.Text(card, "Hint", TiltHint, 22f, UiPlace.Fill(14), color: theme.AccentTop, bold: true);
+        return card;
     }
 
     static AxisTouchButton AxisButton(GameObject root, string name, string label, string axis, float value,

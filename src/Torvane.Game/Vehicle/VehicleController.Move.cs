@@ -87,20 +87,24 @@ public sealed partial class VehicleController
         }
 
         if (overrideBrake) brake = overrideBrakePower;
+        bool forward = CurrentSpeed > StandstillMph && rbody is not null && MathX.Angle(Transform.Forward, rbody.Velocity) < 50f;
+        if (forward)
+        {
+            reversing = false;
+            canReverse = false;
+            brakeHeldStanding = false;
+            CancelInvoke(nameof(SetCanReverse));
+        }
+        else if (!manual || currentGear == -1) CheckCanReverse(brake);
+
         for (int i = 0; i < 4; i++)
         {
-            if (CurrentSpeed > StandstillMph && rbody is not null && MathX.Angle(Transform.Forward, rbody.Velocity) < 50f)
-            {
-                SetBrake(i, brakeTorque * brake);
-                reversing = false;
-                canReverse = false;
-            }
+            if (forward) SetBrake(i, brakeTorque * brake);
             else if (brake > 0f)
             {
                 if (!manual)
                 {
                     reversing = true;
-                    CheckCanReverse();
                     if (canReverse)
                     {
                         SetBrake(i, 0f);
@@ -110,7 +114,6 @@ public sealed partial class VehicleController
                 else if (currentGear == -1)
                 {
                     reversing = true;
-                    CheckCanReverse();
                     if (canReverse)
                     {
                         if (speed < currentGearSpeedLimit)
@@ -125,13 +128,31 @@ public sealed partial class VehicleController
         }
     }
 
-    /// <summary>Reverse on the brake only after the "down" key was let go at a standstill.</summary>
-    void CheckCanReverse()
+    // The brake has been held while the car stood; letting it go then gives the reverse permission.
+    bool brakeHeldStanding;
+
+    /// <summary>The input saw the brake off this frame, which may have fallen between two physics steps.</summary>
+    public void BrakeLetGo() => CheckCanReverse(0f);
+
+    /// <summary>
+    /// Reverse on the brake only after it was let go at a standstill: held to a stop, released,
+    /// held again. The brake is watched as it stands (each step, and each frame through
+    /// <see cref="BrakeLetGo"/>), not as a key's release, so the arrow key, S, a trigger or a d-pad
+    /// all count, and a release that falls between two steps is seen all the same.
+    /// </summary>
+    void CheckCanReverse(float brake)
     {
         if (canReverse) return;
-        var input = Input;
-        if (input is not null && input.GetKeyUp(Key.Down) && !IsInvoking(nameof(SetCanReverse)))
+        if (brake > 0f)
+        {
+            brakeHeldStanding = true;
+            return;
+        }
+        if (brakeHeldStanding && !IsInvoking(nameof(SetCanReverse)))
+        {
+            brakeHeldStanding = false;
             Invoke(nameof(SetCanReverse), 0.1f);
+        }
     }
 
     void SteerHelper()

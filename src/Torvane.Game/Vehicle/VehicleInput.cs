@@ -30,6 +30,15 @@ public sealed class VehicleInput : Component
         vc.Move(h, v, v, emergencyBrake);
     }
 
+    protected override void Update()
+    {
+        // A brake let go for a single frame may fall between two physics steps: tell the
+        // controller, whose reverse permission waits for that release.
+        var vc = vehicleController;
+        var input = Engine.TryGet<InputState>();
+        if (vc is not null && input is not null && input.GetAxis(vc.throttleAxis) >= 0f) vc.BrakeLetGo();
+    }
+
     bool keysHoldPedal;
 
     /// <summary>

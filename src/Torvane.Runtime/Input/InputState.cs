@@ -17,6 +17,7 @@ public sealed partial class InputState : EngineSystem
     readonly Queue<(Key Key, bool Down)> pendingKeys = new(16);
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> tiltAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
     long startedFrame = -1;
 
@@ -31,15 +32,18 @@ public sealed partial class InputState : EngineSystem
     public bool BackPressed => pressed.Contains(Key.Escape);
 
     /// <summary>
-    /// A named axis −1 … 1: a key or stick in use wins; otherwise the on-screen (virtual) value
-    /// when one is set, else the resting hardware value. So a desktop player can take over from
-    /// the on-screen controls at any moment, and they keep their value once the keys are let go.
+    /// A named axis −1 … 1: a key or stick in use wins; otherwise the on-screen or scripted
+    /// (virtual) value when one is set; otherwise the tilt value when one is set, else the resting
+    /// hardware value. So a desktop player can take over from the on-screen controls at any
+    /// moment, they keep their value once the keys are let go, and the tilt never overrules a key,
+    /// a stick, an on-screen control or a script.
     /// </summary>
     public float GetAxis(string name)
     {
         float hardware = GetHardwareAxis(name);
         if (hardware != 0f) return hardware;
-        return virtualAxes.TryGetValue(name, out var v) ? v : 0f;
+        if (virtualAxes.TryGetValue(name, out var v)) return v;
+        return tiltAxes.TryGetValue(name, out var t) ? t : 0f;
     }
 
     /// <summary>The keyboard or gamepad part of an axis alone.</summary>
@@ -55,12 +59,22 @@ public sealed partial class InputState : EngineSystem
     /// <summary>Whether an on-screen control has set a value for this axis.</summary>
     public bool HasVirtualAxis(string name) => virtualAxes.ContainsKey(name);
 
+    /// <summary>A value that follows the tilt, the weakest say in the axis (see <see cref="GetAxis"/>).</summary>
+    public void SetTiltAxis(string name, float value) => tiltAxes[name] = ClampAxis(value);
+    public void ClearTiltAxis(string name) => tiltAxes.Remove(name);
+
     /// <summary>Named buttons set by on-screen controls or the host; the change is seen at once.</summary>
     public bool GetButton(string name) => buttonsHeld.Contains(name);
     public void SetButton(string name, bool down) { if (down) buttonsHeld.Add(name); else buttonsHeld.Remove(name); }
 
     /// <summary>Device tilt stand-in: x −1 … 1 left to right.</summary>
     public Vector3 Acceleration { get; set; }
+
+    /// <summary>
+    /// The player is working the tilt now. A real sensor always is; a stand-in (a mouse, a stick)
+    /// only while it is held or moved, so a mouse resting anywhere in the window tilts nothing.
+    /// </summary>
+    public bool TiltInUse { get; set; }
 
     /// <summary>Whether a gamepad is connected.</summary>
     public bool GamepadPresent { get; set; }
@@ -81,6 +95,26 @@ public sealed partial class InputState : EngineSystem
 
     /// <summary>Host: the key's state as the device reports it now.</summary>
     public void SetKey(Key key, bool down) { if (down) KeyDown(key); else KeyUp(key); }
+
+    /// <summary>
+    /// Host: the key went down <paramref name="presses"/> times since the last frame (a device's
+    /// queue of presses) and is or is not held now. Each press is seen on a frame of its own, so a
+    /// tap that went down and up between two frames still arrives.
+    /// </summary>
+    public void KeyPresses(Key key, int presses, bool heldNow)
+    {
+        if (presses <= 0)
+        {
+            SetKey(key, heldNow);
+            return;
+        }
+        KeyUp(key);
+        for (int p = 0; p < presses; p++)
+        {
+            KeyDown(key);
+            if (p < presses - 1 || !heldNow) KeyUp(key);
+        }
+    }
 
     /// <summary>Script: a key tap, pressed on the next frame and released on the one after.</summary>
     public void PressKey(Key key)

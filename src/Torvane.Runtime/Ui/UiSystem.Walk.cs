@@ -52,6 +52,8 @@ public sealed partial class UiSystem
             {
                 var child = go.Transform.GetChild(i).GameObject;
                 if (!child.ActiveInHierarchy) continue;
+                float outer = scale;
+                if (child.GetComponent<Canvas>() is { Enabled: true } inner) scale = inner.ScaleFor(ScreenSize.X, ScreenSize.Y);
                 var r = rect;
                 if (child.GetComponent<UiRect>() is { } cr)
                 {
@@ -59,6 +61,7 @@ public sealed partial class UiSystem
                     Store(cr, r);
                 }
                 Visit(child, r, clip);
+                scale = outer;
             }
         }
     }

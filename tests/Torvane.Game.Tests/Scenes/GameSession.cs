@@ -3,7 +3,7 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Scenes;
 
-/// <summary>The real game in a headless engine: the services a host gives, the build's scenes, the title open.</summary>
+/// <summary>The real game in a headless engine: the services a host gives, the build's scenes, the title (or a named scene) open.</summary>
 public sealed class GameSession
 {
     public Engine Engine { get; } = new();
@@ -11,7 +11,7 @@ public sealed class GameSession
     public SettingsStore Store { get; }
     public InputState Input { get; }
 
-    public GameSession(SettingsStore? store = null)
+    public GameSession(SettingsStore? store = null, string? first = null)
     {
         Store = Engine.Add(store ?? SettingsStore.InMemory());
         Input = Engine.Add(new InputState());
@@ -19,7 +19,7 @@ public sealed class GameSession
         Engine.Add(new AudioSystem());
         Engine.Add(new Device(Engine.Log, seed: 1));
         GameBoot.Install(Engine);
-        Engine.Scenes.LoadImmediately(Engine.Scenes.NameOf(0));
+        Engine.Scenes.LoadImmediately(first ?? Engine.Scenes.NameOf(0));
         Host = new HeadlessHost(Engine);
     }
 

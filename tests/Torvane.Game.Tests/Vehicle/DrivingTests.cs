@@ -1,5 +1,6 @@
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
+using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Vehicle;
 
@@ -66,21 +67,43 @@ public class DrivingTests
         Assert.Equal(0f, t.Car.AccelInput);
     }
 
-    [Fact]
-    public void Brake_reverses_only_after_the_down_key_was_let_go()
+    // The keys as the desktop feed hands them over: before each frame the key's change and the
+    // throttle axis together, so the frame that reports a brake key's release reads the axis at 0.
+    [Theory]
+    [InlineData(Key.Down, 1f / 60f, 0.3f)]
+    [InlineData(Key.S, 1f / 60f, 0.3f)]
+    [InlineData(Key.Down, 1f / 144f, 1f / 144f)] // let go for one frame; most frames have no physics step
+    [InlineData(Key.S, 1f / 144f, 1f / 144f)]
+    [InlineData(Key.S, 0.05f, 0.05f)]            // several physics steps a frame
+    public void A_brake_key_held_to_a_stop_let_go_and_held_again_reverses(Key key, float frameTime, float letGoFor)
     {
         var t = new DriveFixture();
-        t.Pedals(throttle: -1f);
-        t.Host.StepSeconds(1f);
-        Assert.False(t.Car.canReverse);
+        t.Driver.controller = null; // driven through the input axes, as in a race
+        t.Player.AddComponent<VehicleInput>();
+        t.Host.FrameTime = frameTime;
+        void Press(Key k, float axis) { t.Input.KeyDown(k); t.Input.SetAxis("Vertical", axis); }
+        void Release(Key k) { t.Input.KeyUp(k); t.Input.SetAxis("Vertical", 0f); }
 
-        t.Input.KeyDown(Runtime.Key.Down);
-        t.Host.Step();
-        t.Input.KeyUp(Runtime.Key.Down);
-        t.Host.StepSeconds(0.2f);
-        Assert.True(t.Car.canReverse);
+        Press(Key.Up, 1f);
+        Assert.True(t.Host.StepUntil(() => t.Mph > 15f, 3000));
+        Release(Key.Up);
+        Press(key, -1f);
+        Assert.True(t.Host.StepUntil(() => t.Mph < VehicleController.StandstillMph, 3000), $"still at {t.Mph:F1} mph");
+        t.Host.StepSeconds(1f);
+        Assert.False(t.Car.canReverse); // held on through the stop: the car stands
+        Assert.True(t.ForwardMph > -0.5f, $"backwards at {t.ForwardMph:F1} mph");
+
+        Release(key);
+        t.Host.StepSeconds(letGoFor);
+        Press(key, -1f);
         t.Host.StepSeconds(2f);
+        Assert.True(t.Car.canReverse);
         Assert.True(t.ForwardMph < -2f, $"backwards speed {t.ForwardMph:F1} mph");
+
+        Release(key);               // forward again clears the permission
+        Press(Key.Up, 1f);
+        Assert.True(t.Host.StepUntil(() => t.ForwardMph > 5f, 3000));
+        Assert.False(t.Car.canReverse);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -104,13 +105,47 @@ public class TouchControlsTests
         Assert.Equal(-1, t.Car.Acce_Val);
     }
 
-    [Fact]
-    public void Tilt_steers_through_the_steering_axis()
+    public enum Steerer { Nobody, Keys, Gamepad, DemoDriver, Bot }
+
+    /// <summary>A script at the wheel, as a bot drives: the steering axis set every physics step.</summary>
+    public sealed class AxisBot : Component
+    {
+        public float steering;
+
+        protected override void FixedUpdate() => Engine.Get<InputState>().SetVirtualAxis("Horizontal", steering);
+    }
+
+    [Theory]
+    [InlineData(true, Steerer.Nobody, 0.5f)]   // the tilt steers while the player works it
+    [InlineData(false, Steerer.Nobody, 0f)]    // a mouse resting at the window's edge steers nothing
+    [InlineData(true, Steerer.Keys, -1f)]
+    [InlineData(true, Steerer.Gamepad, -0.4f)]
+    [InlineData(true, Steerer.Bot, -0.3f)]
+    [InlineData(true, Steerer.DemoDriver, 0f)] // the demo's own steering, whatever it is
+    public void Keys_pad_demo_driver_and_bot_overrule_the_tilt(bool tiltInUse, Steerer other, float expected)
     {
         var t = new TouchCar(inputToggle: 1);
-        t.World.Input.Acceleration = new Vector3(0.25f, 0f, 0f);
-        t.World.Host.Step(2);
-        Assert.Equal(0.5f, t.Input.h, 3);
+        var input = t.World.Input;
+        input.TiltInUse = tiltInUse;
+        input.Acceleration = new Vector3(tiltInUse ? 0.25f : 1f, 0f, 0f);
+        DemoDriver? demo = null;
+        switch (other)
+        {
+            case Steerer.Keys: input.KeyDown(Key.Left); input.SetAxis("Horizontal", -1f); break;
+            case Steerer.Gamepad: input.GamepadPresent = true; input.SetAxis("Horizontal", -0.4f); break;
+            case Steerer.Bot: t.Engine.Create("Bot").AddComponent<AxisBot>().steering = -0.3f; break;
+            case Steerer.DemoDriver:
+                demo = t.Engine.Create("Demo Driver").AddComponent<DemoDriver>();
+                demo.car = t.Car.Transform;
+                break;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            t.World.Host.Step();
+            if (i < 2) continue;
+            Assert.Equal(demo?.Steering ?? expected, t.Input.h, 3);
+        }
+        Assert.True(t.Shown("Tilt Input"));
     }
 
     [Fact]

@@ -94,4 +94,27 @@ public class ZoneTests
         w.Host.Step();
         Assert.False(renderer.Enabled);
     }
+
+    [Theory]
+    [InlineData(true, 30f)] // Up and Right held on the keyboard: 10 units a frame
+    [InlineData(false, 0f)] // the on-screen gas and turn buttons held (or the tilt) reach it not at all
+    public void The_free_mover_drives_on_the_keys_alone(bool keys, float distance)
+    {
+        var w = new VehicleWorld();
+        var mover = w.Add<PlayerMovement>("Free Mover");
+        if (keys)
+        {
+            w.Input.SetAxis("Vertical", 1f);
+            w.Input.SetAxis("Horizontal", 1f);
+        }
+        else
+        {
+            w.Input.SetVirtualAxis("Vertical", 1f);
+            w.Input.SetVirtualAxis("Horizontal", 1f);
+            w.Input.SetTiltAxis("Horizontal", 1f);
+        }
+        w.Host.Step(3);
+        Assert.Equal(distance, mover.Transform.Position.Length(), 3);
+        Assert.Equal(keys, mover.Transform.Rotation != Quaternion.Identity);
+    }
 }

@@ -46,6 +46,39 @@ public class InputTests
         Assert.True(input.GetKeyUp(Key.Escape));
     }
 
+    // What a device's press queue reports between two frames, and the key as the frames then see it:
+    // D pressed this frame, H held, U released, - up.
+    [Theory]
+    [InlineData(false, 1, false, "D U -")]   // a tap shorter than a frame
+    [InlineData(false, 2, false, "D U D U -")]
+    [InlineData(false, 1, true, "D H H")]    // pressed and still held
+    [InlineData(true, 1, true, "U D H")]     // let go and pressed again between frames
+    [InlineData(true, 0, false, "U - -")]
+    public void Queued_presses_each_get_a_frame(bool heldBefore, int presses, bool heldNow, string frames)
+    {
+        var (_, input, host) = Setup();
+        if (heldBefore)
+        {
+            input.KeyDown(Key.A);
+            host.Step();
+        }
+
+        input.KeyPresses(Key.A, presses, heldNow);
+        var seen = new List<string>();
+        foreach (var _ in frames.Split(' '))
+        {
+            host.Step();
+            seen.Add(KeyA(input) switch
+            {
+                (true, true, _) => "D",
+                (true, false, _) => "H",
+                (false, _, true) => "U",
+                _ => "-",
+            });
+        }
+        Assert.Equal(frames, string.Join(' ', seen));
+    }
+
     [Fact]
     public void A_finger_goes_through_began_moved_stationary_ended_and_is_gone()
     {
@@ -115,6 +148,8 @@ public class InputTests
     public void A_key_in_use_wins_over_an_on_screen_axis_which_holds_its_value_otherwise()
     {
         var (_, input, _) = Setup();
+        input.SetTiltAxis("Horizontal", 0.9f);          // the tilt: the weakest say
+        Assert.Equal(0.9f, input.GetAxis("Horizontal"));
         input.SetVirtualAxis("Horizontal", 0.4f);
         Assert.Equal(0.4f, input.GetAxis("Horizontal"));
 
@@ -124,6 +159,8 @@ public class InputTests
         input.SetAxis("Horizontal", 0f);               // keys let go: the on-screen value again
         Assert.Equal(0.4f, input.GetAxis("Horizontal"));
         input.ClearVirtualAxis("Horizontal");
+        Assert.Equal(0.9f, input.GetAxis("Horizontal"));
+        input.ClearTiltAxis("Horizontal");
         Assert.Equal(0f, input.GetAxis("Horizontal"));
 
         input.SetVirtualAxis("Vertical", float.NaN); // bad values read as centre

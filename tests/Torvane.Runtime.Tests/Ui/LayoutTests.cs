@@ -21,6 +21,23 @@ public class LayoutTests
         Assert.Equal(new Rect(x, y, width, height), box.ScreenRect);
     }
 
+    // The same box on a canvas inside the screen's canvas that fits the whole reference layout inside the window.
+    [Theory]
+    [InlineData(1280, 720, 1060, 20, 200, 80)]
+    [InlineData(2560, 720, 2340, 20, 200, 80)]   // wide: the height decides
+    [InlineData(720, 1280, 596.25f, 11.25f, 112.5f, 45)] // tall: the width decides (0.5625 px a unit)
+    public void A_fitting_canvas_inside_another_scales_by_the_tighter_side(int w, int h, float x, float y, float width, float height)
+    {
+        var f = new UiFixture(w, h);
+        var inner = UiBuild.Node(f.Canvas, "Controls");
+        inner.AddComponent<Canvas>().FitInside = true;
+        var box = UiBuild.Node(inner, "btnNext", UiPlace.At(Anchor.BottomRight, 200, 80, -20, 20)).Rect();
+
+        f.Host.Step();
+
+        Assert.Equal(new Rect(x, y, width, height), box.ScreenRect);
+    }
+
     [Fact]
     public void Children_lay_out_inside_their_parent_and_stretch_with_it()
     {

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Torvane.Game.Scenes;
+using Torvane.Game.Tests.Scenes;
+using Torvane.Game.Vehicle;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Vehicle;
+
+public class RaceControlsLayoutTests
+{
+    // The smallest window the desktop allows, a large one and a tall one.
+    static readonly Vector2[] windows = [new(640, 360), new(1920, 1080), new(720, 1280)];
+
+    [Theory]
+    [InlineData(false, MobileSteeringType.UIButtons)]
+    [InlineData(false, MobileSteeringType.Tilt)]
+    [InlineData(false, MobileSteeringType.UIJoystick)]
+    [InlineData(false, MobileSteeringType.UISteeringWheel)]
+    [InlineData(true, MobileSteeringType.UIButtons)]
+    [InlineData(true, MobileSteeringType.Tilt)]
+    [InlineData(true, MobileSteeringType.UIJoystick)]
+    [InlineData(true, MobileSteeringType.UISteeringWheel)]
+    public void No_two_pressable_widgets_of_the_race_screen_overlap_and_the_car_stays_clear(bool manual, MobileSteeringType steering)
+    {
+        var game = new GameSession(first: SandboxLayout.SceneName);
+        var car = game.Engine.FindObjectOfType<VehicleController>()!;
+        car.manual = manual;
+        car.mobileSteeringType = steering;
+        game.Host.Step(2);
+        var ui = game.Engine.Get<UiSystem>();
+
+        foreach (var window in windows)
+        {
+            ui.Layout(window);
+            var pressable = game.Engine.AllObjects(includeInactive: false).Where(TakesPresses).ToList();
+            Assert.Contains(pressable, w => w.Name == "Nitro Button");
+            Assert.Equal(manual, pressable.Any(w => w.Name == "Shift Down Button"));
+            for (int i = 0; i < pressable.Count; i++)
+            {
+                var a = pressable[i];
+                var r = ScreenRect(a);
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= window.X && r.YMax <= window.Y, $"{a.Name} leaves the {window} window: {Show(r)}");
+                // The car sits in the middle of the picture: no control reaches into its fifth of the width.
+                Assert.True(r.XMax <= window.X * 0.4f || r.X >= window.X * 0.6f, $"{a.Name} covers the car at {window}: {Show(r)}");
+                for (int j = i + 1; j < pressable.Count; j++)
+                {
+                    var both = r.Intersect(ScreenRect(pressable[j]));
+                    Assert.True(both.Width <= 0f || both.Height <= 0f, $"{a.Name} and {pressable[j].Name} overlap at {window}");
+                }
+            }
+        }
+    }
+
+    static bool TakesPresses(GameObject go) =>
+        go.GetComponent<UiRect>() is not null
+        && (go.GetComponent<Button>() is { Enabled: true, Interactable: true }
+            || go.GetComponent<EventTrigger>() is { Enabled: true }
+            || go.GetComponent<Slider>() is { Enabled: true, Interactable: true });
+
+    static Rect ScreenRect(GameObject go) => go.GetComponent<UiRect>()!.ScreenRect;
+
+    static string Show(Rect r) => $"{r.X:F0}..{r.XMax:F0} x {r.Y:F0}..{r.YMax:F0}";
+}
