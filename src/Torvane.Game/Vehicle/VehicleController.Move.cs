@@ -63,9 +63,14 @@ public sealed partial class VehicleController
         TractionControl();
     }
 
+    /// <summary>Going backwards at the reverse limit or faster.</summary>
+    bool AtReverseLimit => speed >= topSpeedReverse && rbody is not null && Vector3.Dot(rbody.Velocity, Transform.Forward) < 0f;
+
     void ApplyDrive(float accel, float brake)
     {
-        bool driveAllowed = !manual || speed < currentGearSpeedLimit;
+        // The manual box keeps each gear to its limit; the automatic one still keeps a car going
+        // backwards to the reverse limit, or the reverse pedal would outrun the car's top speed.
+        bool driveAllowed = manual ? speed < currentGearSpeedLimit : accel >= 0f || !AtReverseLimit;
         switch (carDriveType)
         {
             case CarDriveType.FourWheelDrive:
@@ -108,7 +113,7 @@ public sealed partial class VehicleController
                     if (canReverse)
                     {
                         SetBrake(i, 0f);
-                        SetMotor(i, -reverseTorque * brake);
+                        SetMotor(i, AtReverseLimit ? 0f : -reverseTorque * brake);
                     }
                 }
                 else if (currentGear == -1)

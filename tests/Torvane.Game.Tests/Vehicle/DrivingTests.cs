@@ -56,7 +56,7 @@ public class DrivingTests
         var t = new DriveFixture();
         t.Car.OnClick_Rev();
         t.Pedals(throttle: 0f);
-        t.Host.StepSeconds(3f);
+        t.Host.StepSeconds(1.5f); // still below the reverse limit
         Assert.Equal(-1f, t.Car.AccelInput);
         Assert.True(t.Car.wheelColliders[0]!.MotorTorque < 0f);
         Assert.True(t.ForwardMph < -5f, $"backwards speed {t.ForwardMph:F1} mph");
@@ -65,6 +65,34 @@ public class DrivingTests
         t.Pedals(throttle: 1f);
         t.Host.Step();
         Assert.Equal(0f, t.Car.AccelInput);
+    }
+
+    // Backwards the automatic box keeps to the reverse limit, on the pedal and on the brake alike;
+    // without it twelve seconds on the brake key reached 136 mph backwards.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reversing_for_long_keeps_to_the_reverse_limit(bool pedal)
+    {
+        var t = new DriveFixture();
+        if (pedal)
+        {
+            t.Car.OnClick_Rev();
+            t.Pedals(throttle: 0f);
+        }
+        else
+        {
+            t.Car.SetCanReverse();
+            t.Pedals(throttle: -1f);
+        }
+        t.Host.StepSeconds(15f);
+        float fastest = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            t.Host.Step();
+            fastest = MathF.Max(fastest, -t.ForwardMph);
+        }
+        Assert.InRange(fastest, t.Car.topSpeedReverse * 0.9f, t.Car.topSpeedReverse * 1.05f);
     }
 
     // The keys as the desktop feed hands them over: before each frame the key's change and the
