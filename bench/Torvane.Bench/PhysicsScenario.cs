@@ -70,7 +70,7 @@ public sealed class PhysicsScenario : IScenario
     /// <summary>One race world: track, opponents, the player's car with its driver, and the step clock.</summary>
     sealed class Race : IDisposable
     {
-        public readonly Engine Engine = new();
+        public readonly Engine Engine = GameEngine.Build();
         public readonly HeadlessHost Host;
         public readonly PhysicsWorld Physics;
         public readonly StepTimer Timer;
@@ -81,11 +81,9 @@ public sealed class PhysicsScenario : IScenario
 
         public Race(int steps)
         {
-            var store = Engine.Add(SettingsStore.InMemory());
             // The steering response the game's start-up gives a fresh install.
-            store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
-            Engine.Add(new InputState());
-            Physics = Engine.Add(new PhysicsWorld());
+            Engine.Get<SettingsStore>().SetFloat(PPs.PPSENSOR_SLIDER, 4f);
+            Physics = Engine.Get<PhysicsWorld>();
             Timer = Engine.Add(new StepTimer(Physics, steps));
             Host = new HeadlessHost(Engine, StepTime);
             Engine.Shared().UIWeaponSelection.selectWeapon = 0;

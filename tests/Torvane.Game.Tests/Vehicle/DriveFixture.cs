@@ -21,10 +21,10 @@ public sealed class DriveFixture
 
     public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH)
     {
-        Engine = new Engine();
-        Store = Engine.Add(SettingsStore.InMemory());
-        Input = Engine.Add(new InputState());
-        Physics = Engine.Add(new PhysicsWorld());
+        Engine = GameEngine.Build();
+        Store = Engine.Get<SettingsStore>();
+        Input = Engine.Get<InputState>();
+        Physics = Engine.Get<PhysicsWorld>();
         Store.SetFloat(PPs.PPSENSOR_SLIDER, sensitivity);
         Engine.Shared().UIWeaponSelection.selectWeapon = car;
         Host = new HeadlessHost(Engine, 0.02f);

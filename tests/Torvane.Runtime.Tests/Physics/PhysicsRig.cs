@@ -5,13 +5,13 @@ namespace Torvane.Runtime.Tests.Physics;
 /// <summary>A headless engine with a physics world, one physics step per frame.</summary>
 internal sealed class PhysicsRig : IDisposable
 {
-    public readonly Engine Engine = new();
+    public readonly Engine Engine = GameEngine.Build();
     public readonly PhysicsWorld World;
     public readonly HeadlessHost Host;
 
     public PhysicsRig()
     {
-        World = Engine.Add(new PhysicsWorld());
+        World = Engine.Get<PhysicsWorld>();
         Host = new HeadlessHost(Engine, Engine.Time.FixedDeltaTime);
     }
 
