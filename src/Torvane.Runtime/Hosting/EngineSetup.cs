@@ -12,6 +12,9 @@ public sealed class EngineSetup
     /// <summary>Seed of the device's random numbers: the same seed and input replay a race the same.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>The physics world's fast pairing (<see cref="PhysicsWorld.FastPairs"/>); off only to check it against the simulation's own.</summary>
+    public bool FastPairs { get; init; } = true;
+
     /// <summary>Whether a sound device opened.</summary>
     public bool AudioReady { get; init; }
 

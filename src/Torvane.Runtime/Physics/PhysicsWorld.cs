@@ -31,22 +31,32 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     int nextColliderId = 1;
     int substeps = 2;
 
-    public PhysicsWorld()
+    /// <param name="fastPairs">See <see cref="FastPairs"/>; off only to check the fast way against the simulation's own.</param>
+    public PhysicsWorld(bool fastPairs = true)
     {
+        FastPairs = fastPairs;
         world = new World();
         world.SubstepCount = 1;
         world.BroadPhaseFilter = pairFilter;
         // Set while the tree is empty: a new filter re-pairs every proxy.
-        world.DynamicTree.Filter = TreePairFilter;
-        StartSmallPairTable(world.DynamicTree);
+        world.DynamicTree.Filter = fastPairs ? TreePairFilter : SimulationTreeFilter;
+        if (fastPairs) StartSmallPairTable(world.DynamicTree);
         preFilter = RayPreFilter;
         world.PreSubStep += OnPreSubStep;
         meshSink = new MeshContactSink(this);
         world.PreStep += FindMeshContacts;
     }
 
-    bool firstSubstep;
+    /// <summary>
+    /// Whether the world pairs bodies with mesh triangles its own, faster way: a small candidate
+    /// pair table (<see cref="StartSmallPairTable"/>), mesh contacts found by query instead of
+    /// tree pairs (<see cref="FindMeshContacts"/>) and resting meshes kept in a triangle tree of
+    /// their own (<see cref="PlaceMeshTriangles"/>). When off, the simulation pairs and stores
+    /// everything itself; a drive comes out the same to within rounding either way.
+    /// </summary>
+    public bool FastPairs { get; }
 
+    bool firstSubstep;
 
     void OnPreSubStep(TimeStep step)
     {
