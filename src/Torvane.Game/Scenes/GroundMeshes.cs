@@ -3,7 +3,7 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
 
-/// <summary>Meshes of the test ground: mottled asphalt, traffic cones, the crash barrier's blocks.</summary>
+/// <summary>Meshes of the test ground: mottled asphalt and traffic cones.</summary>
 internal static class GroundMeshes
 {
     /// <summary>
@@ -56,20 +56,6 @@ internal static class GroundMeshes
         var b = new Vehicle.MeshBuilder();
         b.Loft([Round(y0, r(y0) + 0.008f), Round(y1, r(y1) + 0.008f)]);
         return b.Build("Cone Band");
-    }
-
-    /// <summary>One block of a crash barrier: a wide foot and sloped faces up to a narrow top, along Z.</summary>
-    public static Mesh BarrierBlock(float length, float height, float width)
-    {
-        float h = length / 2f, w = width / 2f;
-        Vector3[] Section(float z) =>
-        [
-            new(-w, 0f, z), new(w, 0f, z), new(w, height * 0.18f, z), new(w * 0.45f, height * 0.4f, z),
-            new(w * 0.35f, height, z), new(-w * 0.35f, height, z), new(-w * 0.45f, height * 0.4f, z), new(-w, height * 0.18f, z),
-        ];
-        var b = new Vehicle.MeshBuilder();
-        b.Loft([Section(-h), Section(h)]);
-        return b.Build("Barrier Block");
     }
 
     static Vector3[] Round(float y, float radius, int sides = 14)

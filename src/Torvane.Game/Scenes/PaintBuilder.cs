@@ -13,8 +13,6 @@ internal sealed class PaintBuilder
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
-    public int VertexCount => vertices.Count;
-
     /// <summary>A rectangle of <paramref name="size"/> (x across, y along) centred at <paramref name="centre"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public void Rect(Vector3 centre, Vector2 size, Color color, float yaw = 0f)
     {

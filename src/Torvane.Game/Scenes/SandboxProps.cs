@@ -82,10 +82,10 @@ internal static class SandboxProps
             r.Color = i % 2 == 0 ? SandboxGround.RedPaint : new Color(0.9f, 0.9f, 0.88f);
             r.Gloss = 0.15f;
         }
-        Part(engine, wall, "Foot", new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), new Vector3(0f, -size.Y / 2f + 0.15f, 0f), Concrete);
-        Part(engine, wall, "Cap", new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), new Vector3(0f, size.Y / 2f + 0.07f, 0f), Concrete);
+        Part(wall, "Foot", new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), new Vector3(0f, -size.Y / 2f + 0.15f, 0f), Concrete);
+        Part(wall, "Cap", new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), new Vector3(0f, size.Y / 2f + 0.07f, 0f), Concrete);
     }
 
-    static void Part(Engine engine, GameObject parent, string name, Vector3 size, Vector3 at, Color color) =>
+    static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Color color) =>
         Solids.Add(parent, name, Primitives.Box(size), color, at);
 }

@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         w.Body = null;
     }
 
-    internal void ColliderChanged(Collider c) => structureDirty = true;
+    internal void ColliderChanged() => structureDirty = true;
 
     internal void BodyShapeChanged(Rigidbody rb)
     {
