@@ -49,7 +49,7 @@ internal static class SandboxProps
         var t = ramp.Transform;
         Vector3 Top(float x, float z) => t.TransformPoint(new Vector3(x, -size.Y / 2f, z));
         Vector3 Down(Vector3 p) => new(p.X, 0f, p.Z);
-        var skirt = new Vehicle.MeshBuilder();
+        var skirt = new MeshBuilder();
         foreach (float x in new[] { -hx, hx })
         {
             Vector3 near = Top(x, hz), far = Top(x, -hz);

@@ -85,7 +85,7 @@ internal static class SandboxScenery
                 var foot = new Vector3(wall.X + 0.2f + (s - 1) * 0.75f, 0f, wall.Z + end * (15.9f + s % 2 * 0.7f));
                 int height = 3 + s % 2;
                 for (int k = 0; k < height; k++)
-                    b.Loft([Round(foot + new Vector3(0f, k * 0.3f, 0f), 0.36f), Round(foot + new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f)]);
+                    b.Loft([MeshBuilder.Ring(foot + new Vector3(0f, k * 0.3f, 0f), 0.36f, 12), MeshBuilder.Ring(foot + new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f, 12)]);
             }
         Solid(root, "Tyre Stacks", b.Build("Tyre Stacks"), Rubber, 0.1f);
     }
@@ -102,7 +102,7 @@ internal static class SandboxScenery
             var foot = new Vector3(MathF.Cos(a) * d, 0f, -60f + MathF.Sin(a) * d);
             float h = 9f + (float)rng.NextDouble() * 9f, r = h * 0.32f;
             b.Box(foot + new Vector3(0f, h * 0.12f, 0f), new Vector3(r * 0.2f, h * 0.24f, r * 0.2f));
-            b.Loft([Round(foot + new Vector3(0f, h * 0.2f, 0f), r, 7), Round(foot + new Vector3(0f, h, 0f), r * 0.05f, 7)]);
+            b.Loft([MeshBuilder.Ring(foot + new Vector3(0f, h * 0.2f, 0f), r, 7), MeshBuilder.Ring(foot + new Vector3(0f, h, 0f), r * 0.05f, 7)]);
         }
         Solid(root, "Trees", b.Build("Trees"), TreeGreen, 0.05f);
     }
@@ -128,17 +128,6 @@ internal static class SandboxScenery
             b.Loft([Ridge(-w / 2f, 0.3f), Ridge(-w / 4f, 0.9f), Ridge(w / 4f, 1f), Ridge(w / 2f, 0.35f)]);
         }
         Solid(root, "Hills", b.Build("Hills"), Hill, 0.02f);
-    }
-
-    static Vector3[] Round(Vector3 centre, float radius, int sides = 12)
-    {
-        var ring = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            ring[i] = centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
-        }
-        return ring;
     }
 
     static MeshRenderer Solid(GameObject root, string name, Mesh mesh, Color color, float gloss) =>
