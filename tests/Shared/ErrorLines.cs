@@ -5,8 +5,8 @@ using Xunit.Sdk;
 namespace Torvane.Tests;
 
 /// <summary>
-/// Fails every test of the assembly that writes an error line to any log it opened, unless the
-/// test said it expects that line (<see cref="ErrorLines.Expect"/>). Components that throw are
+/// Fails every test of the assembly that writes an error line to any log it opened (or that a
+/// game process it started printed), unless the test said it expects that line (<see cref="ErrorLines.Expect"/>). Components that throw are
 /// logged and carried on past, so without this a broken component would leave every test green.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
@@ -32,6 +32,16 @@ public static class ErrorLines
     /// </summary>
     public static void Expect(string text) => (current ??= new Watch()).Expected.Add(text);
 
+    /// <summary>
+    /// Where a log line the running test sees from elsewhere (a game process it started) goes; it
+    /// counts as the test's own from any thread, until the test ends.
+    /// </summary>
+    public static Action<LogEntry> Sink()
+    {
+        var watch = current ??= new Watch();
+        return watch.Take;
+    }
+
     internal static void Begin() { }
 
     internal static void End()
@@ -47,22 +57,30 @@ public static class ErrorLines
         readonly List<string> errors = new();
         public readonly List<string> Expected = new();
 
+        bool finished;
+
         public void Follow(Log log)
         {
-            Action<LogEntry> handler = e =>
-            {
-                if (e.Level != LogLevel.Error) return;
-                lock (errors) errors.Add(e.Message);
-            };
+            Action<LogEntry> handler = Take;
             log.Written += handler;
             followed.Add((log, handler));
+        }
+
+        public void Take(LogEntry e)
+        {
+            if (e.Level != LogLevel.Error) return;
+            lock (errors) if (!finished) errors.Add(e.Message);
         }
 
         public void Finish()
         {
             foreach (var (log, handler) in followed) log.Written -= handler;
             string[] lines;
-            lock (errors) lines = errors.ToArray();
+            lock (errors)
+            {
+                finished = true;
+                lines = errors.ToArray();
+            }
             var unexpected = lines.Where(l => !Expected.Any(t => l.Contains(t, StringComparison.Ordinal))).ToList();
             var missing = Expected.Where(t => !lines.Any(l => l.Contains(t, StringComparison.Ordinal))).ToList();
             if (unexpected.Count == 0 && missing.Count == 0) return;
