@@ -9,8 +9,8 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Torvane.Runtime;
 
 /// <summary>
-/// The physics of one engine: bodies, colliders, wheels and their events. Add it with
-/// <c>engine.Add(new PhysicsWorld())</c>. Each physics step places bodies whose Transform was
+/// The physics of one engine: bodies, colliders, wheels and their events; <see cref="GameEngine.Build"/>
+/// adds it. Each physics step places bodies whose Transform was
 /// written, applies forces and wheel forces, steps the simulation <see cref="Substeps"/> times,
 /// writes the bodies' poses back to their Transforms and reports triggers and collisions.
 /// </summary>
