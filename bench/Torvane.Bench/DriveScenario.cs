@@ -19,11 +19,8 @@ public sealed class DriveScenario : IScenario
     {
         const float frameTime = 1f / 60f;
         const int frames = 40 * 60;
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
-        var input = engine.Add(new InputState());
-        engine.Add(new PhysicsWorld());
-        GameBoot.Install(engine);
+        var engine = GameEngine.Build(new EngineSetup { Install = GameBoot.Install });
+        var input = engine.Get<InputState>();
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         var host = new HeadlessHost(engine, frameTime);
         host.Step(60);

@@ -19,15 +19,19 @@ public sealed class PhysicsScenario : IScenario
     const float StepTime = 0.02f;
     const int WarmupSteps = 100;
 
-    /// <summary>Optional argument: game seconds to measure (60 unless given), e.g. longer for a profiler.</summary>
+    /// <summary>
+    /// Optional arguments: game seconds to measure (60 unless given), e.g. longer for a profiler;
+    /// "simulation-pairs" to time the physics world without its fast pairing.
+    /// </summary>
     public IReadOnlyDictionary<string, object> Run(string[] args)
     {
         int measuredSteps = args.Length > 0 && int.TryParse(args[0], out int seconds) && seconds > 0 ? (int)(seconds / StepTime) : 3000;
+        bool fastPairs = !args.Contains("simulation-pairs");
         // A throwaway race first, so the measured one runs on fully compiled code as a long session does.
-        using (var warm = new Race(0)) { warm.Host.Step(1500); }
+        using (var warm = new Race(0, fastPairs)) { warm.Host.Step(1500); }
         Thread.Sleep(300);
 
-        using var race = new Race(measuredSteps);
+        using var race = new Race(measuredSteps, fastPairs);
         race.Host.Step(WarmupSteps);
         race.Timer.Recording = true;
         var frames = new double[measuredSteps];
@@ -51,6 +55,7 @@ public sealed class PhysicsScenario : IScenario
                           $"laps {driver.Laps:F2}, {driver.Distance:F0} m, widest off its lane {driver.MaxLaneError:F2} m, speed {body.Velocity.Length():F1} m/s");
         return new Dictionary<string, object>
         {
+            ["fast_pairs"] = fastPairs,
             ["triangles"] = race.Track.TriangleCount,
             ["steps"] = race.Timer.Count,
             ["step_us_median"] = Stats.Round(Stats.Median(steps)),
@@ -70,7 +75,7 @@ public sealed class PhysicsScenario : IScenario
     /// <summary>One race world: track, opponents, the player's car with its driver, and the step clock.</summary>
     sealed class Race : IDisposable
     {
-        public readonly Engine Engine = new();
+        public readonly Engine Engine;
         public readonly HeadlessHost Host;
         public readonly PhysicsWorld Physics;
         public readonly StepTimer Timer;
@@ -79,13 +84,12 @@ public sealed class PhysicsScenario : IScenario
         public readonly VehicleController Car;
         public readonly RaceDriver Driver;
 
-        public Race(int steps)
+        public Race(int steps, bool fastPairs)
         {
-            var store = Engine.Add(SettingsStore.InMemory());
+            Engine = GameEngine.Build(new EngineSetup { FastPairs = fastPairs });
             // The steering response the game's start-up gives a fresh install.
-            store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
-            Engine.Add(new InputState());
-            Physics = Engine.Add(new PhysicsWorld());
+            Engine.Get<SettingsStore>().SetFloat(PPs.PPSENSOR_SLIDER, 4f);
+            Physics = Engine.Get<PhysicsWorld>();
             Timer = Engine.Add(new StepTimer(Physics, steps));
             Host = new HeadlessHost(Engine, StepTime);
             Engine.Shared().UIWeaponSelection.selectWeapon = 0;

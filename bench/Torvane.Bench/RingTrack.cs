@@ -26,18 +26,19 @@ internal static class RingTrack
     {
         // Cross-section: inner wall top, then the road edge to edge, then outer wall top.
         int cross = RoadStrips + 3;
+        var b = new MeshBuilder();
         var verts = new Vector3[Segments * cross];
         for (int s = 0; s < Segments; s++)
         {
             float a = s * MathF.Tau / Segments;
-            int b = s * cross;
+            int first = s * cross;
             var inner = Surface(a, -HalfWidth);
             var outer = Surface(a, HalfWidth);
-            verts[b] = inner + new Vector3(0, 1.2f, 0);
-            for (int k = 0; k <= RoadStrips; k++) verts[b + 1 + k] = Surface(a, -HalfWidth + 2f * HalfWidth * k / RoadStrips);
-            verts[b + cross - 1] = outer + new Vector3(0, 1.2f, 0);
+            verts[first] = inner + new Vector3(0, 1.2f, 0);
+            for (int k = 0; k <= RoadStrips; k++) verts[first + 1 + k] = Surface(a, -HalfWidth + 2f * HalfWidth * k / RoadStrips);
+            verts[first + cross - 1] = outer + new Vector3(0, 1.2f, 0);
         }
-        var idx = new List<int>(Segments * (cross - 1) * 6);
+        foreach (var v in verts) b.Corner(v);
         for (int s = 0; s < Segments; s++)
         {
             int s1 = (s + 1) % Segments;
@@ -49,20 +50,11 @@ internal static class RingTrack
                 var mid = (verts[i0] + verts[i1] + verts[j0] + verts[j1]) * 0.25f;
                 bool road = k > 0 && k < cross - 2;
                 var want = road ? Vector3.UnitY : Vector3.Normalize(centre - mid);
-                AddFacing(idx, verts, i0, j0, i1, want);
-                AddFacing(idx, verts, i1, j0, j1, want);
+                // Front faces (counter-clockwise) look onto the road.
+                b.Triangle(i0, j0, i1, want);
+                b.Triangle(i1, j0, j1, want);
             }
         }
-        var mesh = new Mesh { Name = "Ring", Vertices = verts, Indices = idx.ToArray() };
-        mesh.RecalculateNormals();
-        return mesh;
-    }
-
-    // Front faces (counter-clockwise) must look onto the road.
-    static void AddFacing(List<int> idx, Vector3[] v, int a, int b, int c, Vector3 want)
-    {
-        var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (Vector3.Dot(n, want) >= 0f) { idx.Add(a); idx.Add(b); idx.Add(c); }
-        else { idx.Add(a); idx.Add(c); idx.Add(b); }
+        return b.Build("Ring");
     }
 }

@@ -51,19 +51,14 @@ public sealed partial class DesktopHost
         var renderer = new WorldRenderer(log);
         try
         {
-            var engine = new Engine(log);
-            engine.Add(settings);
-            var notices = engine.Add(new Notices());
-            if (settings.Notice is { } notice) notices.Post(notice);
-            // The cars need real physics: without it nothing in the world ever moves.
-            using var physics = engine.Add(new PhysicsWorld());
-            var input = engine.Add(new InputState());
-            var device = engine.Add(new Device(log, Environment.TickCount));
-            engine.Add(new AudioSystem { DeviceReady = audio });
-            var ui = engine.Add(new UiSystem());
-            install(engine);
+            var engine = GameEngine.Build(new EngineSetup
+            {
+                Log = log, Settings = settings, Seed = Environment.TickCount, AudioReady = audio, Install = install,
+            });
+            using var physics = engine.Get<PhysicsWorld>();
             OpenFirstScene(engine);
-            return Loop(engine, input, device, renderer, ui, notices, new RaylibUiPainter(font), log);
+            return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(),
+                new RaylibUiPainter(font), log);
         }
         catch (Exception e)
         {

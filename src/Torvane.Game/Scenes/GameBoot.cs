@@ -32,8 +32,6 @@ public static class GameBoot
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
-        // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
-        if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
         bool startedUp = false;
         foreach (var (name, layout) in Scenes)
             engine.Scenes.Register(name, scene =>

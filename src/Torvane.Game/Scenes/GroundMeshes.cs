@@ -3,7 +3,7 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
 
-/// <summary>Meshes of the test ground: mottled asphalt, traffic cones, the crash barrier's blocks.</summary>
+/// <summary>Meshes of the test ground: mottled asphalt and traffic cones.</summary>
 internal static class GroundMeshes
 {
     /// <summary>
@@ -42,7 +42,7 @@ internal static class GroundMeshes
     /// <summary>A traffic cone: square rubber foot, tapering body, in one colour (the stripe is its own mesh).</summary>
     public static Mesh Cone(float height, float footSize)
     {
-        var b = new Vehicle.MeshBuilder();
+        var b = new MeshBuilder();
         b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(footSize, 0.04f, footSize));
         b.Loft([Round(0.04f, footSize * 0.36f), Round(height, footSize * 0.07f)]);
         return b.Build("Cone");
@@ -53,35 +53,12 @@ internal static class GroundMeshes
     {
         float r(float y) => footSize * 0.36f + (footSize * 0.07f - footSize * 0.36f) * (y - 0.04f) / (height - 0.04f);
         float y0 = height * 0.45f, y1 = height * 0.65f;
-        var b = new Vehicle.MeshBuilder();
+        var b = new MeshBuilder();
         b.Loft([Round(y0, r(y0) + 0.008f), Round(y1, r(y1) + 0.008f)]);
         return b.Build("Cone Band");
     }
 
-    /// <summary>One block of a crash barrier: a wide foot and sloped faces up to a narrow top, along Z.</summary>
-    public static Mesh BarrierBlock(float length, float height, float width)
-    {
-        float h = length / 2f, w = width / 2f;
-        Vector3[] Section(float z) =>
-        [
-            new(-w, 0f, z), new(w, 0f, z), new(w, height * 0.18f, z), new(w * 0.45f, height * 0.4f, z),
-            new(w * 0.35f, height, z), new(-w * 0.35f, height, z), new(-w * 0.45f, height * 0.4f, z), new(-w, height * 0.18f, z),
-        ];
-        var b = new Vehicle.MeshBuilder();
-        b.Loft([Section(-h), Section(h)]);
-        return b.Build("Barrier Block");
-    }
-
-    static Vector3[] Round(float y, float radius, int sides = 14)
-    {
-        var ring = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            ring[i] = new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
-        }
-        return ring;
-    }
+    static Vector3[] Round(float y, float radius) => MeshBuilder.Ring(new Vector3(0f, y, 0f), radius, 14);
 
     /// <summary>0 … 1, the same for the same cell and seed.</summary>
     static float Hash(int x, int z, int seed)

@@ -4,16 +4,12 @@ using Torvane.Runtime;
 namespace Torvane.Game.Scenes;
 
 /// <summary>
-/// Collects flat, upward-facing shapes in their own colours into one mesh: road paint, patches,
+/// Flat, upward-facing shapes in their own colours, collected into one mesh: road paint, patches,
 /// hatching. Everything lies at the height it is given.
 /// </summary>
 internal sealed class PaintBuilder
 {
-    readonly List<Vector3> vertices = new();
-    readonly List<Color> colors = new();
-    readonly List<int> indices = new();
-
-    public int VertexCount => vertices.Count;
+    readonly MeshBuilder mesh = new();
 
     /// <summary>A rectangle of <paramref name="size"/> (x across, y along) centred at <paramref name="centre"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public void Rect(Vector3 centre, Vector2 size, Color color, float yaw = 0f)
@@ -51,23 +47,11 @@ internal sealed class PaintBuilder
 
     public void Disc(Vector3 centre, float radius, Color color, int segments = 48)
     {
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            int b = vertices.Count;
-            Add(centre, color);
-            Add(centre + new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius, color);
-            Add(centre + new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius, color);
-            Up(b, b + 1, b + 2);
-        }
+        var rim = MeshBuilder.Ring(centre, radius, segments);
+        for (int i = 0; i < segments; i++) Triangle(centre, rim[i], rim[(i + 1) % segments], color);
     }
 
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
-    {
-        int i = vertices.Count;
-        Add(a, color); Add(b, color); Add(c, color);
-        Up(i, i + 1, i + 2);
-    }
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) => mesh.Triangle(a, b, c, Vector3.UnitY, color);
 
     /// <summary>A road arrow pointing along −Z from <paramref name="tail"/>: stem and head.</summary>
     public void Arrow(Vector3 tail, float length, float width, Color color)
@@ -80,31 +64,7 @@ internal sealed class PaintBuilder
     }
 
     /// <summary>Four corners in order round the face; wound to face up whichever way they run.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-    {
-        int i = vertices.Count;
-        Add(a, color); Add(b, color); Add(c, color); Add(d, color);
-        Up(i, i + 1, i + 2);
-        Up(i, i + 2, i + 3);
-    }
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) => mesh.Quad(a, b, c, d, Vector3.UnitY, color);
 
-    public Mesh Build(string name)
-    {
-        var normals = new Vector3[vertices.Count];
-        Array.Fill(normals, Vector3.UnitY);
-        return new Mesh { Name = name, Vertices = vertices.ToArray(), Normals = normals, Colors = colors.ToArray(), Indices = indices.ToArray() };
-    }
-
-    void Add(Vector3 p, Color c)
-    {
-        vertices.Add(p);
-        colors.Add(c);
-    }
-
-    void Up(int a, int b, int c)
-    {
-        var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-        if (n.Y < 0f) (b, c) = (c, b);
-        indices.Add(a); indices.Add(b); indices.Add(c);
-    }
+    public Mesh Build(string name) => mesh.Build(name);
 }

@@ -49,7 +49,7 @@ internal static class SandboxProps
         var t = ramp.Transform;
         Vector3 Top(float x, float z) => t.TransformPoint(new Vector3(x, -size.Y / 2f, z));
         Vector3 Down(Vector3 p) => new(p.X, 0f, p.Z);
-        var skirt = new Vehicle.MeshBuilder();
+        var skirt = new MeshBuilder();
         foreach (float x in new[] { -hx, hx })
         {
             Vector3 near = Top(x, hz), far = Top(x, -hz);
@@ -82,10 +82,10 @@ internal static class SandboxProps
             r.Color = i % 2 == 0 ? SandboxGround.RedPaint : new Color(0.9f, 0.9f, 0.88f);
             r.Gloss = 0.15f;
         }
-        Part(engine, wall, "Foot", new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), new Vector3(0f, -size.Y / 2f + 0.15f, 0f), Concrete);
-        Part(engine, wall, "Cap", new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), new Vector3(0f, size.Y / 2f + 0.07f, 0f), Concrete);
+        Part(wall, "Foot", new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), new Vector3(0f, -size.Y / 2f + 0.15f, 0f), Concrete);
+        Part(wall, "Cap", new Vector3(size.X + 0.12f, 0.14f, size.Z + 0.12f), new Vector3(0f, size.Y / 2f + 0.07f, 0f), Concrete);
     }
 
-    static void Part(Engine engine, GameObject parent, string name, Vector3 size, Vector3 at, Color color) =>
+    static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Color color) =>
         Solids.Add(parent, name, Primitives.Box(size), color, at);
 }

@@ -22,14 +22,14 @@ internal static class SandboxScenery
     public static void Build(Engine engine)
     {
         var root = engine.Create("Scenery");
-        Masts(engine, root);
-        Hangars(engine, root);
-        TyreStacks(engine, root);
-        Trees(engine, root);
-        Hills(engine, root);
+        Masts(root);
+        Hangars(root);
+        TyreStacks(root);
+        Trees(root);
+        Hills(root);
     }
 
-    static void Masts(Engine engine, GameObject root)
+    static void Masts(GameObject root)
     {
         var b = new MeshBuilder();
         var lamps = new MeshBuilder();
@@ -43,11 +43,11 @@ internal static class SandboxScenery
             b.Box(new Vector3(x, 16.2f, z), new Vector3(2.6f, 0.3f, 0.5f));
             lamps.Box(new Vector3(x, 15.85f, z), new Vector3(2.3f, 0.4f, 0.35f));
         }
-        Solid(engine, root, "Masts", b.Build("Masts"), Mast, 0.5f);
-        Solid(engine, root, "Floodlights", lamps.Build("Floodlights"), Lamp, 0.9f).Unlit = true;
+        Solid(root, "Masts", b.Build("Masts"), Mast, 0.5f);
+        Solid(root, "Floodlights", lamps.Build("Floodlights"), Lamp, 0.9f).Unlit = true;
     }
 
-    static void Hangars(Engine engine, GameObject root)
+    static void Hangars(GameObject root)
     {
         var walls = new MeshBuilder();
         var roofs = new MeshBuilder();
@@ -69,13 +69,13 @@ internal static class SandboxScenery
         walls.Box(t + new Vector3(0f, 9f, 0f), new Vector3(7f, 18f, 7f));
         doors.Box(t + new Vector3(0f, 20f, 0f), new Vector3(10f, 4f, 10f));
         roofs.Box(t + new Vector3(0f, 22.3f, 0f), new Vector3(11f, 0.6f, 11f));
-        Solid(engine, root, "Hangar Walls", walls.Build("Hangar Walls"), HangarWall, 0.2f);
-        Solid(engine, root, "Hangar Roofs", roofs.Build("Hangar Roofs"), HangarRoof, 0.3f);
-        Solid(engine, root, "Hangar Doors", doors.Build("Hangar Doors"), Door, 0.6f);
+        Solid(root, "Hangar Walls", walls.Build("Hangar Walls"), HangarWall, 0.2f);
+        Solid(root, "Hangar Roofs", roofs.Build("Hangar Roofs"), HangarRoof, 0.3f);
+        Solid(root, "Hangar Doors", doors.Build("Hangar Doors"), Door, 0.6f);
     }
 
     /// <summary>Stacks of old tyres at both ends of the crash wall.</summary>
-    static void TyreStacks(Engine engine, GameObject root)
+    static void TyreStacks(GameObject root)
     {
         var b = new MeshBuilder();
         var wall = SandboxLayout.WallPosition;
@@ -85,13 +85,13 @@ internal static class SandboxScenery
                 var foot = new Vector3(wall.X + 0.2f + (s - 1) * 0.75f, 0f, wall.Z + end * (15.9f + s % 2 * 0.7f));
                 int height = 3 + s % 2;
                 for (int k = 0; k < height; k++)
-                    b.Loft([Round(foot + new Vector3(0f, k * 0.3f, 0f), 0.36f), Round(foot + new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f)]);
+                    b.Loft([MeshBuilder.Ring(foot + new Vector3(0f, k * 0.3f, 0f), 0.36f, 12), MeshBuilder.Ring(foot + new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f, 12)]);
             }
-        Solid(engine, root, "Tyre Stacks", b.Build("Tyre Stacks"), Rubber, 0.1f);
+        Solid(root, "Tyre Stacks", b.Build("Tyre Stacks"), Rubber, 0.1f);
     }
 
     /// <summary>A ragged ring of trees round the field, far enough out for the haze to soften them.</summary>
-    static void Trees(Engine engine, GameObject root)
+    static void Trees(GameObject root)
     {
         var b = new MeshBuilder();
         var rng = new Random(17);
@@ -102,12 +102,12 @@ internal static class SandboxScenery
             var foot = new Vector3(MathF.Cos(a) * d, 0f, -60f + MathF.Sin(a) * d);
             float h = 9f + (float)rng.NextDouble() * 9f, r = h * 0.32f;
             b.Box(foot + new Vector3(0f, h * 0.12f, 0f), new Vector3(r * 0.2f, h * 0.24f, r * 0.2f));
-            b.Loft([Round(foot + new Vector3(0f, h * 0.2f, 0f), r, 7), Round(foot + new Vector3(0f, h, 0f), r * 0.05f, 7)]);
+            b.Loft([MeshBuilder.Ring(foot + new Vector3(0f, h * 0.2f, 0f), r, 7), MeshBuilder.Ring(foot + new Vector3(0f, h, 0f), r * 0.05f, 7)]);
         }
-        Solid(engine, root, "Trees", b.Build("Trees"), TreeGreen, 0.05f);
+        Solid(root, "Trees", b.Build("Trees"), TreeGreen, 0.05f);
     }
 
-    static void Hills(Engine engine, GameObject root)
+    static void Hills(GameObject root)
     {
         var b = new MeshBuilder();
         for (int i = 0; i < 16; i++)
@@ -127,20 +127,9 @@ internal static class SandboxScenery
             ];
             b.Loft([Ridge(-w / 2f, 0.3f), Ridge(-w / 4f, 0.9f), Ridge(w / 4f, 1f), Ridge(w / 2f, 0.35f)]);
         }
-        Solid(engine, root, "Hills", b.Build("Hills"), Hill, 0.02f);
+        Solid(root, "Hills", b.Build("Hills"), Hill, 0.02f);
     }
 
-    static Vector3[] Round(Vector3 centre, float radius, int sides = 12)
-    {
-        var ring = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            ring[i] = centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
-        }
-        return ring;
-    }
-
-    static MeshRenderer Solid(Engine engine, GameObject root, string name, Mesh mesh, Color color, float gloss) =>
+    static MeshRenderer Solid(GameObject root, string name, Mesh mesh, Color color, float gloss) =>
         Solids.Add(root, name, mesh, color, gloss: gloss);
 }

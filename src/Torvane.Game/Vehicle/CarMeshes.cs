@@ -413,26 +413,8 @@ internal static class CarMeshes
         [new(-hw, y - 0.012f, z), new(hw, y - 0.012f, z), new(hw, y + 0.012f, z), new(-hw, y + 0.012f, z)];
 
     /// <summary>A ring across the X axis at <paramref name="x"/> (wheel shapes).</summary>
-    static Vector3[] Round(float x, float radius, int sides = 20)
-    {
-        var ring = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            ring[i] = new Vector3(x, MathF.Cos(a) * radius, MathF.Sin(a) * radius);
-        }
-        return ring;
-    }
+    static Vector3[] Round(float x, float radius) => MeshBuilder.Ring(new Vector3(x, 0f, 0f), radius, 20, Vector3.UnitY, Vector3.UnitZ);
 
     /// <summary>A ring across the Z axis round <paramref name="centre"/> (tail pipes).</summary>
-    static Vector3[] Tube(Vector3 centre, float radius, int sides = 10)
-    {
-        var ring = new Vector3[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            ring[i] = centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f);
-        }
-        return ring;
-    }
+    static Vector3[] Tube(Vector3 centre, float radius) => MeshBuilder.Ring(centre, radius, 10, Vector3.UnitX, Vector3.UnitY);
 }

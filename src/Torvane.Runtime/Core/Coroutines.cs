@@ -42,8 +42,6 @@ internal sealed class CoroutineRunner
 
     public CoroutineRunner(Engine engine) => this.engine = engine;
 
-    public int Count => running.Count + added.Count;
-
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);

@@ -18,6 +18,14 @@ public sealed class Log : IDisposable
     readonly object gate = new();
     TextWriter? file;
 
+    public Log() => Opened?.Invoke(this);
+
+    /// <summary>
+    /// Raised on the making thread for every new log, so a test harness can watch every log a
+    /// test opens and fail the test on an error line it did not expect.
+    /// </summary>
+    public static event Action<Log>? Opened;
+
     /// <summary>How many recent lines are kept in memory.</summary>
     public int HistorySize { get; set; } = 2000;
 

@@ -94,7 +94,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         ShapeVersion++;
-        World?.ColliderChanged(this);
+        World?.ColliderChanged();
     }
 
     protected internal override void OnEnable() => Engine.TryGet<PhysicsWorld>()?.Register(this);

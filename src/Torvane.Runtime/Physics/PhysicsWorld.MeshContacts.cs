@@ -32,6 +32,18 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The tree's pairing without the fast way: mesh triangles pair with every moving body, as the simulation does.</summary>
+    static bool SimulationTreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (ba is null || bb is null) return true;
+        if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+        return !IsTriggerShape(proxyA) && !IsTriggerShape(proxyB);
+    }
+
     static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy switch
     {
         ColliderShape c => c.IsTrigger,
@@ -45,7 +57,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void FindMeshContacts(Jitter2.TimeStep step)
     {
-        if (meshShapeCount == 0) return;
+        if (meshShapeCount == 0 || !FastPairs) return;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var pb = Bodies[i];

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Moves the mesh triangles to where they belong for this step.</summary>
     void PlaceMeshTriangles()
     {
-        bool want = meshShapeCount > 0 && !AnySweepingBody();
+        bool want = FastPairs && meshShapeCount > 0 && !AnySweepingBody();
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var pb = staticBodies[i];

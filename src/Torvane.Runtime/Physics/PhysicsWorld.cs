@@ -9,8 +9,8 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Torvane.Runtime;
 
 /// <summary>
-/// The physics of one engine: bodies, colliders, wheels and their events. Add it with
-/// <c>engine.Add(new PhysicsWorld())</c>. Each physics step places bodies whose Transform was
+/// The physics of one engine: bodies, colliders, wheels and their events; <see cref="GameEngine.Build"/>
+/// adds it. Each physics step places bodies whose Transform was
 /// written, applies forces and wheel forces, steps the simulation <see cref="Substeps"/> times,
 /// writes the bodies' poses back to their Transforms and reports triggers and collisions.
 /// </summary>
@@ -31,22 +31,32 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     int nextColliderId = 1;
     int substeps = 2;
 
-    public PhysicsWorld()
+    /// <param name="fastPairs">See <see cref="FastPairs"/>; off only to check the fast way against the simulation's own.</param>
+    public PhysicsWorld(bool fastPairs = true)
     {
+        FastPairs = fastPairs;
         world = new World();
         world.SubstepCount = 1;
         world.BroadPhaseFilter = pairFilter;
         // Set while the tree is empty: a new filter re-pairs every proxy.
-        world.DynamicTree.Filter = TreePairFilter;
-        StartSmallPairTable(world.DynamicTree);
+        world.DynamicTree.Filter = fastPairs ? TreePairFilter : SimulationTreeFilter;
+        if (fastPairs) StartSmallPairTable(world.DynamicTree);
         preFilter = RayPreFilter;
         world.PreSubStep += OnPreSubStep;
         meshSink = new MeshContactSink(this);
         world.PreStep += FindMeshContacts;
     }
 
-    bool firstSubstep;
+    /// <summary>
+    /// Whether the world pairs bodies with mesh triangles its own, faster way: a small candidate
+    /// pair table (<see cref="StartSmallPairTable"/>), mesh contacts found by query instead of
+    /// tree pairs (<see cref="FindMeshContacts"/>) and resting meshes kept in a triangle tree of
+    /// their own (<see cref="PlaceMeshTriangles"/>). When off, the simulation pairs and stores
+    /// everything itself; a drive comes out the same to within rounding either way.
+    /// </summary>
+    public bool FastPairs { get; }
 
+    bool firstSubstep;
 
     void OnPreSubStep(TimeStep step)
     {
@@ -165,7 +175,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         w.Body = null;
     }
 
-    internal void ColliderChanged(Collider c) => structureDirty = true;
+    internal void ColliderChanged() => structureDirty = true;
 
     internal void BodyShapeChanged(Rigidbody rb)
     {

@@ -17,6 +17,7 @@ public sealed class DataFolderWindowTests(ITestOutputHelper output) : IDisposabl
     [WindowFact]
     public void A_second_game_on_the_same_folder_says_so_and_stops_without_touching_it()
     {
+        ErrorLines.Expect("is already running on the data folder");
         Directory.CreateDirectory(Data);
         File.WriteAllText(SettingsPath, "{\"format\":1,\"values\":{\"coins\":{\"int\":40}}}");
 
@@ -48,6 +49,7 @@ public sealed class DataFolderWindowTests(ITestOutputHelper output) : IDisposabl
     [WindowFact]
     public void A_settings_file_that_is_a_folder_is_left_alone_and_the_player_told()
     {
+        ErrorLines.Expect("is a folder, not a file");
         Directory.CreateDirectory(SettingsPath);
 
         var run = GameProcess.Run(tmp, "--data-dir", Data, "--frames", "30");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Torvane.Runtime;
 
 namespace Torvane.EndToEnd.Tests.Desktop;
 
@@ -41,11 +42,12 @@ static class GameProcess
         return new Running(Process.Start(info)!);
     }
 
-    /// <summary>A game process and what it has printed so far.</summary>
+    /// <summary>A game process and what it has printed so far; its error lines count as the test's.</summary>
     public sealed class Running : IDisposable
     {
         readonly Process game;
         readonly StringBuilder output = new();
+        readonly Action<LogEntry> errors = ErrorLines.Sink();
 
         public Running(Process game)
         {
@@ -99,6 +101,9 @@ static class GameProcess
         void Add(string? line)
         {
             if (line is null) return;
+            // The game's log lines read "12:34:56.789 ERROR message".
+            int at = line.IndexOf(" ERROR ", StringComparison.Ordinal);
+            if (at == 12) errors(new LogEntry(DateTime.Now, LogLevel.Error, line[(at + 7)..]));
             lock (output)
             {
                 output.AppendLine(line);

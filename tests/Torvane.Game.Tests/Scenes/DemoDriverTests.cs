@@ -14,12 +14,10 @@ public class DemoDriverTests
     [InlineData(2, 1f / 30f)]
     public void The_demo_car_holds_a_scored_smoking_drift_round_the_circle(int choice, float frameTime)
     {
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
-        var input = engine.Add(new InputState());
-        using var physics = engine.Add(new PhysicsWorld());
+        var engine = GameEngine.Build(new EngineSetup { Install = e => GameBoot.Install(e, new LaunchOptions { Demo = true }) });
+        var input = engine.Get<InputState>();
+        using var physics = engine.Get<PhysicsWorld>();
         engine.Shared().UIWeaponSelection.selectWeapon = choice;
-        GameBoot.Install(engine, new LaunchOptions { Demo = true });
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         var host = new HeadlessHost(engine, frameTime);
 
@@ -54,11 +52,8 @@ public class DemoDriverTests
     [Fact]
     public void Without_the_demo_option_nobody_else_drives()
     {
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
-        engine.Add(new InputState());
-        using var physics = engine.Add(new PhysicsWorld());
-        GameBoot.Install(engine, new LaunchOptions());
+        var engine = GameEngine.Build(new EngineSetup { Install = e => GameBoot.Install(e, new LaunchOptions()) });
+        using var physics = engine.Get<PhysicsWorld>();
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         new HeadlessHost(engine, 0.02f).StepSeconds(3f);
 

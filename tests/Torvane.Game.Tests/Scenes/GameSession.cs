@@ -6,19 +6,16 @@ namespace Torvane.Game.Tests.Scenes;
 /// <summary>The real game in a headless engine: the services a host gives, the build's scenes, the title (or a named scene) open.</summary>
 public sealed class GameSession
 {
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; }
     public HeadlessHost Host { get; }
     public SettingsStore Store { get; }
     public InputState Input { get; }
 
     public GameSession(SettingsStore? store = null, string? first = null)
     {
-        Store = Engine.Add(store ?? SettingsStore.InMemory());
-        Input = Engine.Add(new InputState());
-        Engine.Add(new UiSystem());
-        Engine.Add(new AudioSystem());
-        Engine.Add(new Device(Engine.Log, seed: 1));
-        GameBoot.Install(Engine);
+        Engine = GameEngine.Build(new EngineSetup { Settings = store, Install = GameBoot.Install });
+        Store = Engine.Get<SettingsStore>();
+        Input = Engine.Get<InputState>();
         Engine.Scenes.LoadImmediately(first ?? Engine.Scenes.NameOf(0));
         Host = new HeadlessHost(Engine);
     }

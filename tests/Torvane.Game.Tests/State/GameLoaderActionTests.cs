@@ -14,9 +14,9 @@ public class GameLoaderActionTests
 
     static (Engine, GameLoader, Recording) Menu(int seed = 7)
     {
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
+        var engine = GameEngine.Build();
         var launcher = new Recording();
+        // The game's device, with the address opener watched.
         engine.Add(new Device(engine.Log, seed, launcher, system: SystemKind.Linux));
         engine.Scenes.Register("Title", _ => { });
         engine.Scenes.Register("MainMenu", s =>

@@ -7,9 +7,8 @@ public class StartUpTests
 {
     static (Engine Engine, SettingsStore Store, GameLoader Loader) StartMenu(Action<SettingsStore>? stored = null)
     {
-        var engine = new Engine();
-        var store = engine.Add(SettingsStore.InMemory());
-        engine.Add(new AudioSystem());
+        var engine = GameEngine.Build();
+        var store = engine.Get<SettingsStore>();
         stored?.Invoke(store);
         engine.Scenes.Register("MainMenu", s => s.Engine.Create("Script").AddComponent<GameLoader>());
         engine.Scenes.LoadImmediately("MainMenu");

@@ -14,25 +14,33 @@ public sealed class ScriptedDriver : Component
     protected override void FixedUpdate() => controller?.Move(steering, accel, footbrake, handbrake);
 }
 
-/// <summary>A headless engine with real physics, flat ground and the player's car on it, one physics step a frame.</summary>
+/// <summary>
+/// A headless engine with real physics, flat ground (a box, or a triangle mesh) and the player's
+/// car on it, one physics step a frame.
+/// </summary>
 public sealed class DriveFixture
 {
     public const float MetresPerSecondPerMph = 1f / VehicleController.MphPerMetrePerSecond;
 
-    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH)
+    public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH,
+        bool meshGround = false, bool fastPairs = true)
     {
-        Engine = new Engine();
-        Store = Engine.Add(SettingsStore.InMemory());
-        Input = Engine.Add(new InputState());
-        Physics = Engine.Add(new PhysicsWorld());
+        Engine = GameEngine.Build(new EngineSetup { FastPairs = fastPairs });
+        Store = Engine.Get<SettingsStore>();
+        Input = Engine.Get<InputState>();
+        Physics = Engine.Get<PhysicsWorld>();
         Store.SetFloat(PPs.PPSENSOR_SLIDER, sensitivity);
         Engine.Shared().UIWeaponSelection.selectWeapon = car;
         Host = new HeadlessHost(Engine, 0.02f);
 
         var ground = Engine.Create("Ground");
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(8000f, 2f, 8000f);
-        box.Center = new Vector3(0f, -1f, 0f);
+        if (meshGround) ground.AddComponent<MeshCollider>().Mesh = Primitives.Plane(400f, 400f, 40, 40);
+        else
+        {
+            var box = ground.AddComponent<BoxCollider>();
+            box.Size = new Vector3(8000f, 2f, 8000f);
+            box.Center = new Vector3(0f, -1f, 0f);
+        }
 
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
         Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);

@@ -18,11 +18,8 @@ public class SandboxTests
             game.Host.StepSeconds(1f);
             return (game.Engine, game.Input, game.Host);
         }
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
-        var input = engine.Add(new InputState());
-        engine.Add(new PhysicsWorld());
-        GameBoot.Install(engine);
+        var engine = GameEngine.Build(new EngineSetup { Install = GameBoot.Install });
+        var input = engine.Get<InputState>();
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         var host = new HeadlessHost(engine, 1f / 60f);
         host.StepSeconds(1f);
@@ -65,10 +62,7 @@ public class SandboxTests
     [InlineData(2, "Car3")]
     public void The_chosen_car_is_shown_and_driven(int choice, string shown)
     {
-        var engine = new Engine();
-        engine.Add(SettingsStore.InMemory());
-        engine.Add(new InputState());
-        engine.Add(new PhysicsWorld());
+        var engine = GameEngine.Build();
         engine.Shared().UIWeaponSelection.selectWeapon = choice;
         var player = CarBuilder.Build(engine, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var car = player.GetComponent<VehicleController>()!;

@@ -3,14 +3,14 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Vehicle;
 
-/// <summary>A headless engine with a store and input, stepping one physics step per frame.</summary>
+/// <summary>A headless game engine with no scene of the game's, stepping one physics step per frame.</summary>
 sealed class VehicleWorld
 {
     public VehicleWorld(SettingsStore? store = null)
     {
-        Engine = new Engine();
-        Store = Engine.Add(store ?? SettingsStore.InMemory());
-        Input = Engine.Add(new InputState());
+        Engine = GameEngine.Build(new EngineSetup { Settings = store });
+        Store = Engine.Get<SettingsStore>();
+        Input = Engine.Get<InputState>();
         Host = new HeadlessHost(Engine, 0.02f);
     }
 

@@ -9,7 +9,7 @@ public class ZoneTests
     static (VehicleWorld World, PhysicsWorld Physics) Track()
     {
         var w = new VehicleWorld();
-        var physics = w.Engine.Add(new PhysicsWorld());
+        var physics = w.Engine.Get<PhysicsWorld>();
         var ground = w.Engine.Create("Ground");
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(400f, 2f, 400f);

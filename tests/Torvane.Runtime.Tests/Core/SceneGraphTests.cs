@@ -76,6 +76,7 @@ public class SceneGraphTests
     [Fact]
     public void Opening_an_unknown_scene_logs_and_keeps_the_current_one()
     {
+        ErrorLines.Expect("Scene 'Nowhere' couldn't be loaded");
         var (engine, host) = TestEngine.New();
         engine.Create("Stay");
         engine.Scenes.Load("Nowhere");
@@ -88,6 +89,7 @@ public class SceneGraphTests
     [Fact]
     public void A_failing_component_is_logged_and_the_frame_goes_on()
     {
+        ErrorLines.Expect("Thrower.Update on \"Bad\" failed: InvalidOperationException: boom");
         var (engine, host) = TestEngine.New();
         engine.Create("Bad").AddComponent<Thrower>();
         var journal = new List<string>();

@@ -23,6 +23,7 @@ public class DataPathsTests
     [Fact]
     public void Each_run_gets_a_log_file_and_only_the_last_ten_are_kept()
     {
+        ErrorLines.Expect("brakes failed");
         var dir = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
         try
         {

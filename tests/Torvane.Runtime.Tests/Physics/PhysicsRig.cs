@@ -5,13 +5,14 @@ namespace Torvane.Runtime.Tests.Physics;
 /// <summary>A headless engine with a physics world, one physics step per frame.</summary>
 internal sealed class PhysicsRig : IDisposable
 {
-    public readonly Engine Engine = new();
+    public readonly Engine Engine;
     public readonly PhysicsWorld World;
     public readonly HeadlessHost Host;
 
-    public PhysicsRig()
+    public PhysicsRig(bool fastPairs = true)
     {
-        World = Engine.Add(new PhysicsWorld());
+        Engine = GameEngine.Build(new EngineSetup { FastPairs = fastPairs });
+        World = Engine.Get<PhysicsWorld>();
         Host = new HeadlessHost(Engine, Engine.Time.FixedDeltaTime);
     }
 

@@ -2,13 +2,18 @@ using System.Numerics;
 
 namespace Torvane.Runtime.Tests.Physics;
 
-/// <summary>A mesh that has lain still for a while is searched apart from the moving bodies; it must still act as ground.</summary>
+/// <summary>
+/// A mesh that has lain still for a while is searched apart from the moving bodies (with the fast
+/// pairing; the simulation keeps it in its own tree without); either way it must still act as ground.
+/// </summary>
 public class RestingMeshTests
 {
-    [Fact]
-    public void A_long_resting_mesh_still_holds_bodies_answers_rays_and_triggers_and_can_move_or_go()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_long_resting_mesh_still_holds_bodies_answers_rays_and_triggers_and_can_move_or_go(bool fastPairs)
     {
-        using var rig = new PhysicsRig();
+        using var rig = new PhysicsRig(fastPairs);
         var ground = rig.GroundMesh();
         var zone = rig.Engine.Create("Zone");
         zone.Transform.Position = new Vector3(20, 5, 0);
@@ -17,6 +22,8 @@ public class RestingMeshTests
         var zoneLog = zone.AddComponent<EventLog>();
         rig.Seconds(3f);
 
+        // The ground's 800 triangles leave the simulation's tree only with the fast pairing.
+        Assert.Equal(fastPairs ? 1 : 801, rig.World.Simulation.DynamicTree.Proxies.Count);
         Assert.True(rig.World.Raycast(new Vector3(1, 10, 1), -Vector3.UnitY, out var hit));
         Assert.Equal(10f, hit.Distance, 3);
         Assert.Same(ground, hit.GameObject);
@@ -46,10 +53,12 @@ public class RestingMeshTests
         Assert.False(rig.World.Raycast(new Vector3(1, 10, 1), -Vector3.UnitY, out _));
     }
 
-    [Fact]
-    public void A_resting_mesh_keeps_a_crate_up_after_a_sweeping_body_has_come_and_gone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resting_mesh_keeps_a_crate_up_after_a_sweeping_body_has_come_and_gone(bool fastPairs)
     {
-        using var rig = new PhysicsRig();
+        using var rig = new PhysicsRig(fastPairs);
         rig.GroundMesh();
         var crate = rig.Box("Crate", new Vector3(0.3f, 0.5f, -0.2f), Vector3.One, 10f);
         var rb = crate.GetComponent<Rigidbody>()!;

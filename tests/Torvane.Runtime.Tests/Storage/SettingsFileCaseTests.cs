@@ -44,6 +44,7 @@ public sealed class SettingsFileCaseTests : IDisposable
     [RowWhen(Needs.UnreadableFiles, "no read permission", Disk.LeftAlone, LogLevel.Error, "cannot be read (permission denied); it is left as it is", true)]
     public void The_store_opens_on_any_file(string setup, Disk disk, LogLevel? level, string logged, bool told)
     {
+        if (level == LogLevel.Error) ErrorLines.Expect(logged);
         // Copies set aside by earlier runs: only the newest few are to be kept.
         var old = Enumerable.Range(0, OldCopies).Select(i => $"{SettingsStore.FileName}.corrupt-20240101-00000{i}-000").ToArray();
         foreach (var name in old) File.WriteAllText(folder.File(name), "old");

@@ -79,6 +79,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_save_stopped_before_the_rename_leaves_the_old_file_whole()
     {
+        ErrorLines.Expect("No space left on device");
         var store = SettingsStore.Open(FilePath, log);
         store.SetInt("coins", 100);
         store.Save();
@@ -164,6 +165,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("\u0001\u0002binary\u00ff")]
     public void A_broken_file_is_moved_aside_and_the_store_starts_empty(string content)
     {
+        ErrorLines.Expect("moved aside to");
         File.WriteAllText(FilePath, content);
 
         var store = SettingsStore.Open(FilePath, log);
@@ -214,6 +216,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_save_that_cannot_write_logs_an_error_and_keeps_the_values()
     {
+        ErrorLines.Expect("could not be saved");
         // The data folder's place is taken by a plain file, as a read-only or full disk would refuse it.
         File.WriteAllText(folder.File("data"), "not a folder");
         var store = SettingsStore.Open(folder.File(Path.Combine("data", SettingsStore.FileName)), log);

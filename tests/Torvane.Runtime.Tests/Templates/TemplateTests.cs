@@ -192,6 +192,7 @@ public class TemplateTests
     [MemberData(nameof(Refused))]
     public void A_faulty_template_is_refused_with_one_error_naming_the_template_and_field(string json, string why)
     {
+        ErrorLines.Expect(why);
         var (engine, host, registry) = NewEngine();
 
         var template = Template.Parse(json, "Level3", registry, engine.Log);

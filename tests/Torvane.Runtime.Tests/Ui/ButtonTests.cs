@@ -92,6 +92,7 @@ public class ButtonTests
     [Fact]
     public void A_click_handler_that_throws_is_logged_and_the_game_goes_on()
     {
+        ErrorLines.Expect("btnBad (Button): click handler failed: boom");
         var f = new UiFixture();
         var b = UiBuild.Button(f.Canvas, "btnBad", "Bad", () => throw new InvalidOperationException("boom"));
         int clicks = 0;

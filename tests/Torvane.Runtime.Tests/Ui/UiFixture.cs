@@ -6,7 +6,7 @@ namespace Torvane.Runtime.Tests.Ui;
 /// <summary>A headless engine with the widget layer and one canvas, at a window size.</summary>
 sealed class UiFixture
 {
-    public readonly Engine Engine = new();
+    public readonly Engine Engine = GameEngine.Build();
     public readonly InputState Input;
     public readonly UiSystem Ui;
     public readonly HeadlessHost Host;
@@ -14,9 +14,9 @@ sealed class UiFixture
 
     public UiFixture(int width = 1280, int height = 720)
     {
-        Input = Engine.Add(new InputState());
+        Input = Engine.Get<InputState>();
         Input.ScreenSize = new Vector2(width, height);
-        Ui = Engine.Add(new UiSystem());
+        Ui = Engine.Get<UiSystem>();
         Canvas = UiBuild.Canvas(Engine, "Canvas");
         Host = new HeadlessHost(Engine);
     }

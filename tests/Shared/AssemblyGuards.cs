@@ -1,0 +1,1 @@
+[assembly: Torvane.Tests.ErrorLinesFail]
