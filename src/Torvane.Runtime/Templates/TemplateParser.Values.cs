@@ -16,7 +16,10 @@ internal sealed partial class TemplateParser
         t = Nullable.GetUnderlyingType(t) ?? t;
         if (TemplateKinds.IsReference(t)) return ReadReference(t, e, where);
         if (t == typeof(ITemplate)) return new ConstantPlan(ReadNested(e, where));
+        if (t == typeof(Mesh) && e.ValueKind == JsonValueKind.String) return Asset(AssetKind.Mesh, e.GetString()!, where);
         if (t == typeof(Mesh)) return ReadMesh(e, where);
+        if (t == typeof(Material)) return e.ValueKind == JsonValueKind.String ? Asset(AssetKind.Material, e.GetString()!, where) : throw Wrong(t, where);
+        if (t == typeof(Texture)) return e.ValueKind == JsonValueKind.String ? Asset(AssetKind.Texture, e.GetString()!, where) : throw Wrong(t, where);
         if (t == typeof(Curve)) return new CurvePlan(ReadCurveKeys(e, where));
         if (TemplateKinds.ElementType(t) is { } item) return ReadCollection(t, item, e, where);
         return new ConstantPlan(ReadPlain(t, e, where));
