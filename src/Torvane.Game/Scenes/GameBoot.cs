@@ -5,10 +5,10 @@ namespace Torvane.Game.Scenes;
 /// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
 public static class GameBoot
 {
-    /// <summary>The build's scenes in build order (the title first, build index 0).</summary>
-    static readonly (string Name, Action<Scene> Layout)[] Scenes =
+    /// <summary>The build's scenes in build order (the title first, build index 0); a scene without a layout is a template of the content.</summary>
+    static readonly (string Name, Action<Scene>? Layout)[] Scenes =
     [
-        ("Title", TitleLayout.Build),
+        ("Title", null),
         ("MainMenu", MainMenuLayout.Build),
         (SandboxLayout.SceneName, SandboxLayout.Build),
     ];
@@ -29,6 +29,11 @@ public static class GameBoot
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         // Every scene of the game may hold bodies, so the physics world belongs to the game, not a host.
         if (engine.TryGet<PhysicsWorld>() is null) engine.Add(new PhysicsWorld());
-        foreach (var (name, layout) in Scenes) engine.Scenes.Register(name, layout);
+        if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
+        foreach (var (name, layout) in Scenes)
+        {
+            if (layout is null) engine.Scenes.RegisterTemplate(name);
+            else engine.Scenes.Register(name, layout);
+        }
     }
 }

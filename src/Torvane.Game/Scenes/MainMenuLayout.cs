@@ -12,7 +12,7 @@ public static class MainMenuLayout
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        Backdrop.Build(engine);
+        SceneContent.Place(engine, "Backdrop");
 
         var script = engine.Create("Script");
         var loader = script.AddComponent<GameLoader>();

@@ -151,7 +151,7 @@ public sealed class Template : ITemplate
     }
 
     // A faulty handler must not take the game down: log it, as the engine does for Update.
-    static Action Handler(Component target, MethodInfo method, Log log)
+    internal static Action Handler(Component target, MethodInfo method, Log log)
     {
         string what = $"{method.DeclaringType?.Name}.{method.Name}";
         if (method.ReturnType == typeof(void))

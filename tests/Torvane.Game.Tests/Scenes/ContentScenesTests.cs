@@ -1,0 +1,71 @@
+using System.Text.RegularExpressions;
+using Torvane.ContentBuilder;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Scenes;
+
+/// <summary>The scenes that moved to content/ open from data as the code that generates them builds them.</summary>
+public class ContentScenesTests
+{
+    /// <summary>A session whose title is built by the content builder's code, not read from content/.</summary>
+    static GameSession BuiltInCode()
+    {
+        var session = new GameSession();
+        session.Engine.Scenes.Register("Title in code", scene =>
+        {
+            var tree = TitleContent.BuildScreen(scene.Engine);
+            while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(null, false);
+            scene.Engine.Destroy(tree);
+        });
+        session.Engine.Scenes.LoadImmediately("Title in code");
+        return session;
+    }
+
+    // A mesh read from content is named after its asset ("Kerb L"), not its shape ("Box"); all else must match.
+    static string[] Written(GameSession s) =>
+        s.Engine.Scenes.Active.Roots.Select(r => Regex.Replace(TemplateWriter.Write(r, indented: true), "\"Mesh\": \\{\"name\":\"[^\"]*\"", "\"Mesh\": {")).ToArray();
+
+    static MeshRenderer[] Scenery(GameSession s) =>
+        s.Engine.Find("Backdrop")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Transform.Parent == s.Engine.Find("Backdrop")!.Transform).ToArray();
+
+    [Fact]
+    public void The_title_from_content_is_the_tree_its_builder_code_makes()
+    {
+        var data = new GameSession();
+        var code = BuiltInCode();
+        data.Host.Step(2);
+        code.Host.Step(2);
+
+        Assert.Equal("Title", data.Scene);
+        Assert.Equal(["Backdrop", "Canvas"], data.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        // Names, tags, poses, components and every field value, meshes vertex for vertex.
+        Assert.Equal(Written(code), Written(data));
+        Assert.Equal(Scenery(code).Select(r => r.Mesh!.TriangleCount), Scenery(data).Select(r => r.Mesh!.TriangleCount));
+        Assert.NotNull(data.Engine.Find("Showcase Car"));
+        Assert.Equal("v1.0.0", data.TextOf("Version"));
+        Assert.DoesNotContain(data.Engine.Log.Entries, e => e.Level != LogLevel.Info && !e.Message.Contains("audio"));
+
+        // From data, scenery of one look shares one material and equal shapes one mesh.
+        var kerbs = Scenery(data).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(80, kerbs.Length);
+        Assert.Single(kerbs.Select(r => r.Mesh).Distinct());
+        Assert.Equal(2, kerbs.Select(r => r.Material).Distinct().Count());
+        Assert.Equal(80, Scenery(code).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_content_folder_holds_what_the_builder_writes_today()
+    {
+        var fresh = Directory.CreateTempSubdirectory("torvane-built-").FullName;
+        try
+        {
+            var files = ContentBuild.WriteAll(fresh);
+            var shipped = Torvane.Game.Scenes.SceneContent.Folder;
+            foreach (var file in files)
+                Assert.True(File.ReadAllBytes(Path.Combine(fresh, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(shipped, file))),
+                    $"{file} differs from content/: run the content builder and commit its output");
+        }
+        finally { Directory.Delete(fresh, recursive: true); }
+    }
+}
