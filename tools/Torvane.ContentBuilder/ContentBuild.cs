@@ -25,6 +25,8 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
             copies: [(0, BackdropContent.Name)]));
+        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine),
+            copies: [(0, BackdropContent.Name)]));
         return written;
     }
 }

@@ -29,7 +29,8 @@ static class TemplateOut
         if (table.Count > 0) doc["assets"] = table;
         foreach (var (key, value) in tree.ToArray())
         {
-            if (key == "name") continue;
+            // A root only holds the tree (a scene's roots, a prop's parts): its name and switch are the template's own.
+            if (key is "name" or "active") continue;
             tree.Remove(key);
             doc[key] = value;
         }

@@ -9,7 +9,7 @@ public static class GameBoot
     static readonly (string Name, Action<Scene>? Layout)[] Scenes =
     [
         ("Title", null),
-        ("MainMenu", MainMenuLayout.Build),
+        ("MainMenu", null),
         (SandboxLayout.SceneName, SandboxLayout.Build),
     ];
 

@@ -17,6 +17,12 @@ public sealed class ContentLibrary : EngineSystem
     /// <summary>The content folder.</summary>
     public string Root { get; }
 
+    /// <summary>
+    /// Reads a background load's files within the frame that asks for them, rather than on a
+    /// loading thread, so a headless run changes scene on the same frame every time.
+    /// </summary>
+    public bool ReadOnMainThread { get; set; }
+
     /// <summary>Whether the content holds a template of this name.</summary>
     public bool Has(string name) =>
         ContentPath.IsTemplateName(name) && File.Exists(Path.Combine(Root, ContentPath.TemplateFile(name)));
@@ -32,7 +38,12 @@ public sealed class ContentLibrary : EngineSystem
             return load;
         }
         var job = NewJob(name, load);
-        running.Add((load, job, Task.Run(job.Run)));
+        if (ReadOnMainThread)
+        {
+            job.Run();
+            running.Add((load, job, Task.CompletedTask));
+        }
+        else running.Add((load, job, Task.Run(job.Run)));
         return load;
     }
 

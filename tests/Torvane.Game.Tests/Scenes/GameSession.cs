@@ -18,6 +18,7 @@ public sealed class GameSession
         Engine.Add(new UiSystem());
         Engine.Add(new AudioSystem());
         Engine.Add(new Device(Engine.Log, seed: 1));
+        Engine.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
         GameBoot.Install(Engine);
         Engine.Scenes.LoadImmediately(Engine.Scenes.NameOf(0));
         Host = new HeadlessHost(Engine);
