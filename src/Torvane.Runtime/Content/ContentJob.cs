@@ -79,7 +79,8 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{where}: cannot be read ({e.Message})"); }
             try
             {
-                Files[path] = kind == "mesh" ? GlbMesh.Read(bytes, entry) : Png.Read(bytes, entry);
+                // A texture is named by its file: one file is one picture for the host, whichever template names it.
+                Files[path] = kind == "mesh" ? GlbMesh.Read(bytes, entry) : Png.Read(bytes, path);
             }
             catch (InvalidDataException e) { throw new ContentError($"{where}: {e.Message}"); }
             load.Progress = TemplateShare + (1f - TemplateShare) * (i + 1) / wanted.Count;
