@@ -4,8 +4,8 @@ using SharpGLTF.Schema2;
 namespace Torvane.Runtime;
 
 /// <summary>
-/// Meshes as glTF 2.0 binary files: positions, normals, optional vertex colours and triangle
-/// indices of one primitive. Reading needs no GL context, so a headless race gets the same meshes.
+/// Meshes as glTF 2.0 binary files: positions, normals, optional vertex colours and texture
+/// coordinates, and triangle indices of one primitive. Reading needs no GL context, so a headless race gets the same meshes.
 /// </summary>
 public static class GlbMesh
 {
@@ -36,6 +36,8 @@ public static class GlbMesh
                         : c.AsVector4Array().ToArray();
                     colors = Array.ConvertAll(raw, v => new Color(v.X, v.Y, v.Z, v.W));
                 }
+                var uvs = p.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array().ToArray();
+                if (uvs is not null && uvs.Length != vertices.Length) throw new InvalidDataException("texture coordinates and positions differ in number");
                 var indices = p.IndexAccessor is { } ia
                     ? ia.AsIndicesArray().Select(i => (int)i).ToArray()
                     : Enumerable.Range(0, vertices.Length).ToArray();
@@ -44,7 +46,7 @@ public static class GlbMesh
                 if (indices.Length % 3 != 0) throw new InvalidDataException("indices do not make whole triangles");
                 foreach (int i in indices)
                     if ((uint)i >= (uint)vertices.Length) throw new InvalidDataException($"index {i} is outside the {vertices.Length} vertices");
-                var mesh = new Mesh { Name = name, Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
+                var mesh = new Mesh { Name = name, Vertices = vertices, Normals = normals, Colors = colors, Uvs = uvs, Indices = indices };
                 if (normals.Length == 0) mesh.RecalculateNormals();
                 return mesh;
             }
@@ -68,6 +70,15 @@ public static class GlbMesh
             a.SetVertexData(model.UseBufferView(bytes, 0, null, 16, BufferMode.ARRAY_BUFFER), 0, colors.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC4, EncodingType.FLOAT, false));
             a.UpdateBounds();
             p.SetVertexAccessor("COLOR_0", a);
+        }
+        if (mesh.Uvs is { } uvs && uvs.Length == mesh.Vertices.Length)
+        {
+            var bytes = new byte[uvs.Length * 8];
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(uvs.AsSpan()).CopyTo(bytes);
+            var a = model.CreateAccessor();
+            a.SetVertexData(model.UseBufferView(bytes, 0, null, 8, BufferMode.ARRAY_BUFFER), 0, uvs.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC2, EncodingType.FLOAT, false));
+            a.UpdateBounds();
+            p.SetVertexAccessor("TEXCOORD_0", a);
         }
         var ib = new byte[mesh.Indices.Length * 4];
         System.Buffer.BlockCopy(mesh.Indices, 0, ib, 0, ib.Length);

@@ -234,6 +234,12 @@ public static class TemplateWriter
                 foreach (var c in mesh.Colors) { WriteFloat(w, c.R); WriteFloat(w, c.G); WriteFloat(w, c.B); WriteFloat(w, c.A); }
                 w.WriteEndArray();
             }
+            if (mesh.Uvs is not null)
+            {
+                w.WriteStartArray("uvs");
+                foreach (var uv in mesh.Uvs) { WriteFloat(w, uv.X); WriteFloat(w, uv.Y); }
+                w.WriteEndArray();
+            }
             w.WriteStartArray("indices");
             foreach (var i in mesh.Indices) w.WriteNumberValue(i);
             w.WriteEndArray();

@@ -22,6 +22,7 @@ public sealed class ContentFolder : IDisposable
         Vertices = [new(0, 2, 0), new(-1, 0, -1), new(1, 0, -1), new(0, 0, 1)],
         Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
         Colors = [Color.White, Color.Red, Color.Green, Color.Blue],
+        Uvs = [new(0.5f, 0), new(0, 1), new(1, 1), new(0.5f, 0.5f)],
         Indices = [0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2],
     };
 

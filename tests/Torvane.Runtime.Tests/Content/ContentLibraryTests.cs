@@ -33,6 +33,7 @@ public class ContentLibraryTests
         var first = renderers[0];
         Assert.Equal(cone.Vertices, first.Mesh!.Vertices);
         Assert.Equal(cone.Colors, first.Mesh.Colors);
+        Assert.Equal(cone.Uvs, first.Mesh.Uvs);
         Assert.Equal(cone.TriangleCount, first.Mesh.TriangleCount);
         Assert.Equal(new Color(0.4f, 0.3f, 0.2f), first.Color);
         Assert.Equal(0.1f, first.Gloss);
