@@ -71,6 +71,26 @@ public class ContentScenesTests
         Assert.Equal(80, Scenery(code).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
     }
 
+    public static TheoryData<string> ShippedTemplates()
+    {
+        var names = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Torvane.Game.Scenes.SceneContent.Folder, "templates"), "*.json").Order(StringComparer.Ordinal))
+            names.Add(Path.GetFileNameWithoutExtension(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedTemplates))]
+    public void Every_template_in_content_loads_and_builds(string name)
+    {
+        var game = new GameSession();
+        var template = game.Engine.Get<ContentLibrary>().Load(name);
+
+        Assert.NotNull(template);
+        Assert.NotNull(template.Build(game.Engine));
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void The_content_folder_holds_what_the_builder_writes_today()
     {
