@@ -15,12 +15,25 @@ public static class GlbMesh
         ModelRoot model;
         try
         {
-            model = ModelRoot.ParseGLB(new ArraySegment<byte>(bytes), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });
+            // Full validation costs more than the read; the checks below cover what the game relies on.
+            model = ModelRoot.ParseGLB(new ArraySegment<byte>(bytes), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"not a glTF binary file ({e.GetType().Name}: {FirstLine(e.Message)})");
         }
+        try
+        {
+            return FirstTriangles(model, name);
+        }
+        catch (Exception e) when (e is not (InvalidDataException or OutOfMemoryException))
+        {
+            throw new InvalidDataException($"a damaged glTF mesh ({e.GetType().Name}: {FirstLine(e.Message)})");
+        }
+    }
+
+    static Mesh FirstTriangles(ModelRoot model, string name)
+    {
         foreach (var gm in model.LogicalMeshes)
             foreach (var p in gm.Primitives)
             {

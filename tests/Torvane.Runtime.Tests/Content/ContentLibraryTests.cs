@@ -75,6 +75,8 @@ public class ContentLibraryTests
     {
         { "missing mesh", c => File.Delete(Path.Combine(c.Root, "meshes/cone.glb")), "templates/Tree.json: mesh \"Cone\": meshes/cone.glb: no such file" },
         { "broken glTF", c => c.File("meshes/cone.glb", [.. "glTF"u8, 2, 0, 0, 0, 9, 9]), "templates/Tree.json: mesh \"Cone\": meshes/cone.glb: not a glTF binary file" },
+        { "glTF naming a missing buffer", c => c.File("meshes/cone.glb", Replace(GlbMesh.Write(ContentFolder.Cone()), "\"bufferView\":4,", "\"bufferView\":9,")),
+            "templates/Tree.json: mesh \"Cone\": meshes/cone.glb: a damaged glTF mesh" },
         { "broken PNG", c => c.File("textures/bark.png", Png.Write(ContentFolder.Bark())[..40]), "templates/Tree.json: texture \"Bark\": textures/bark.png: the file ends inside a chunk" },
         { "damaged PNG", c => c.File("textures/bark.png", Spoil(Png.Write(ContentFolder.Bark()), 20)), "templates/Tree.json: texture \"Bark\": textures/bark.png: chunk IHDR is damaged (checksum)" },
         { "unknown template", c => c.Template("Forest", "{'children': [{'template': 'Bush'}]}"), "templates/Forest.json: \"Bush\": no such template (templates/Bush.json is not in the content)" },
@@ -88,6 +90,14 @@ public class ContentLibraryTests
             "templates/Forest.json: Forest: assets.meshes.Up: \"../up.glb\" is not a .glb file inside the content" },
         { "not JSON", c => c.Template("Forest", "{'children': ["), "templates/Forest.json: \"Forest\": not valid JSON" },
     };
+
+    // Same length, so the file's chunk sizes still hold.
+    static byte[] Replace(byte[] bytes, string from, string to)
+    {
+        var text = System.Text.Encoding.Latin1.GetString(bytes);
+        Assert.Contains(from, text);
+        return System.Text.Encoding.Latin1.GetBytes(text.Replace(from, to));
+    }
 
     static byte[] Spoil(byte[] bytes, int at)
     {
