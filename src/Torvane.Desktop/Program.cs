@@ -14,5 +14,7 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }
+// The content readers get ready while the window opens.
+Torvane.Runtime.ContentWarmUp.Start();
 var launch = new LaunchOptions { Demo = options.Demo };
 return new DesktopHost(options, engine => GameBoot.Install(engine, launch)).Run();

@@ -6,11 +6,11 @@ namespace Torvane.Game.Scenes;
 /// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
 public static class GameBoot
 {
-    /// <summary>The build's scenes in build order (the title first, build index 0).</summary>
-    static readonly (string Name, Action<Scene> Layout)[] Scenes =
+    /// <summary>The build's scenes in build order (the title first, build index 0); a scene without a layout is a template of the content.</summary>
+    static readonly (string Name, Action<Scene>? Layout)[] Scenes =
     [
-        ("Title", TitleLayout.Build),
-        ("MainMenu", MainMenuLayout.Build),
+        ("Title", null),
+        ("MainMenu", null),
         (SandboxLayout.SceneName, SandboxLayout.Build),
     ];
 
@@ -32,17 +32,20 @@ public static class GameBoot
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
-        bool startedUp = false;
+        if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
         foreach (var (name, layout) in Scenes)
-            engine.Scenes.Register(name, scene =>
-            {
-                if (!startedUp)
-                {
-                    startedUp = true;
-                    StartUp(scene.Engine);
-                }
-                layout(scene);
-            });
+        {
+            if (layout is null) engine.Scenes.RegisterTemplate(name);
+            else engine.Scenes.Register(name, layout);
+        }
+        // Whichever scene opens first runs the game's start-up before it is built, so a first run
+        // straight into the sandbox has its nitro and defaults as one through the menu has.
+        void FirstOpening(string _)
+        {
+            engine.Scenes.Opening -= FirstOpening;
+            StartUp(engine);
+        }
+        engine.Scenes.Opening += FirstOpening;
     }
 
     static void StartUp(Engine engine)

@@ -32,9 +32,25 @@ public sealed class Scene
 /// <summary>Progress of a scene opened in the background.</summary>
 public sealed class SceneLoad
 {
+    float progress;
+
     internal SceneLoad(string name) => SceneName = name;
 
     public string SceneName { get; }
     public bool IsDone { get; internal set; }
-    public float Progress => IsDone ? 1f : 0.9f;
+
+    /// <summary>True when the scene could not be opened; the open scene stays as it was.</summary>
+    public bool Failed { get; internal set; }
+
+    /// <summary>Rises from 0 to 1 as the scene's template and assets are read and its objects made.</summary>
+    public float Progress
+    {
+        get => IsDone ? 1f : progress;
+        internal set { if (value > progress) progress = value; }
+    }
+
+    // A scene from the content: its template being read, then its tree being built.
+    internal TemplateLoad? Content;
+    internal TemplateBuild? Build;
+    internal bool Immediate;
 }

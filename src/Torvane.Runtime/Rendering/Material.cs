@@ -14,8 +14,8 @@ public sealed class Material
     /// <summary>0 matte … 1 glossy; the renderer adds a highlight from it.</summary>
     public float Gloss { get; set; } = 0.2f;
 
-    /// <summary>Name of the texture in the asset table, or null for plain colour.</summary>
-    public string? Texture { get; set; }
+    /// <summary>The picture laid over the colour, or null for plain colour.</summary>
+    public Texture? Texture { get; set; }
 
     /// <summary>Drawn without lighting (lamps, markers).</summary>
     public bool Unlit { get; set; }

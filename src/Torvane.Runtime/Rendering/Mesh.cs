@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace Torvane.Runtime;
 
-/// <summary>Triangle mesh data: positions, normals, optional per-vertex colours, and indices.</summary>
+/// <summary>Triangle mesh data: positions, normals, optional per-vertex colours and texture coordinates, and indices.</summary>
 public sealed class Mesh
 {
     public string Name { get; set; } = "Mesh";
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
     public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
     public Color[]? Colors { get; set; }
+
+    /// <summary>Optional texture coordinates, one a vertex (0 … 1, y down the picture), for a textured material.</summary>
+    public Vector2[]? Uvs { get; set; }
     public int[] Indices { get; set; } = Array.Empty<int>();
 
     /// <summary>Bumped whenever the arrays are replaced, so a renderer re-uploads.</summary>

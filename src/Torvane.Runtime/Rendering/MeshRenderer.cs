@@ -11,11 +11,14 @@ public sealed class MeshRenderer : Component
     public Material Material { get; set; } = new();
 
     /// <summary>The material's colour.</summary>
+    [Shorthand]
     public Color Color { get => Material.Color; set => Material.Color = value; }
 
     /// <summary>The material's gloss, 0 matte … 1 glossy.</summary>
+    [Shorthand]
     public float Gloss { get => Material.Gloss; set => Material.Gloss = value; }
 
     /// <summary>The material's unlit flag.</summary>
+    [Shorthand]
     public bool Unlit { get => Material.Unlit; set => Material.Unlit = value; }
 }

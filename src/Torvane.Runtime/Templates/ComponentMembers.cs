@@ -9,10 +9,19 @@ internal sealed class MemberSlot
     readonly PropertyInfo? property;
 
     public MemberSlot(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; }
-    public MemberSlot(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; }
+    public MemberSlot(PropertyInfo p)
+    {
+        property = p;
+        Name = p.Name;
+        Type = p.PropertyType;
+        IsShorthand = p.IsDefined(typeof(ShorthandAttribute), true);
+    }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>Only forwards to another member (a renderer's colour to its material).</summary>
+    public bool IsShorthand { get; }
 
     public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -57,8 +57,12 @@ public sealed class ComponentRegistry
 
     internal ComponentMembers MembersOf(Type type)
     {
-        if (!members.TryGetValue(type, out var m)) members[type] = m = new ComponentMembers(type);
-        return m;
+        // Templates are read on a loading thread too.
+        lock (members)
+        {
+            if (!members.TryGetValue(type, out var m)) members[type] = m = new ComponentMembers(type);
+            return m;
+        }
     }
 
     static bool CanCreate(Type type) =>

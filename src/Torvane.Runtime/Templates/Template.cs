@@ -12,12 +12,15 @@ public sealed class Template : ITemplate
 {
     readonly TemplateNode root;
     readonly TemplateNode[] nodes;
+    readonly List<TemplateLink> links;
 
-    internal Template(string name, TemplateNode root, TemplateNode[] nodes)
+    internal Template(string name, TemplateNode root, TemplateNode[] nodes, AssetTable assets, List<TemplateLink> links)
     {
         Name = name;
         this.root = root;
         this.nodes = nodes;
+        Assets = assets;
+        this.links = links;
     }
 
     public string Name { get; }
@@ -49,6 +52,27 @@ public sealed class Template : ITemplate
         return null;
     }
 
+    internal AssetTable Assets { get; }
+
+    /// <summary>The other templates this one names (copies and template fields), each once.</summary>
+    internal IEnumerable<string> References => links.Select(l => l.Name).Distinct(StringComparer.Ordinal);
+
+    /// <summary>Objects the tree holds, for progress while it builds.</summary>
+    internal int NodeCount => nodes.Length;
+
+    /// <summary>Points every name of another template at the loaded one.</summary>
+    internal void Link(IReadOnlyDictionary<string, Template> loaded)
+    {
+        foreach (var l in links) l.Target = loaded[l.Name];
+    }
+
+    ITemplate? Copied(TemplateNode node)
+    {
+        foreach (var l in links)
+            if (l.Name == node.Reference) return l;
+        return null;
+    }
+
     /// <summary>
     /// Builds the tree detached from any scene with every field set, so each component's Awake sees
     /// its values once the tree is parented into a scene. Null (with an error logged) when a
@@ -56,64 +80,78 @@ public sealed class Template : ITemplate
     /// </summary>
     public GameObject? Build(Engine engine)
     {
+        var build = new TemplateBuild(this, engine);
+        build.Advance(static () => true);
+        return build.Result;
+    }
+
+    /// <summary>The build one object at a time, so a large tree can be spread over frames.</summary>
+    internal IEnumerable<int> Steps(Engine engine, TemplateBuild build)
+    {
         var objects = new GameObject[nodes.Length];
         var components = new Component[nodes.Length][];
-        string at = root.Label;
-        try
+        foreach (var node in nodes)
         {
-            foreach (var node in nodes)
+            build.At = node.Label;
+            GameObject go;
+            if (node.Reference is not null)
             {
-                at = node.Label;
-                var go = engine.CreateDetached(node == root ? Name : node.Name);
-                if (node.Parent is not null) go.Transform.SetParent(objects[node.Parent.Index].Transform, false);
+                var copy = Copied(node)!.Build(engine) ?? throw new InvalidOperationException($"template \"{node.Reference}\" did not build");
+                go = copy;
+                go.Name = node.Name;
+                if (node.HasTag) go.Tag = node.Tag;
+                if (node.HasLayer) go.Layer = node.Layer;
+            }
+            else
+            {
+                go = engine.CreateDetached(node == root ? Name : node.Name);
                 go.Tag = node.Tag;
                 go.Layer = node.Layer;
-                go.Transform.LocalPosition = node.Position;
-                go.Transform.LocalRotation = node.Rotation;
-                go.Transform.LocalScale = node.Scale;
-                objects[node.Index] = go;
             }
-            foreach (var node in nodes)
-            {
-                at = node.Label;
-                var list = components[node.Index] = new Component[node.Components.Count];
-                for (int i = 0; i < list.Length; i++)
-                    list[i] = objects[node.Index].AddComponent((Component)Activator.CreateInstance(node.Components[i].Type)!);
-            }
-            var scope = new BuildScope(objects, components);
-            foreach (var node in nodes)
-                for (int i = 0; i < node.Components.Count; i++)
-                {
-                    var plan = node.Components[i];
-                    var component = components[node.Index][i];
-                    foreach (var (slot, value) in plan.Fields)
-                    {
-                        at = $"{node.Label}: {plan.Type.Name}.{slot.Name}";
-                        slot.Set(component, value.Make(scope));
-                    }
-                    foreach (var b in plan.Bindings)
-                    {
-                        at = $"{node.Label}: {plan.Type.Name}.{b.EventKey}";
-                        var target = components[b.Node][b.Component];
-                        b.Event.AddEventHandler(component, Handler(target, b.Method, engine.Log));
-                        DataBindings.Record(component, new DataBinding(b.EventKey, target, b.Method.Name));
-                    }
-                }
-            // Last, so nothing is switched before the tree is whole.
-            foreach (var node in nodes)
-                if (!node.Active) objects[node.Index].SetActive(false);
-            return objects[root.Index];
+            if (node.Parent is not null) go.Transform.SetParent(objects[node.Parent.Index].Transform, false);
+            go.Transform.LocalPosition = node.Position;
+            go.Transform.LocalRotation = node.Rotation;
+            go.Transform.LocalScale = node.Scale;
+            objects[node.Index] = go;
+            yield return 1;
         }
-        catch (Exception e)
+        foreach (var node in nodes)
         {
-            if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
-            engine.Log.Error($"Template \"{Name}\" could not be built: {at}: {e.GetType().Name}: {e.Message}");
-            return null;
+            build.At = node.Label;
+            var list = components[node.Index] = new Component[node.Components.Count];
+            for (int i = 0; i < list.Length; i++)
+                list[i] = objects[node.Index].AddComponent((Component)Activator.CreateInstance(node.Components[i].Type)!);
         }
+        var scope = new BuildScope(objects, components);
+        foreach (var node in nodes)
+        {
+            for (int i = 0; i < node.Components.Count; i++)
+            {
+                var plan = node.Components[i];
+                var component = components[node.Index][i];
+                foreach (var (slot, value) in plan.Fields)
+                {
+                    build.At = $"{node.Label}: {plan.Type.Name}.{slot.Name}";
+                    slot.Set(component, value.Make(scope));
+                }
+                foreach (var b in plan.Bindings)
+                {
+                    build.At = $"{node.Label}: {plan.Type.Name}.{b.EventKey}";
+                    var target = components[b.Node][b.Component];
+                    b.Event.AddEventHandler(component, Handler(target, b.Method, engine.Log));
+                    DataBindings.Record(component, new DataBinding(b.EventKey, target, b.Method.Name));
+                }
+            }
+            yield return 1;
+        }
+        // Last, so nothing is switched before the tree is whole.
+        foreach (var node in nodes)
+            if (!node.Active) objects[node.Index].SetActive(false);
+        build.Result = objects[root.Index];
     }
 
     // A faulty handler must not take the game down: log it, as the engine does for Update.
-    static Action Handler(Component target, MethodInfo method, Log log)
+    internal static Action Handler(Component target, MethodInfo method, Log log)
     {
         string what = $"{method.DeclaringType?.Name}.{method.Name}";
         if (method.ReturnType == typeof(void))

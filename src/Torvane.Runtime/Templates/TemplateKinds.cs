@@ -12,7 +12,7 @@ internal static class TemplateKinds
         if (t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(bool) || t == typeof(string)) return true;
         if (t.IsEnum) return true;
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion) || t == typeof(Color)) return true;
-        if (t == typeof(Curve) || t == typeof(Mesh) || t == typeof(ITemplate)) return true;
+        if (t == typeof(Curve) || t == typeof(Mesh) || t == typeof(ITemplate) || t == typeof(Material) || t == typeof(Texture)) return true;
         if (IsReference(t)) return true;
         return ElementType(t) is { } e && IsSupported(e, depth + 1);
     }
@@ -46,8 +46,10 @@ internal static class TemplateKinds
         if (t == typeof(Quaternion)) return "euler degrees [x, y, z]";
         if (t == typeof(Color)) return "a colour [r, g, b], [r, g, b, a] or \"#RRGGBB\"";
         if (t == typeof(Curve)) return "a list of keys [time, value] or [time, value, inTangent, outTangent]";
-        if (t == typeof(Mesh)) return "a mesh {\"vertices\", \"normals\", \"colors\", \"indices\"}";
-        if (t == typeof(ITemplate)) return "{\"template\": {…}}";
+        if (t == typeof(Mesh)) return "the name of a mesh of the asset table or a mesh {\"vertices\", \"normals\", \"colors\", \"indices\"}";
+        if (t == typeof(Material)) return "the name of a material of the asset table";
+        if (t == typeof(Texture)) return "the name of a texture of the asset table";
+        if (t == typeof(ITemplate)) return "{\"template\": {…}} or {\"template\": name}";
         if (IsReference(t)) return "{\"ref\": path}";
         return "a list";
     }

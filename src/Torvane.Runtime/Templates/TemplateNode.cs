@@ -13,6 +13,10 @@ internal sealed class TemplateNode
     public string Tag = "Untagged";
     public int Layer;
     public bool Active = true;
+    public bool HasTag, HasLayer;
+
+    /// <summary>The template this node is a copy of, or null for an object of its own.</summary>
+    public string? Reference;
     public Vector3 Position;
     public Quaternion Rotation = Quaternion.Identity;
     public Vector3 Scale = Vector3.One;

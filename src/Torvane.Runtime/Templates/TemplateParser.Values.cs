@@ -16,7 +16,10 @@ internal sealed partial class TemplateParser
         t = Nullable.GetUnderlyingType(t) ?? t;
         if (TemplateKinds.IsReference(t)) return ReadReference(t, e, where);
         if (t == typeof(ITemplate)) return new ConstantPlan(ReadNested(e, where));
+        if (t == typeof(Mesh) && e.ValueKind == JsonValueKind.String) return Asset(AssetKind.Mesh, e.GetString()!, where);
         if (t == typeof(Mesh)) return ReadMesh(e, where);
+        if (t == typeof(Material)) return e.ValueKind == JsonValueKind.String ? Asset(AssetKind.Material, e.GetString()!, where) : throw Wrong(t, where);
+        if (t == typeof(Texture)) return e.ValueKind == JsonValueKind.String ? Asset(AssetKind.Texture, e.GetString()!, where) : throw Wrong(t, where);
         if (t == typeof(Curve)) return new CurvePlan(ReadCurveKeys(e, where));
         if (TemplateKinds.ElementType(t) is { } item) return ReadCollection(t, item, e, where);
         return new ConstantPlan(ReadPlain(t, e, where));
@@ -79,6 +82,7 @@ internal sealed partial class TemplateParser
         string name = "Mesh";
         Vector3[] vertices = [], normals = [];
         Color[]? colors = null;
+        Vector2[]? uvs = null;
         int[] indices = [];
         foreach (var p in e.EnumerateObject())
         {
@@ -89,6 +93,7 @@ internal sealed partial class TemplateParser
                 case "vertices": vertices = ReadVectors(p.Value, at); break;
                 case "normals": normals = ReadVectors(p.Value, at); break;
                 case "colors": colors = p.Value.ValueKind == JsonValueKind.Null ? null : ReadColors(p.Value, at); break;
+                case "uvs": uvs = p.Value.ValueKind == JsonValueKind.Null ? null : ReadPairs(p.Value, at); break;
                 case "indices": indices = ReadInts(p.Value, at); break;
                 default: throw new TemplateError($"{where}: no such key \"{p.Name}\" in a mesh");
             }
@@ -97,10 +102,12 @@ internal sealed partial class TemplateParser
             throw new TemplateError($"{where}: {normals.Length} normals for {vertices.Length} vertices");
         if (colors is not null && colors.Length != vertices.Length)
             throw new TemplateError($"{where}: {colors.Length} colours for {vertices.Length} vertices");
+        if (uvs is not null && uvs.Length != vertices.Length)
+            throw new TemplateError($"{where}: {uvs.Length} texture coordinates for {vertices.Length} vertices");
         if (indices.Length % 3 != 0) throw new TemplateError($"{where}.indices: {indices.Length} indices do not make whole triangles");
         foreach (int i in indices)
             if ((uint)i >= (uint)vertices.Length) throw new TemplateError($"{where}.indices: index {i} is outside the {vertices.Length} vertices");
-        return new MeshPlan(name, vertices, normals, colors, indices);
+        return new MeshPlan(name, vertices, normals, colors, uvs, indices);
     }
 
     // Either [[x,y,z], …] or the compact flat form [x,y,z, x,y,z, …].
@@ -119,6 +126,16 @@ internal sealed partial class TemplateParser
         var flat = ReadFloats(e, where);
         var result = new Vector3[n / 3];
         for (int i = 0; i < result.Length; i++) result[i] = new Vector3(flat[3 * i], flat[3 * i + 1], flat[3 * i + 2]);
+        return result;
+    }
+
+    // The flat form [u,v, u,v, …].
+    static Vector2[] ReadPairs(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() % 2 != 0) throw new TemplateError($"{where}: expected a flat list of numbers, two a vertex");
+        var flat = ReadFloats(e, where);
+        var result = new Vector2[flat.Length / 2];
+        for (int i = 0; i < result.Length; i++) result[i] = new Vector2(flat[2 * i], flat[2 * i + 1]);
         return result;
     }
 

@@ -12,14 +12,18 @@ internal sealed partial class TemplateParser
 
     readonly ComponentRegistry registry;
     readonly int nesting;
+    readonly AssetTable assets;
+    readonly List<TemplateLink> links;
     readonly List<TemplateNode> nodes = new();
     readonly List<(TemplateNode Node, ComponentPlan Plan, JsonElement Fields)> pending = new();
     TemplateNode root = null!;
 
-    TemplateParser(ComponentRegistry registry, int nesting)
+    TemplateParser(ComponentRegistry registry, int nesting, AssetTable assets, List<TemplateLink> links)
     {
         this.registry = registry;
         this.nesting = nesting;
+        this.assets = assets;
+        this.links = links;
     }
 
     static readonly JsonDocumentOptions Options = new()
@@ -33,14 +37,17 @@ internal sealed partial class TemplateParser
     public static Template ParseDocument(string json, string templateName, ComponentRegistry registry)
     {
         using var doc = JsonDocument.Parse(json, Options);
-        return new TemplateParser(registry, 0).ParseTree(doc.RootElement, templateName, nameFromData: false);
+        return new TemplateParser(registry, 0, new AssetTable(), new List<TemplateLink>()).ParseTree(doc.RootElement, templateName, nameFromData: false);
     }
 
     Template ParseTree(JsonElement element, string name, bool nameFromData)
     {
+        // The asset table comes first, whatever its place, so fields can be checked against it.
+        if (nesting == 0 && element.ValueKind == JsonValueKind.Object && element.TryGetProperty("assets", out var table))
+            ReadAssets(table, name);
         root = ReadNode(element, null, name, nameFromData ? null : name);
         foreach (var (node, plan, fields) in pending) ReadFields(node, plan, fields);
-        return new Template(nameFromData ? root.Name : name, root, nodes.ToArray());
+        return new Template(nameFromData ? root.Name : name, root, nodes.ToArray(), assets, links);
     }
 
     TemplateNode ReadNode(JsonElement e, TemplateNode? parent, string defaultName, string? label)
@@ -53,6 +60,8 @@ internal sealed partial class TemplateParser
             if (n.ValueKind != JsonValueKind.String) throw new TemplateError($"{where}: \"name\" must be a text");
             name = n.GetString()!;
         }
+        else if (parent is not null && e.TryGetProperty("template", out var copied) && copied.ValueKind == JsonValueKind.String)
+            name = copied.GetString()!;
         var node = new TemplateNode
         {
             Name = name,
@@ -72,8 +81,15 @@ internal sealed partial class TemplateParser
             switch (p.Name)
             {
                 case "name": break;
-                case "tag": node.Tag = (string)ReadPlain(typeof(string), p.Value, at)!; break;
-                case "layer": node.Layer = (int)ReadPlain(typeof(int), p.Value, at)!; break;
+                case "assets":
+                    if (parent is not null || nesting > 0) throw new TemplateError($"{at}: an asset table belongs on the template's root");
+                    break;
+                case "template":
+                    if (parent is null) throw new TemplateError($"{at}: the root of a template cannot be a copy of another");
+                    node.Reference = (string)ReadPlain(typeof(string), p.Value, at)!;
+                    break;
+                case "tag": node.Tag = (string)ReadPlain(typeof(string), p.Value, at)!; node.HasTag = true; break;
+                case "layer": node.Layer = (int)ReadPlain(typeof(int), p.Value, at)!; node.HasLayer = true; break;
                 case "active": node.Active = (bool)ReadPlain(typeof(bool), p.Value, at)!; break;
                 case "position": node.Position = (System.Numerics.Vector3)ReadPlain(typeof(System.Numerics.Vector3), p.Value, at)!; break;
                 case "rotation": node.Rotation = (System.Numerics.Quaternion)ReadPlain(typeof(System.Numerics.Quaternion), p.Value, at)!; break;
@@ -86,6 +102,12 @@ internal sealed partial class TemplateParser
                     break;
                 default: throw new TemplateError($"{node.Label}: no such key \"{p.Name}\"");
             }
+        }
+        if (node.Reference is not null)
+        {
+            if (node.Components.Count > 0 || node.Children.Count > 0)
+                throw new TemplateError($"{node.Label}: a copy of template \"{node.Reference}\" takes no components or children of its own");
+            links.Add(new TemplateLink(node.Reference));
         }
         return node;
     }
@@ -160,14 +182,20 @@ internal sealed partial class TemplateParser
         }
     }
 
-    Template ReadNested(JsonElement e, string where)
+    ITemplate ReadNested(JsonElement e, string where)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("template", out var tree) || CountProperties(e) != 1)
             throw Wrong(typeof(ITemplate), where);
+        if (tree.ValueKind == JsonValueKind.String)
+        {
+            var link = new TemplateLink(tree.GetString()!);
+            links.Add(link);
+            return link;
+        }
         if (nesting + 1 > MaxNesting) throw new TemplateError($"{where}: templates nested too deep");
         try
         {
-            return new TemplateParser(registry, nesting + 1).ParseTree(tree, "Template", nameFromData: true);
+            return new TemplateParser(registry, nesting + 1, assets, links).ParseTree(tree, "Template", nameFromData: true);
         }
         catch (TemplateError inner)
         {

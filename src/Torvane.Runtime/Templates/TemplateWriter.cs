@@ -19,15 +19,22 @@ public static class TemplateWriter
     // Texts stay readable ("é", quotes) rather than \u-escaped; the output is data, never HTML.
     static readonly JavaScriptEncoder Readable = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
-    public static string Write(GameObject root, bool indented = false)
+    public static string Write(GameObject root, bool indented = false) => Write(root, indented, null);
+
+    /// <summary>
+    /// Writes the tree naming meshes, materials and textures by <paramref name="assetName"/>
+    /// (null for a value that is not in the asset table), for a content builder. Where a material
+    /// is named, the members that only forward to it are left out.
+    /// </summary>
+    public static string Write(GameObject root, bool indented, Func<object, string?>? assetName)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented, Encoder = Readable }))
-            new TreeWriter(root, 0).WriteObject(w, root);
+            new TreeWriter(root, 0, assetName).WriteObject(w, root);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    sealed class TreeWriter(GameObject root, int nesting)
+    sealed class TreeWriter(GameObject root, int nesting, Func<object, string?>? assetName)
     {
         readonly Log log = root.Engine.Log;
         readonly Dictionary<Type, Component?> defaults = new();
@@ -69,9 +76,12 @@ public static class TemplateWriter
             w.WriteStartObject();
             w.WriteString("type", type.Name);
             w.WriteStartObject("fields");
+            bool namedMaterial = false;
             foreach (var slot in info.Ordered)
             {
                 if (!TemplateKinds.IsSupported(slot.Type)) continue;
+                if (slot.Type == typeof(Material) && assetName is not null && SafeGet(slot, c) is { } m && assetName(m) is not null) namedMaterial = true;
+                if (namedMaterial && slot.IsShorthand) continue;
                 string where = $"{Label(go)}: {type.Name}.{slot.Name}";
                 var value = Encode(slot.Type, SafeGet(slot, c), where, warn: true);
                 if (value is null) { Flush(); continue; }
@@ -128,8 +138,10 @@ public static class TemplateWriter
         {
             if (value is null) { w.WriteNullValue(); return true; }
             type = Nullable.GetUnderlyingType(type) ?? type;
+            if (value is Mesh or Material or Texture && assetName?.Invoke(value) is { } named) { w.WriteStringValue(named); return true; }
             switch (value)
             {
+                case Material or Texture: return false;
                 case int i: w.WriteNumberValue(i); return true;
                 case float f: WriteFloat(w, f); return true;
                 case double d:
@@ -201,7 +213,7 @@ public static class TemplateWriter
             }
             w.WriteStartObject();
             w.WritePropertyName("template");
-            new TreeWriter(built, nesting + 1).WriteObject(w, built);
+            new TreeWriter(built, nesting + 1, assetName).WriteObject(w, built);
             w.WriteEndObject();
             return true;
         }
@@ -220,6 +232,12 @@ public static class TemplateWriter
             {
                 w.WriteStartArray("colors");
                 foreach (var c in mesh.Colors) { WriteFloat(w, c.R); WriteFloat(w, c.G); WriteFloat(w, c.B); WriteFloat(w, c.A); }
+                w.WriteEndArray();
+            }
+            if (mesh.Uvs is not null)
+            {
+                w.WriteStartArray("uvs");
+                foreach (var uv in mesh.Uvs) { WriteFloat(w, uv.X); WriteFloat(w, uv.Y); }
                 w.WriteEndArray();
             }
             w.WriteStartArray("indices");

@@ -53,7 +53,8 @@ internal sealed class ItemsPlan(Type collectionType, Type elementType, ValuePlan
     }
 }
 
-internal sealed class MeshPlan(string name, System.Numerics.Vector3[] vertices, System.Numerics.Vector3[] normals, Color[]? colors, int[] indices) : ValuePlan
+internal sealed class MeshPlan(string name, System.Numerics.Vector3[] vertices, System.Numerics.Vector3[] normals, Color[]? colors,
+    System.Numerics.Vector2[]? uvs, int[] indices) : ValuePlan
 {
     public override object? Make(BuildScope scope) => new Mesh
     {
@@ -61,6 +62,7 @@ internal sealed class MeshPlan(string name, System.Numerics.Vector3[] vertices, 
         Vertices = (System.Numerics.Vector3[])vertices.Clone(),
         Normals = (System.Numerics.Vector3[])normals.Clone(),
         Colors = (Color[]?)colors?.Clone(),
+        Uvs = (System.Numerics.Vector2[]?)uvs?.Clone(),
         Indices = (int[])indices.Clone(),
     };
 }

@@ -18,6 +18,18 @@ public sealed class Image : Component
     /// <summary>Name of a picture the host supplies; null draws the colour alone.</summary>
     public string? Picture { get; set; }
 
+    /// <summary>A picture from the content (a template's texture); drawn by its name, before <see cref="Picture"/>.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>
+    /// Nine-slicing for panels and buttons: a border this many texture pixels wide keeps its size
+    /// (times the canvas scale) while the middle stretches. 0 stretches the whole picture.
+    /// </summary>
+    public float SliceBorder { get; set; }
+
+    /// <summary>The picture drawn: the texture's name, else <see cref="Picture"/>.</summary>
+    public string? PictureName => Texture?.Name ?? Picture;
+
     /// <summary>Share 0 … 1 of the image shown, along <see cref="FillMethod"/>.</summary>
     public float FillAmount
     {

@@ -40,14 +40,15 @@ public sealed partial class UiSystem
             }
         }
 
-        bool picture = img.Picture is { Length: > 0 } name && p.HasPicture(name);
+        var pictureName = img.PictureName;
+        bool picture = pictureName is { Length: > 0 } && p.HasPicture(pictureName);
         float fill = img.FillAmount;
         if (fill <= 0f) { }
         else if (img.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
             Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
             int n = RadialFill.Build(win, fill, img.FillClockwise, fan);
-            if (n > 2) p.FillFan(picture ? img.Picture : null, win, fan[..n], color);
+            if (n > 2) p.FillFan(picture ? pictureName : null, win, fan[..n], color);
         }
         else
         {
@@ -69,7 +70,8 @@ public sealed partial class UiSystem
                 }
             }
             float r = MathF.Min(radius, MathF.Min(part.Width, part.Height) * 0.5f);
-            if (picture) p.DrawPicture(img.Picture!, part, src, color);
+            if (picture && fill >= 1f && img is { SliceBorder: > 0f, Texture: { } texture }) DrawSliced(pictureName!, texture, img.SliceBorder, part, color);
+            else if (picture) p.DrawPicture(pictureName!, part, src, color);
             else if (color.A > 0f)
             {
                 if (img.GradientBottom is { } bottom) p.FillGradient(part, r, color, Multiply(bottom, tint, grey));
@@ -80,6 +82,24 @@ public sealed partial class UiSystem
 
         if (img.BorderWidth > 0f && img.BorderColor.A > 0f)
             p.StrokeRoundedRect(win, radius, MathF.Max(1f, img.BorderWidth * scale), img.BorderColor.WithAlpha(img.BorderColor.A * MathX.Clamp01(tint.A)));
+    }
+
+    // Corners keep their size, edges stretch one way, the middle both ways.
+    void DrawSliced(string name, Texture texture, float border, Rect win, Color color)
+    {
+        float d = MathF.Min(border * scale, MathF.Min(win.Width, win.Height) * 0.5f);
+        float sx = MathX.Clamp01(border / texture.Width), sy = MathX.Clamp01(border / texture.Height);
+        Span<float> dx = [win.X, win.X + d, win.XMax - d, win.XMax];
+        Span<float> dy = [win.Y, win.Y + d, win.YMax - d, win.YMax];
+        Span<float> ux = [0f, sx, 1f - sx, 1f];
+        Span<float> uy = [0f, sy, 1f - sy, 1f];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                var dest = new Rect(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dest.Width <= 0f || dest.Height <= 0f) continue;
+                painter!.DrawPicture(name, dest, new Rect(ux[i], uy[j], ux[i + 1] - ux[i], uy[j + 1] - uy[j]), color);
+            }
     }
 
     void DrawText(Text txt, Rect rect)

@@ -46,6 +46,7 @@ public sealed partial class UiSystem
         if (count == 0) return;
         var list = go.GetComponent<ScrollList>();
         if (list is { Enabled: true }) VisitList(go, list, rect, clip);
+        else if (go.GetComponent<LayoutGroup>() is { Enabled: true } group) VisitGroup(go, group, rect, clip);
         else
         {
             for (int i = 0; i < count; i++)
@@ -95,6 +96,21 @@ public sealed partial class UiSystem
             list.Reclamp();
         }
         if (walkMode == WalkMode.Draw) painter!.PopClip();
+    }
+
+    void VisitGroup(GameObject go, LayoutGroup group, Rect rect, Rect clip)
+    {
+        float cursor = 0f;
+        int shown = 0;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            var cr = child.GetComponent<UiRect>();
+            var r = group.Place(rect, scale, shown++, cr?.SizeDelta ?? new Vector2(100, 60), ref cursor);
+            if (cr is not null) Store(cr, r);
+            Visit(child, r, clip);
+        }
     }
 
     void Store(UiRect cr, Rect r)

@@ -13,7 +13,18 @@ public sealed class GameSession
 
     public GameSession(SettingsStore? store = null, string? first = null)
     {
-        Engine = GameEngine.Build(new EngineSetup { Settings = store, Install = GameBoot.Install });
+        // Content read on the main thread, so a scene change lands on the same frame every run.
+        Engine = GameEngine.Build(new EngineSetup
+        {
+            Settings = store,
+            Install = e =>
+            {
+                e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
+                GameBoot.Install(e);
+            },
+        });
+        // Built whole in the frame it is read, for the same reason.
+        Engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
         Store = Engine.Get<SettingsStore>();
         Input = Engine.Get<InputState>();
         Engine.Scenes.LoadImmediately(first ?? Engine.Scenes.NameOf(0));

@@ -37,7 +37,7 @@ public class TemplateTests
             {'name': 'Body', 'position': [0, 0.5, 0], 'rotation': [10, 20, 30], 'scale': [2, 1, 4], 'layer': 3,
              'components': [{'type': 'MeshRenderer', 'fields': {'Color': [0.2, 0.4, 0.6, 1], 'Gloss': 0.8,
                'Mesh': {'name': 'Shell', 'vertices': [0, 0, 0, 1, 0, 0, 0, 1, 0], 'normals': [[0, 0, 1], [0, 0, 1], [0, 0, 1]],
-                        'colors': ['#FF0000', '#00FF00', '#0000FF'], 'indices': [0, 1, 2]}}}]},
+                        'colors': ['#FF0000', '#00FF00', '#0000FF'], 'uvs': [0, 0, 1, 0, 0, 1], 'indices': [0, 1, 2]}}}]},
             {'name': 'Wheel FL', 'active': false, 'components': [{'type': 'Probe', 'fields': {'count': 9}}]}
           ]
         }
@@ -91,6 +91,7 @@ public class TemplateTests
         Assert.Equal(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, mesh.Vertices);
         Assert.Equal(new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ }, mesh.Normals);
         Assert.Equal(new[] { Color.Red, Color.Green, Color.Blue }, mesh.Colors);
+        Assert.Equal(new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY }, mesh.Uvs);
         Assert.Equal(new[] { 0, 1, 2 }, mesh.Indices);
         Assert.NotSame(first.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Mesh, mesh);
 

@@ -23,8 +23,17 @@ sealed class RecordingPainter : IUiPainter
     }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-    public bool HasPicture(string name) => false;
-    public void DrawPicture(string name, Rect dest, Rect source, Color tint) => Calls.Add("picture " + name);
+    /// <summary>The pictures this host holds; others draw as colour.</summary>
+    public readonly HashSet<string> Pictures = new();
+    public readonly List<(string Name, Rect Dest, Rect Source)> Drawn = new();
+
+    public bool HasPicture(string name) => Pictures.Contains(name);
+
+    public void DrawPicture(string name, Rect dest, Rect source, Color tint)
+    {
+        Calls.Add("picture " + name);
+        Drawn.Add((name, dest, source));
+    }
     public void FillFan(string? picture, Rect bounds, ReadOnlySpan<Vector2> fan, Color tint) => Calls.Add("fan " + fan.Length);
 
     public void PushClip(Rect rect) { ClipDepth++; DeepestClip = Math.Max(DeepestClip, ClipDepth); }

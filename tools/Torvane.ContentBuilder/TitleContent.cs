@@ -1,17 +1,21 @@
-using System.Numerics;
+using Torvane.Game.Scenes;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.ContentBuilder;
 
 /// <summary>The title scene (build index 0): the game's name over the track and a touch-to-start control.</summary>
-public static class TitleLayout
+public static class TitleContent
 {
-    public static void Build(Scene scene)
+    public const string Name = "Title";
+
+    /// <summary>The scene's tree: its root stands for the scene, its children (the backdrop, the canvas) are the scene's roots.</summary>
+    public static GameObject BuildScreen(Engine engine)
     {
-        var engine = scene.Engine;
-        Backdrop.Build(engine);
+        var scene = engine.Create(Name);
+        BackdropContent.Build(engine).Transform.SetParent(scene.Transform);
 
         var canvas = UiBuild.Canvas(engine, "Canvas");
+        canvas.Transform.SetParent(scene.Transform);
         var title = engine.Create("Title", canvas.Transform).AddComponent<TitleScreen>();
 
         var theme = engine.Get<UiSystem>().Theme;
@@ -21,22 +25,13 @@ public static class TitleLayout
         var sub = UiBuild.Text(canvas, "Subtitle", "R A C I N G", 44, UiPlace.At(Anchor.Top, 900, 60, 0, -225), color: theme.AccentTop, bold: true);
         sub.Outline = true;
 
-        var start = UiBuild.Button(canvas, "Touch to start", "Touch to start", title.OnClickStart, UiPlace.At(Anchor.Bottom, 420, 96, 0, 120));
+        var start = UiBuild.Button(canvas, "Touch to start", "Touch to start", null, UiPlace.At(Anchor.Bottom, 420, 96, 0, 120));
+        DataBind.Add(start, "onClick", title, nameof(TitleScreen.OnClickStart));
         start.GameObject.AddComponent<Pulse>();
         UiBuild.Text(canvas, "Hint", "Enter to start  ·  Esc to quit", theme.SmallSize, UiPlace.At(Anchor.Bottom, 600, 40, 0, 60), color: theme.TextMuted);
-        UiBuild.Text(canvas, "Version", "v" + typeof(TitleLayout).Assembly.GetName().Version?.ToString(3), theme.SmallSize,
+        var version = UiBuild.Text(canvas, "Version", "", theme.SmallSize,
             UiPlace.At(Anchor.BottomRight, 200, 36, -110, 28), TextAnchor.MiddleRight, theme.TextMuted);
-    }
-}
-
-/// <summary>Breathes a widget's size gently to draw the eye (the start control).</summary>
-public sealed class Pulse : Component
-{
-    public float speed = 2.4f, amount = 0.05f;
-
-    protected override void Update()
-    {
-        float s = 1f + MathF.Sin((float)Engine.Time.UnscaledTime * speed) * amount;
-        Transform.LocalScale = new Vector3(s, s, 1f);
+        version.GameObject.AddComponent<VersionLabel>();
+        return scene;
     }
 }

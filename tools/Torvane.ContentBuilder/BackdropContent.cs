@@ -1,12 +1,14 @@
 using System.Numerics;
-using Torvane.Game.Vehicle;
+using Torvane.Game.Scenes;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.ContentBuilder;
 
 /// <summary>The 3D scenery behind the menus: a stretch of race track at dusk with a slowly circling camera.</summary>
-public static class Backdrop
+public static class BackdropContent
 {
+    public const string Name = "Backdrop";
+
     static readonly Color Grass = new(0.28f, 0.42f, 0.22f);
     static readonly Color Asphalt = new(0.17f, 0.18f, 0.2f);
     static readonly Color Kerb = new(0.85f, 0.12f, 0.1f);
@@ -14,7 +16,7 @@ public static class Backdrop
 
     public static GameObject Build(Engine engine)
     {
-        var root = engine.Create("Backdrop");
+        var root = engine.Create(Name);
 
         var cameraObject = engine.Create("Main Camera", root.Transform);
         var camera = cameraObject.AddComponent<Camera>();
@@ -40,7 +42,7 @@ public static class Backdrop
             Solid(root, "Roof " + i, Primitives.Box(new Vector3(10, 0.4f, 32)), new Color(0.9f, 0.45f, 0.12f), new Vector3(-19, 6.4f, z));
             Solid(root, "Board " + i, Primitives.Box(new Vector3(0.3f, 1.6f, 18)), i % 2 == 0 ? new Color(0.1f, 0.35f, 0.75f) : new Color(0.95f, 0.75f, 0.1f), new Vector3(12, 0.8f, z));
         }
-        Showcase(engine, root);
+        Turntable(engine, root);
         for (int i = 0; i < 9; i++)
         {
             float x = -260 + i * 65f;
@@ -49,8 +51,8 @@ public static class Backdrop
         return root;
     }
 
-    /// <summary>The chosen car on a turntable in the middle of the road, parked: no physics, no driver.</summary>
-    static void Showcase(Engine engine, GameObject root)
+    /// <summary>The turntable in the middle of the road; the chosen car is parked on it when the scene starts.</summary>
+    static void Turntable(Engine engine, GameObject root)
     {
         var table = engine.Create("Turntable", root.Transform);
         table.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
@@ -59,35 +61,17 @@ public static class Backdrop
         disc.Color = new Color(0.12f, 0.13f, 0.16f);
         disc.Gloss = 0.6f;
         table.Transform.LocalRotation = MathX.Euler(0, 0, 90);
-
-        var car = CarBuilder.Build(engine, new Vector3(0, 0.2f, 0), MathX.Euler(0, 30, 0), activate: false);
-        car.Name = "Showcase Car";
-        car.Tag = "Untagged";
-        car.GetComponent<VehicleController>()!.Enabled = false;
-        var body = car.GetComponent<Rigidbody>()!;
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        car.Transform.SetParent(root.Transform);
-        car.SetActive(true);
+        table.AddComponent<ShowcaseCar>();
     }
 
-    static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0) =>
-        Solids.Add(parent, name, mesh, color, position, gloss, rotateY);
-}
-
-/// <summary>Circles the camera slowly around a point, looking at it.</summary>
-public sealed class OrbitCamera : Component
-{
-    public Vector3 centre = new(0, 0.9f, 0);
-    public float radius = 8.5f, height = 2.2f, degreesPerSecond = 6f;
-    public float angle = 35f;
-
-    protected override void LateUpdate()
+    static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)
     {
-        // Real time, so the title keeps moving while a prompt holds game time.
-        angle += degreesPerSecond * Engine.Time.UnscaledDeltaTime;
-        float a = angle * MathX.Deg2Rad;
-        Transform.Position = centre + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Transform.LookAt(centre);
+        var go = parent.Engine.Create(name, parent.Transform);
+        go.Transform.LocalPosition = position;
+        if (rotateY != 0f) go.Transform.LocalRotation = MathX.Euler(0, rotateY, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        r.Gloss = gloss;
     }
 }

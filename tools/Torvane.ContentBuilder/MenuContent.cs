@@ -1,24 +1,30 @@
+using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Scenes;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// The menu scene "MainMenu" (build index 1): the progress start-up on "Script", the player's
 /// progress and coin balance, and the gift panel.
 /// </summary>
-public static class MainMenuLayout
+public static class MenuContent
 {
-    public static void Build(Scene scene)
-    {
-        var engine = scene.Engine;
-        Backdrop.Build(engine);
+    public const string Name = "MainMenu";
 
-        var script = engine.Create("Script");
+    /// <summary>The scene's tree; built switched off, so nothing of the game wakes in the builder.</summary>
+    public static GameObject BuildScreen(Engine engine)
+    {
+        var scene = engine.Create(Name);
+        scene.SetActive(false);
+        BackdropContent.Build(engine).Transform.SetParent(scene.Transform);
+
+        var script = engine.Create("Script", scene.Transform);
         var loader = script.AddComponent<GameLoader>();
-        engine.Create("GameIDs").AddComponent<GameIDsnLinks>();
+        engine.Create("GameIDs", scene.Transform).AddComponent<GameIDsnLinks>();
 
         var canvas = UiBuild.Canvas(engine, "Canvas");
+        canvas.Transform.SetParent(scene.Transform);
         var theme = engine.Get<UiSystem>().Theme;
         var board = canvas.AddComponent<ProgressBoard>();
 
@@ -39,13 +45,18 @@ public static class MainMenuLayout
             UiPlace.At(Anchor.Bottom, 500, 40, 0, 40), color: theme.TextMuted);
 
         // Actions along the bottom.
-        UiBuild.Button(canvas, "btnGift", "Daily gift", loader.OnClickGift, UiPlace.At(Anchor.Bottom, 300, 84, -330, 90));
-        UiBuild.Button(canvas, "btnPrivacy", "Privacy policy", loader.OnClickPrivacy_Policy, UiPlace.At(Anchor.Bottom, 300, 84, 0, 90), ButtonStyle.Secondary);
-        UiBuild.Button(canvas, "btnBack", "Back", loader.OnClickBackToMM, UiPlace.At(Anchor.Bottom, 300, 84, 330, 90), ButtonStyle.Secondary);
+        Bound(UiBuild.Button(canvas, "btnGift", "Daily gift", null, UiPlace.At(Anchor.Bottom, 300, 84, -330, 90)), loader, nameof(GameLoader.OnClickGift));
+        Bound(UiBuild.Button(canvas, "btnPrivacy", "Privacy policy", null, UiPlace.At(Anchor.Bottom, 300, 84, 0, 90), ButtonStyle.Secondary),
+            loader, nameof(GameLoader.OnClickPrivacy_Policy));
+        Bound(UiBuild.Button(canvas, "btnBack", "Back", null, UiPlace.At(Anchor.Bottom, 300, 84, 330, 90), ButtonStyle.Secondary),
+            loader, nameof(GameLoader.OnClickBackToMM));
 
         BuildGiftPanel(canvas, theme);
         canvas.AddComponent<MenuBackKey>();
+        return scene;
     }
+
+    static void Bound(Button button, Component target, string method) => DataBind.Add(button, "onClick", target, method);
 
     static Text Row(GameObject card, UiTheme theme, string name, string label, float y)
     {
@@ -62,21 +73,10 @@ public static class MainMenuLayout
         var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 520, 300));
         UiBuild.Text(card, "Gift Title", "DAILY GIFT", theme.HeadingSize, UiPlace.At(Anchor.Top, 460, 60, 0, -50), bold: true);
         UiBuild.Text(card, "Gift Text", "Come back every day for free coins.", theme.BodySize, UiPlace.At(Anchor.Center, 460, 60, 0, 10), color: theme.TextMuted);
-        UiBuild.Button(card, "btnGiftClose", "Close", () => panel.SetActive(false), UiPlace.At(Anchor.Bottom, 240, 76, 0, 60));
+        var close = UiBuild.Button(card, "btnGiftClose", "Close", null, UiPlace.At(Anchor.Bottom, 240, 76, 0, 60));
+        var closer = close.GameObject.AddComponent<PanelSwitch>();
+        closer.panel = panel;
+        Bound(close, closer, nameof(PanelSwitch.Close));
         panel.SetActive(false);
-    }
-}
-
-/// <summary>The back key in the menu: closes an open prompt, else returns to the title.</summary>
-public sealed class MenuBackKey : Component
-{
-    protected override void Update()
-    {
-        if (Engine.TryGet<InputState>()?.GetKeyDown(Key.Escape) != true) return;
-        var gift = Engine.Find("GiftPanel");
-        if (gift is not null && gift.Transform.ChildCount > 0 && gift.Transform.GetChild(0).GameObject.ActiveSelf)
-            gift.Transform.GetChild(0).GameObject.SetActive(false);
-        else
-            Engine.FindObjectOfType<GameLoader>()?.OnClickBackToMM();
     }
 }

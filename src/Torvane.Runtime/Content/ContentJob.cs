@@ -1,0 +1,93 @@
+using System.Text.Json;
+
+namespace Torvane.Runtime;
+
+/// <summary>
+/// The reading half of a template load, safe off the main thread: the template file, every
+/// template it names (a cycle is refused), then each mesh and texture file, decoded.
+/// </summary>
+internal sealed class ContentJob(string root, string name, ComponentRegistry registry, HashSet<string> known,
+    Dictionary<string, object> knownFiles, TemplateLoad load)
+{
+    // Reading templates is the first tenth of the progress, their assets the rest.
+    const float TemplateShare = 0.1f;
+
+    public readonly Dictionary<string, Template> Found = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, object> Files = new(StringComparer.Ordinal);
+
+    /// <summary>Why the load was refused: the file, the entry, the fault.</summary>
+    public string? Error { get; private set; }
+
+    public void Run()
+    {
+        try
+        {
+            if (!ContentPath.IsTemplateName(name)) throw new ContentError($"\"{name}\": not a template name");
+            var file = ContentPath.TemplateFile(name);
+            if (!File.Exists(Path.Combine(root, file))) throw new ContentError($"{file}: \"{name}\": no such template");
+            Visit(name, file, new List<string>());
+            load.Progress = TemplateShare;
+            ReadAssets();
+        }
+        catch (ContentError e) { Error = e.Message; }
+        catch (Exception e) { Error = $"{name}: {e.GetType().Name}: {e.Message}"; }
+    }
+
+    void Visit(string template, string file, List<string> path)
+    {
+        string text;
+        try { text = File.ReadAllText(Path.Combine(root, file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})"); }
+        Template t;
+        try { t = TemplateParser.ParseDocument(text, template, registry); }
+        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}"); }
+        catch (JsonException e) { throw new ContentError($"{file}: \"{template}\": not valid JSON: {e.Message}"); }
+        Found[template] = t;
+        path.Add(template);
+        foreach (var other in t.References)
+        {
+            if (path.Contains(other))
+                throw new ContentError($"{file}: \"{other}\": a cycle of templates {string.Join(" → ", path)} → {other}");
+            if (known.Contains(other) || Found.ContainsKey(other)) continue;
+            var otherFile = ContentPath.TemplateFile(other);
+            if (!ContentPath.IsTemplateName(other) || !File.Exists(Path.Combine(root, otherFile)))
+                throw new ContentError($"{file}: \"{other}\": no such template ({otherFile} is not in the content)");
+            Visit(other, otherFile, path);
+        }
+        path.RemoveAt(path.Count - 1);
+    }
+
+    void ReadAssets()
+    {
+        var wanted = new List<(string Template, string Kind, string Entry, string Path)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (template, t) in Found)
+        {
+            foreach (var (entry, path) in t.Assets.MeshFiles)
+                if (!knownFiles.ContainsKey(path) && seen.Add(path)) wanted.Add((template, "mesh", entry, path));
+            foreach (var (entry, path) in t.Assets.TextureFiles)
+                if (!knownFiles.ContainsKey(path) && seen.Add(path)) wanted.Add((template, "texture", entry, path));
+        }
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            var (template, kind, entry, path) = wanted[i];
+            string where = $"{ContentPath.TemplateFile(template)}: {kind} \"{entry}\": {path}";
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(Path.Combine(root, path)); }
+            catch (FileNotFoundException) { throw new ContentError($"{where}: no such file"); }
+            catch (DirectoryNotFoundException) { throw new ContentError($"{where}: no such file"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{where}: cannot be read ({e.Message})"); }
+            try
+            {
+                // A texture is named by its file: one file is one picture for the host, whichever template names it.
+                Files[path] = kind == "mesh" ? GlbMesh.Read(bytes, entry) : Png.Read(bytes, path);
+            }
+            catch (InvalidDataException e) { throw new ContentError($"{where}: {e.Message}"); }
+            load.Progress = TemplateShare + (1f - TemplateShare) * (i + 1) / wanted.Count;
+        }
+        foreach (var (path, asset) in knownFiles) Files.TryAdd(path, asset);
+    }
+}
+
+/// <summary>Why content was refused, already worded for the log line.</summary>
+internal sealed class ContentError(string message) : Exception(message);

@@ -1,0 +1,188 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Torvane.Runtime;
+
+/// <summary>
+/// PNG files, read and written without a GL context: 8-bit grey, grey with alpha, RGB, RGBA and
+/// palette pictures, not interlaced. Anything else, or a damaged file, is refused.
+/// </summary>
+public static class Png
+{
+    static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    const int MaxSide = 16384;
+
+    /// <summary>The picture in a PNG file; throws <see cref="InvalidDataException"/> on a broken or unsupported file.</summary>
+    public static Texture Read(byte[] file, string name)
+    {
+        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        int width = 0, height = 0, colorType = -1;
+        byte[]? palette = null, alphas = null;
+        using var packed = new MemoryStream();
+        int at = 8;
+        bool ended = false;
+        while (!ended)
+        {
+            if (at + 12 > file.Length) throw new InvalidDataException("the file ends inside a chunk");
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+            if (length < 0 || at + 12L + length > file.Length) throw new InvalidDataException("the file ends inside a chunk");
+            string type = Encoding.ASCII.GetString(file, at + 4, 4);
+            var data = file.AsSpan(at + 8, length);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + length));
+            if (Crc(file.AsSpan(at + 4, length + 4)) != crc) throw new InvalidDataException($"chunk {type} is damaged (checksum)");
+            switch (type)
+            {
+                case "IHDR":
+                    if (length != 13) throw new InvalidDataException("bad header");
+                    width = BinaryPrimitives.ReadInt32BigEndian(data);
+                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                    if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new InvalidDataException($"unsupported size {width}x{height}");
+                    if (data[8] != 8) throw new InvalidDataException($"bit depth {data[8]} is not supported (8 only)");
+                    colorType = data[9];
+                    if (colorType is not (0 or 2 or 3 or 4 or 6)) throw new InvalidDataException($"colour type {colorType} is not supported");
+                    if (data[12] != 0) throw new InvalidDataException("interlaced pictures are not supported");
+                    break;
+                case "PLTE": palette = data.ToArray(); break;
+                case "tRNS": alphas = data.ToArray(); break;
+                case "IDAT": packed.Write(data); break;
+                case "IEND": ended = true; break;
+            }
+            at += 12 + length;
+        }
+        if (colorType < 0) throw new InvalidDataException("no header");
+        if (colorType == 3 && palette is null) throw new InvalidDataException("a palette picture without a palette");
+        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        int stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
+        packed.Position = 0;
+        try
+        {
+            using var z = new ZLibStream(packed, CompressionMode.Decompress);
+            int read = 0;
+            while (read < raw.Length)
+            {
+                int n = z.Read(raw, read, raw.Length - read);
+                if (n == 0) throw new InvalidDataException("the picture data is cut short");
+                read += n;
+            }
+        }
+        catch (InvalidDataException e) when (!e.Message.StartsWith("the picture", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException("the picture data is damaged");
+        }
+        Unfilter(raw, stride, height, channels);
+        return new Texture(name, width, height, ToRgba(raw, width, height, colorType, channels, palette, alphas));
+    }
+
+    /// <summary>An RGBA picture as a PNG file.</summary>
+    public static byte[] Write(Texture texture)
+    {
+        int stride = texture.Width * 4;
+        var raw = new byte[(stride + 1) * texture.Height];
+        for (int y = 0; y < texture.Height; y++)
+            Array.Copy(texture.Pixels, y * stride, raw, y * (stride + 1) + 1, stride);
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, texture.Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), texture.Height);
+        header[8] = 8;
+        header[9] = 6;
+        using var file = new MemoryStream();
+        file.Write(Signature);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    static void Unfilter(byte[] raw, int stride, int height, int bpp)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * (stride + 1), prev = row - stride - 1;
+            byte filter = raw[row];
+            if (filter > 4) throw new InvalidDataException($"row {y} has an unknown filter {filter}");
+            for (int x = 0; x < stride; x++)
+            {
+                int i = row + 1 + x;
+                int a = x >= bpp ? raw[i - bpp] : 0;
+                int b = y > 0 ? raw[prev + 1 + x] : 0;
+                int c = x >= bpp && y > 0 ? raw[prev + 1 + x - bpp] : 0;
+                raw[i] = filter switch
+                {
+                    1 => (byte)(raw[i] + a),
+                    2 => (byte)(raw[i] + b),
+                    3 => (byte)(raw[i] + (a + b) / 2),
+                    4 => (byte)(raw[i] + Paeth(a, b, c)),
+                    _ => raw[i],
+                };
+            }
+        }
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    static byte[] ToRgba(byte[] raw, int width, int height, int colorType, int channels, byte[]? palette, byte[]? alphas)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int s = y * (width * channels + 1) + 1 + x * channels, d = (y * width + x) * 4;
+                switch (colorType)
+                {
+                    case 0: rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s]; rgba[d + 3] = 255; break;
+                    case 4: rgba[d] = rgba[d + 1] = rgba[d + 2] = raw[s]; rgba[d + 3] = raw[s + 1]; break;
+                    case 2: rgba[d] = raw[s]; rgba[d + 1] = raw[s + 1]; rgba[d + 2] = raw[s + 2]; rgba[d + 3] = 255; break;
+                    case 6: Array.Copy(raw, s, rgba, d, 4); break;
+                    default:
+                        int k = raw[s];
+                        if (3 * k + 2 >= palette!.Length) throw new InvalidDataException($"palette entry {k} is missing");
+                        rgba[d] = palette[3 * k]; rgba[d + 1] = palette[3 * k + 1]; rgba[d + 2] = palette[3 * k + 2];
+                        rgba[d + 3] = alphas is not null && k < alphas.Length ? alphas[k] : (byte)255;
+                        break;
+                }
+            }
+        return rgba;
+    }
+
+    static void Chunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> four = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(four, data.Length);
+        file.Write(four);
+        var typed = new byte[4 + data.Length];
+        Encoding.ASCII.GetBytes(type, typed);
+        data.CopyTo(typed, 4);
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(four, Crc(typed));
+        file.Write(four);
+    }
+
+    static readonly uint[] CrcTable = MakeCrcTable();
+
+    static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
+    static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        uint c = 0xFFFFFFFFu;
+        foreach (var b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        return c ^ 0xFFFFFFFFu;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text.RegularExpressions;
+using Torvane.ContentBuilder;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Scenes;
+
+/// <summary>The scenes that moved to content/ open from data as the code that generates them builds them.</summary>
+public class ContentScenesTests
+{
+    static readonly Dictionary<string, Func<Engine, GameObject>> Builders = new()
+    {
+        [TitleContent.Name] = TitleContent.BuildScreen,
+        [MenuContent.Name] = MenuContent.BuildScreen,
+    };
+
+    /// <summary>A session on a scene built by the content builder's code, not read from content/.</summary>
+    static GameSession BuiltInCode(string scene)
+    {
+        var session = new GameSession();
+        session.Engine.Scenes.Register(scene + " in code", s =>
+        {
+            var tree = Builders[scene](s.Engine);
+            while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(null, false);
+            s.Engine.Destroy(tree);
+        });
+        session.Engine.Scenes.LoadImmediately(scene + " in code");
+        return session;
+    }
+
+    static GameSession FromContent(string scene)
+    {
+        var session = new GameSession();
+        if (scene != session.Scene) session.Engine.Scenes.LoadImmediately(scene);
+        return session;
+    }
+
+    // A mesh read from content is named after its asset ("Kerb L"), not its shape ("Box"), and a
+    // widget's size worked out from its edges may come out -0 where code gave 0; all else must match.
+    static string[] Written(GameSession s) =>
+        s.Engine.Scenes.Active.Roots.Select(r => Regex.Replace(TemplateWriter.Write(r, indented: true), "\"Mesh\": \\{\"name\":\"[^\"]*\"", "\"Mesh\": {"))
+            .Select(json => Regex.Replace(json, "(?<=[\\[,])-0(?=[,\\]])", "0")).ToArray();
+
+    static MeshRenderer[] Scenery(GameSession s) =>
+        s.Engine.Find("Backdrop")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Transform.Parent == s.Engine.Find("Backdrop")!.Transform).ToArray();
+
+    [Theory]
+    [InlineData("Title", new[] { "Backdrop", "Canvas" })]
+    [InlineData("MainMenu", new[] { "Backdrop", "Script", "GameIDs", "Canvas" })]
+    public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string[] roots)
+    {
+        var data = FromContent(scene);
+        var code = BuiltInCode(scene);
+        data.Host.Step(2);
+        code.Host.Step(2);
+
+        Assert.Equal(scene, data.Scene);
+        Assert.Empty(data.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        // Written a root at a time, buttons bound to "Script" are left out of both alike (the menu tests press them).
+        Assert.Equal(roots, data.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        // Names, tags, poses, components and every field value, meshes vertex for vertex.
+        Assert.Equal(Written(code), Written(data));
+        Assert.Equal(Scenery(code).Select(r => r.Mesh!.TriangleCount), Scenery(data).Select(r => r.Mesh!.TriangleCount));
+        Assert.NotNull(data.Engine.Find("Showcase Car"));
+
+        // From data, scenery of one look shares one material and equal shapes one mesh.
+        var kerbs = Scenery(data).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(80, kerbs.Length);
+        Assert.Single(kerbs.Select(r => r.Mesh).Distinct());
+        Assert.Equal(2, kerbs.Select(r => r.Material).Distinct().Count());
+        Assert.Equal(80, Scenery(code).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
+    }
+
+    public static TheoryData<string> ShippedTemplates()
+    {
+        var names = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Torvane.Game.Scenes.SceneContent.Folder, "templates"), "*.json").Order(StringComparer.Ordinal))
+            names.Add(Path.GetFileNameWithoutExtension(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedTemplates))]
+    public void Every_template_in_content_loads_and_builds(string name)
+    {
+        var game = new GameSession();
+        var template = game.Engine.Get<ContentLibrary>().Load(name);
+
+        Assert.NotNull(template);
+        Assert.NotNull(template.Build(game.Engine));
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_content_folder_holds_what_the_builder_writes_today()
+    {
+        var fresh = Directory.CreateTempSubdirectory("torvane-built-").FullName;
+        try
+        {
+            var files = ContentBuild.WriteAll(fresh);
+            var shipped = Torvane.Game.Scenes.SceneContent.Folder;
+            foreach (var file in files)
+                Assert.True(File.ReadAllBytes(Path.Combine(fresh, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(shipped, file))),
+                    $"{file} differs from content/: run the content builder and commit its output");
+        }
+        finally { Directory.Delete(fresh, recursive: true); }
+    }
+}

@@ -1,0 +1,32 @@
+using Torvane.Game.Scenes;
+using Torvane.Runtime;
+
+namespace Torvane.ContentBuilder;
+
+/// <summary>Builds each generated piece of content in code and writes it out as data.</summary>
+public static class ContentBuild
+{
+    /// <summary>An engine with the game's component types, to build trees in.</summary>
+    public static Engine NewEngine()
+    {
+        var engine = new Engine();
+        engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
+        engine.Add(new UiSystem());
+        engine.Scenes.Register("Builder", _ => { });
+        engine.Scenes.LoadImmediately("Builder");
+        return engine;
+    }
+
+    /// <summary>Writes every template and its assets; returns the files written, relative to the folder.</summary>
+    public static IReadOnlyList<string> WriteAll(string folder)
+    {
+        var written = new List<string>();
+        var engine = NewEngine();
+        written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
+            copies: [(0, BackdropContent.Name)]));
+        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine),
+            copies: [(0, BackdropContent.Name)]));
+        return written;
+    }
+}

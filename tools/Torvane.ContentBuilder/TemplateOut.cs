@@ -1,0 +1,81 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Torvane.Runtime;
+
+namespace Torvane.ContentBuilder;
+
+/// <summary>Writes a tree built in code as a template with its asset table, and its meshes as .glb files.</summary>
+static class TemplateOut
+{
+    static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>
+    /// Writes templates/NAME.json; <paramref name="copies"/> are children that stand for copies of
+    /// other templates (child index, template name): they are written as references, not inline.
+    /// </summary>
+    public static IEnumerable<string> Write(string folder, string name, GameObject root, (int Child, string Template)[] copies)
+    {
+        // The copies are written by their own templates: lift them out before writing this one.
+        foreach (var (child, _) in copies.OrderByDescending(c => c.Child))
+            root.Transform.GetChild(child).SetParent(null);
+
+        var assets = new AssetCollector(name);
+        assets.Collect(root);
+        var tree = JsonNode.Parse(TemplateWriter.Write(root, indented: false, assets.NameOf))!.AsObject();
+
+        var doc = new JsonObject { ["name"] = name };
+        var table = assets.Table();
+        if (table.Count > 0) doc["assets"] = table;
+        foreach (var (key, value) in tree.ToArray())
+        {
+            // A root only holds the tree (a scene's roots, a prop's parts): its name and switch are the template's own.
+            if (key is "name" or "active") continue;
+            tree.Remove(key);
+            doc[key] = value;
+        }
+        if (copies.Length > 0)
+        {
+            var children = doc["children"] as JsonArray ?? new JsonArray();
+            doc.Remove("children");
+            foreach (var (child, template) in copies.OrderBy(c => c.Child))
+                children.Insert(child, new JsonObject { ["name"] = template, ["template"] = template });
+            doc["children"] = children;
+        }
+
+        var written = new List<string>();
+        foreach (var (path, bytes) in assets.Files())
+        {
+            Save(folder, path, bytes);
+            written.Add(path);
+        }
+        var file = $"templates/{name}.json";
+        Save(folder, file, System.Text.Encoding.UTF8.GetBytes(Format(doc, "") + "\n"));
+        written.Add(file);
+        return written;
+    }
+
+    // Indented for people to read and diff, with vectors, colours and other short lists on one line.
+    static string Format(JsonNode? node, string indent)
+    {
+        string inner = indent + "  ";
+        switch (node)
+        {
+            case JsonObject o when o.Count == 0: return "{}";
+            case JsonObject o:
+                return "{\n" + string.Join(",\n", o.Select(p => $"{inner}{JsonValue.Create(p.Key).ToJsonString(Compact)}: {Format(p.Value, inner)}")) + $"\n{indent}}}";
+            case JsonArray a when a.All(x => x is JsonValue):
+                return "[" + string.Join(", ", a.Select(x => x!.ToJsonString(Compact))) + "]";
+            case JsonArray a:
+                return "[\n" + string.Join(",\n", a.Select(x => inner + Format(x, inner))) + $"\n{indent}]";
+            default: return node?.ToJsonString(Compact) ?? "null";
+        }
+    }
+
+    static void Save(string folder, string path, byte[] bytes)
+    {
+        var full = Path.Combine(folder, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+    }
+}
