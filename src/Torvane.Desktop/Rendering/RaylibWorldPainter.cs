@@ -19,6 +19,7 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
     Vector3 cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
     Vector3 litTop = Vector3.One, litBottom = Vector3.One;
     bool grey;
+    int triangles;
 
     public RaylibWorldPainter(WorldRenderer renderer)
     {
@@ -45,6 +46,7 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         var bottom = Tint(Lit(color, litBottom));
         var r = cameraRight * (size * 0.5f);
         var u = cameraUp * (size * 0.5f);
+        triangles += 2;
         Rlgl.SetTexture(puff.Id);
         Rlgl.Begin(DrawMode.Quads);
         Corner(position - r + u, 0f, 0f, top);
@@ -60,12 +62,21 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
     public void DrawStrip(ReadOnlySpan<Vector3> pairs, Color color)
     {
         var c = Tint(color);
+        if (pairs.Length >= 4) triangles += (pairs.Length / 2 - 1) * 2;
         for (int i = 0; i + 3 < pairs.Length; i += 2)
         {
             Vector3 l0 = pairs[i], r0 = pairs[i + 1], l1 = pairs[i + 2], r1 = pairs[i + 3];
             Raylib.DrawTriangle3D(l0, r0, r1, c);
             Raylib.DrawTriangle3D(l0, r1, l1, c);
         }
+    }
+
+    /// <summary>Triangles of effects drawn since the last call.</summary>
+    public int TakeTriangles()
+    {
+        int n = triangles;
+        triangles = 0;
+        return n;
     }
 
     static void Corner(Vector3 p, float u, float v, Raylib_cs.Color c)

@@ -25,6 +25,7 @@ public sealed class WorldRenderer : IDisposable
     readonly HashSet<Type> failedDrawables = new();
     Material material;
     Camera? camera;
+    int drawCalls, triangles;
 
     public WorldRenderer(Log log)
     {
@@ -41,9 +42,13 @@ public sealed class WorldRenderer : IDisposable
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.45f));
     public Vector3 SunColor { get; set; } = new(0.78f, 0.75f, 0.68f);
 
+    /// <summary>What the latest frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
     /// <summary>Draws one frame of the world; call between BeginDrawing and the interface.</summary>
     public void Render(Engine engine, int width, int height)
     {
+        drawCalls = triangles = 0;
         Collect(engine);
         var cam = camera;
         if (cam is null)
@@ -88,6 +93,8 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
+        // The effects go out in two batches: what lies on the road, and the rest.
+        LastFrame = new RenderStats(drawCalls + 2, triangles + painter.TakeTriangles());
         Clear();
     }
 
@@ -108,6 +115,8 @@ public sealed class WorldRenderer : IDisposable
     internal unsafe void DrawLit(Mesh mesh, Matrix4x4 localToWorld, Color color, float gloss, bool unlit)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
+        drawCalls++;
+        triangles += gpu.TriangleCount;
         shader.SetSurface(gloss, unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         // The window's matrices are column-major: the transpose of ours.
