@@ -8,52 +8,47 @@ using Mesh = Torvane.Runtime.Mesh;
 namespace Torvane.Bench.Render;
 
 /// <summary>
-/// The same world drawn the plainest efficient way with the window library alone: every mesh
-/// uploaded once and drawn with the stock material, effects as stock billboards and triangles.
+/// The same world drawn the plainest efficient way with the window library alone: what the
+/// game's culling keeps, every mesh uploaded once and drawn with the stock material, effects as
+/// stock billboards and triangles.
 /// </summary>
 internal sealed class BaselineDrawing : IWorldPainter, IDisposable
 {
     readonly Dictionary<Mesh, Raylib_cs.Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
-    readonly List<MeshRenderer> renderers = new();
-    readonly List<IWorldDrawable> effects = new();
+    readonly VisibleSet visible = new();
+    readonly Engine engine;
     readonly Raylib_cs.Material material;
     readonly Texture2D puff;
     readonly Camera camera;
     Camera3D view;
 
-    public BaselineDrawing(Engine engine, Camera camera)
+    public BaselineDrawing(Engine engine, Camera camera, float sceneryDistance, float shadowDistance)
     {
+        this.engine = engine;
         this.camera = camera;
+        visible.SceneryDistance = sceneryDistance;
+        visible.ShadowDistance = shadowDistance;
         material = Raylib.LoadMaterialDefault();
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         puff = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
-        {
-            if (r.Mesh is not { } mesh) continue;
-            renderers.Add(r);
-            if (!uploaded.ContainsKey(mesh)) uploaded[mesh] = Upload(mesh);
-        }
-        foreach (var c in engine.FindObjectsOfType<Component>())
-            if (c is IWorldDrawable d) effects.Add(d);
+            if (r.Mesh is { } mesh && !uploaded.ContainsKey(mesh)) uploaded[mesh] = Upload(mesh);
     }
 
-    public unsafe void Draw()
+    public void Draw()
     {
         var t = camera.Transform;
         view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.ClearBackground(new Raylib_cs.Color(140, 184, 230, 255));
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
-        var m = material;
-        foreach (var r in renderers)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            m.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(r.Material.Color);
-            Raylib.DrawMesh(uploaded[r.Mesh!], m, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        }
-        foreach (var e in effects)
-            if (e is Component { IsActiveAndEnabled: true }) e.Draw(this);
+        visible.Gather(engine);
+        visible.Cull(camera, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
+        foreach (var r in visible.Opaque) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
+        foreach (var r in visible.SeeThrough) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
+        foreach (var e in visible.GroundEffects) ((IWorldDrawable)e).Draw(this);
+        foreach (var e in visible.Effects) ((IWorldDrawable)e).Draw(this);
         Raylib.EndMode3D();
     }
 

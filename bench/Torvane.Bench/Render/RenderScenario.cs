@@ -34,13 +34,23 @@ public sealed class RenderScenario : IScenario
         // Optional: "--screenshot FILE.png" keeps the last measured frame, to look at.
         int at = Array.IndexOf(args, "--screenshot");
         string? shot = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+        // Optional: "--quality low|medium|high"; otherwise the preset the driver starts on, as the game picks it.
+        at = Array.IndexOf(args, "--quality");
+        var asked = at >= 0 && at + 1 < args.Length ? QualityPreset.Named(args[at + 1]) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Torvane Racing render benchmark");
+        string driver = GraphicsDriver.Renderer();
+        var quality = asked ?? QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
+        if (quality.Antialiasing)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Width, Height, "Torvane Racing render benchmark");
+        }
         var log = new Log();
         var font = FontLoader.Load(log);
-        var renderer = new WorldRenderer(log);
         var ui = new RaylibUiPainter(font);
+        var renderer = new WorldRenderer(log) { Quality = quality, Pictures = ui };
         try
         {
             var engine = Build(log, out var uiSystem, out var camera);
@@ -66,7 +76,7 @@ public sealed class RenderScenario : IScenario
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
 
             var baseline = new double[Measured];
-            using (var plain = new BaselineDrawing(engine, camera))
+            using (var plain = new BaselineDrawing(engine, camera, quality.SceneryDistance, quality.ShadowDistance))
                 for (int i = -Warm; i < Measured; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
@@ -84,7 +94,7 @@ public sealed class RenderScenario : IScenario
                 ["width"] = Width,
                 ["height"] = Height,
                 ["frames"] = Measured,
-                ["preset"] = "none",
+                ["preset"] = quality.Name,
                 ["props"] = TrackScenery.Props,
                 ["fps_median"] = Stats.Round(fps, 1),
                 ["frame_ms_median"] = Stats.Round(Stats.Median(ours)),
@@ -95,7 +105,7 @@ public sealed class RenderScenario : IScenario
                 ["baseline_fps_median"] = Stats.Round(baseFps, 1),
                 ["baseline_frame_ms_p95"] = Stats.Round(Stats.Percentile(baseline, 95)),
                 ["overhead_ratio"] = Stats.Round(baseFps / fps),
-                ["gl_renderer"] = "",
+                ["gl_renderer"] = driver,
             };
         }
         finally

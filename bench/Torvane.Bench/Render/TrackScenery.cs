@@ -19,7 +19,8 @@ internal static class TrackScenery
         var root = engine.Create("Track Scenery");
         var centre = SandboxLayout.CircleCentre;
         root.Transform.Position = centre + new Vector3(0f, 3.2f, 0f);
-        Add(root, "Ring Road", RingTrack.Build(), new Material("Road") { Color = new Color(0.24f, 0.24f, 0.25f), Gloss = 0.1f }, Vector3.Zero, 0f, Vector3.One);
+        Add(root, "Ring Road", RingTrack.Build(), new Material("Road") { Color = new Color(0.24f, 0.24f, 0.25f), Gloss = 0.1f }, Vector3.Zero, 0f, Vector3.One)
+            .Layer = RenderLayer.Default;
 
         var rng = new Random(5);
         var tree = Tree();
@@ -60,7 +61,7 @@ internal static class TrackScenery
 
     static Vector3 Ground(float angle, float offset) => RingTrack.Surface(angle, offset) with { Y = RingTrack.Height(angle) };
 
-    static void Add(GameObject root, string name, Mesh mesh, Material material, Vector3 at, float yaw, Vector3 scale)
+    static MeshRenderer Add(GameObject root, string name, Mesh mesh, Material material, Vector3 at, float yaw, Vector3 scale)
     {
         var go = root.Engine.Create(name, root.Transform);
         go.Transform.LocalPosition = at;
@@ -69,6 +70,8 @@ internal static class TrackScenery
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        r.Layer = RenderLayer.Scenery;
+        return r;
     }
 
     /// <summary>A conifer: a square trunk and a seven-sided cone, closed, faces out.</summary>

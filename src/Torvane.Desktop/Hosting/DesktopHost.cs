@@ -45,10 +45,10 @@ public sealed partial class DesktopHost
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
         var settings = SettingsStore.Open(paths, log, folderLock);
 
-        if (!OpenWindow(log)) return 1;
+        if (!OpenWindow(log, out var quality)) return 1;
         bool audio = StartAudio(log);
         var font = FontLoader.Load(log);
-        var renderer = new WorldRenderer(log);
+        var renderer = new WorldRenderer(log) { Quality = quality };
         try
         {
             var engine = new Engine(log);
@@ -63,7 +63,9 @@ public sealed partial class DesktopHost
             var ui = engine.Add(new UiSystem());
             install(engine);
             OpenFirstScene(engine);
-            return Loop(engine, input, device, renderer, ui, notices, new RaylibUiPainter(font), log);
+            var painter = new RaylibUiPainter(font);
+            renderer.Pictures = painter;
+            return Loop(engine, input, device, renderer, ui, notices, painter, log);
         }
         catch (Exception e)
         {
@@ -82,6 +84,7 @@ public sealed partial class DesktopHost
     int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, Notices notices, RaylibUiPainter painter, Log log)
     {
         var feed = new InputFeed(input);
+        var overlay = new FrameOverlay();
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -93,6 +96,8 @@ public sealed partial class DesktopHost
             renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
             notices.Draw(painter, w, h);
+            overlay.Update(Raylib.GetFrameTime(), renderer.LastFrame);
+            overlay.Draw();
             frames++;
             bool last = options.Frames is int n && frames >= n;
             if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))
@@ -107,22 +112,40 @@ public sealed partial class DesktopHost
         return 0;
     }
 
-    bool OpenWindow(Log log)
+    /// <summary>Opens the window with the anti-aliasing of the preset asked for, or of the one the driver starts on.</summary>
+    bool OpenWindow(Log log, out QualityPreset quality)
     {
+        quality = options.Quality ?? QualityPreset.High;
         if (DisplayCheck.Problem(out var hold) is { } problem)
         {
             log.Error($"The window could not be opened: {problem}");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // Without a preset asked for, the window opens plain: the driver is known only once it is.
+        Init(options.Quality?.Antialiasing ?? false);
         hold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?)");
             return false;
         }
+        string driver = GraphicsDriver.Renderer();
+        if (options.Quality is null)
+        {
+            quality = QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
+            if (quality.Antialiasing)
+            {
+                Raylib.CloseWindow();
+                Init(true);
+                if (!Raylib.IsWindowReady())
+                {
+                    log.Error("The window could not be opened again with anti-aliasing");
+                    return false;
+                }
+            }
+        }
+        log.Info($"Graphics: {(driver.Length > 0 ? driver : "unknown driver")}, quality {quality.Name}");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopOptions.MinSize, DesktopOptions.MinSize * 9 / 16);
@@ -134,6 +157,14 @@ public sealed partial class DesktopHost
         }
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " fullscreen" : "")}");
         return true;
+    }
+
+    void Init(bool antialiasing)
+    {
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
     }
 
     static bool StartAudio(Log log)

@@ -15,6 +15,7 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
 {
     readonly Font font;
     readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
+    readonly HashSet<string> flippedPictures = new(StringComparer.Ordinal);
     readonly List<URect> clips = new(4);
 
     public RaylibUiPainter(Font font)
@@ -24,8 +25,16 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Makes a texture available to images under a picture name (a later one replaces it).</summary>
-    public void RegisterPicture(string name, Texture2D texture) => pictures[name] = texture;
+    /// <summary>
+    /// Makes a texture available to images under a picture name (a later one replaces it);
+    /// <paramref name="flipped"/> for one stored bottom-up, as a camera's picture is.
+    /// </summary>
+    public void RegisterPicture(string name, Texture2D texture, bool flipped = false)
+    {
+        pictures[name] = texture;
+        if (flipped) flippedPictures.Add(name);
+        else flippedPictures.Remove(name);
+    }
 
     public bool HasPicture(string name) => pictures.ContainsKey(name);
 
@@ -106,6 +115,7 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
     {
         if (!pictures.TryGetValue(name, out var tex) || tint.A <= 0f) return;
         var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        if (flippedPictures.Contains(name)) src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
         Raylib.DrawTexturePro(tex, src, Rec(dest), Vector2.Zero, 0f, Col(tint));
     }
 

@@ -29,18 +29,21 @@ internal static class SandboxGround
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(groundSize, 2f, groundSize);
         box.Center = new Vector3(0f, -1f, 0f);
-        // Grass far out, an apron of older asphalt round the pad; each sits a little below the
-        // next so they never flicker into each other.
+        // Grass far out, an apron of older asphalt round the pad, each with a hole where the next
+        // lies, so no pixel is drawn twice; each sits a little below the next, so the edges where
+        // they overlap never flicker into each other.
+        var apronMin = PadMin - new Vector2(110f);
+        var apronMax = PadMax + new Vector2(110f, 60f);
         var far = engine.Create("Far Ground", ground.Transform);
         far.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
         float half = groundSize / 2f;
-        Renderer(far, GroundMeshes.Asphalt(new Vector2(-half), new Vector2(half), groundSize / 100f, Grass, 0.3f, 0.12f, 3), 0.02f);
+        Renderer(far, GroundMeshes.Asphalt(new Vector2(-half), new Vector2(half), groundSize / 100f, Grass, 0.3f, 0.12f, 3, (apronMin, apronMax)), 0.02f);
         var apron = engine.Create("Apron", ground.Transform);
         apron.Transform.LocalPosition = new Vector3(0f, -0.015f, 0f);
-        Renderer(apron, GroundMeshes.Asphalt(PadMin - new Vector2(110f), PadMax + new Vector2(110f, 60f), 6f, OldAsphalt, 0.3f, 0.07f, 4), 0.06f);
+        Renderer(apron, GroundMeshes.Asphalt(apronMin, apronMax, 6f, OldAsphalt, 0.3f, 0.07f, 4, (PadMin, PadMax)), 0.06f);
 
         var pad = engine.Create("Test Pad", ground.Transform);
-        Renderer(pad, GroundMeshes.Asphalt(PadMin, PadMax, 2f, Asphalt, 0.16f, 0.09f, 5), 0.12f);
+        Renderer(pad, GroundMeshes.Asphalt(PadMin, PadMax, 3f, Asphalt, 0.16f, 0.09f, 5), 0.12f);
 
         var markings = engine.Create("Markings", ground.Transform);
         markings.Transform.LocalPosition = new Vector3(0f, PaintLift, 0f);
