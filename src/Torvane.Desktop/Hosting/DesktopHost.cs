@@ -86,8 +86,12 @@ public sealed partial class DesktopHost
         var feed = new InputFeed(input);
         var overlay = new FrameOverlay();
         int frames = 0;
+        // Garbage made by the loop once it has settled, for the closing log line.
+        const int Settled = 120;
+        long allocatedAtSettle = 0;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
+            if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             feed.Update();
             engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
 
@@ -108,7 +112,12 @@ public sealed partial class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
-        log.Info($"Stopped after {frames} frames");
+        if (frames > Settled)
+        {
+            double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle) / (frames - Settled);
+            log.Info($"Stopped after {frames} frames ({perFrame:0.#} bytes allocated a frame)");
+        }
+        else log.Info($"Stopped after {frames} frames");
         return 0;
     }
 

@@ -58,7 +58,8 @@ public sealed class WorldRenderer : IDisposable
         drawCalls = triangles = 0;
         ApplyQuality(engine);
         visible.Gather(engine);
-        foreach (var cam in visible.TextureCameras) DrawIntoPicture(cam);
+        var pictureCameras = visible.TextureCameras;
+        for (int i = 0; i < pictureCameras.Count; i++) DrawIntoPicture(pictureCameras[i]);
 
         if (visible.MainCamera is not { } main)
         {
@@ -66,6 +67,8 @@ public sealed class WorldRenderer : IDisposable
             LastFrame = new RenderStats(drawCalls, triangles);
             return;
         }
+        var all = visible.All;
+        for (int i = 0; i < all.Count; i++) meshes.KeepAlive(all[i].Mesh!);
         DrawView(main, width, height, effects: true);
         meshes.EndFrame();
         LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());

@@ -26,7 +26,9 @@ internal static class GroundMeshes
                 float px = min.X + (max.X - min.X) * x / nx, pz = min.Y + (max.Y - min.Y) * z / nz;
                 verts[i] = new Vector3(px, 0f, pz);
                 normals[i] = Vector3.UnitY;
-                float k = 1f + patch * (Smooth(px / 23f, pz / 23f, seed) - 0.5f) + grain * (Hash(x, z, seed + 1) - 0.5f);
+                // Grain by the cell's place in the world, so pieces laid side by side meet without a seam.
+                int gx = (int)MathF.Round(px / cell), gz = (int)MathF.Round(pz / cell);
+                float k = 1f + patch * (Smooth(px / 23f, pz / 23f, seed) - 0.5f) + grain * (Hash(gx, gz, seed + 1) - 0.5f);
                 colors[i] = new Color(tone.R * k, tone.G * k, tone.B * k);
             }
         var idx = new int[nx * nz * 6];

@@ -37,6 +37,9 @@ public sealed class VisibleSet
 
     public IReadOnlyList<MeshRenderer> Opaque => opaque;
 
+    /// <summary>Every active renderer with a mesh that <see cref="Gather"/> found, drawn or not.</summary>
+    public List<MeshRenderer> All => all;
+
     /// <summary>See-through renderers of the latest <see cref="Cull"/>, farthest first.</summary>
     public ReadOnlySpan<MeshRenderer> SeeThrough => seeThrough.AsSpan(0, seeThroughCount);
 
