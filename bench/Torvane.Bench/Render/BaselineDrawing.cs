@@ -20,10 +20,13 @@ internal sealed class BaselineDrawing : IWorldPainter, IDisposable
     readonly Raylib_cs.Material material;
     readonly Texture2D puff;
     readonly Camera camera;
+    readonly Desktop.Ui.RaylibUiPainter pictures;
+    readonly Dictionary<Camera, RenderTexture2D> targets = new();
     Camera3D view;
 
-    public BaselineDrawing(Engine engine, Camera camera, float sceneryDistance, float shadowDistance)
+    public BaselineDrawing(Engine engine, Camera camera, float sceneryDistance, float shadowDistance, Desktop.Ui.RaylibUiPainter pictures)
     {
+        this.pictures = pictures;
         this.engine = engine;
         this.camera = camera;
         visible.SceneryDistance = sceneryDistance;
@@ -38,17 +41,37 @@ internal sealed class BaselineDrawing : IWorldPainter, IDisposable
 
     public void Draw()
     {
-        var t = camera.Transform;
-        view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-        Raylib.ClearBackground(new Raylib_cs.Color(140, 184, 230, 255));
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(view);
         visible.Gather(engine);
-        visible.Cull(camera, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
+        // The corner map as well, into a texture of its own that the screen then shows.
+        foreach (var cam in visible.TextureCameras)
+        {
+            if (!targets.TryGetValue(cam, out var target))
+            {
+                targets[cam] = target = Raylib.LoadRenderTexture(cam.TargetWidth, cam.TargetHeight);
+                pictures.RegisterPicture(cam.TargetTexture!, target.Texture, flipped: true);
+            }
+            Raylib.BeginTextureMode(target);
+            DrawView(cam, (float)cam.TargetWidth / cam.TargetHeight, effects: false);
+            Raylib.EndTextureMode();
+        }
+        DrawView(camera, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight(), effects: true);
+    }
+
+    void DrawView(Camera cam, float aspect, bool effects)
+    {
+        var t = cam.Transform;
+        view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.ClearBackground(new Raylib_cs.Color(140, 184, 230, 255));
+        Rlgl.SetClipPlanes(cam.Near, cam.Far);
+        Raylib.BeginMode3D(view);
+        visible.Cull(cam, aspect);
         foreach (var r in visible.Opaque) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
         foreach (var r in visible.SeeThrough) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
-        foreach (var e in visible.GroundEffects) ((IWorldDrawable)e).Draw(this);
-        foreach (var e in visible.Effects) ((IWorldDrawable)e).Draw(this);
+        if (effects)
+        {
+            foreach (var e in visible.GroundEffects) ((IWorldDrawable)e).Draw(this);
+            foreach (var e in visible.Effects) ((IWorldDrawable)e).Draw(this);
+        }
         Raylib.EndMode3D();
     }
 
@@ -106,6 +129,7 @@ internal sealed class BaselineDrawing : IWorldPainter, IDisposable
     public void Dispose()
     {
         foreach (var gpu in uploaded.Values) Raylib.UnloadMesh(gpu);
+        foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
         Raylib.UnloadTexture(puff);
     }
 }

@@ -76,7 +76,7 @@ public sealed class RenderScenario : IScenario
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
 
             var baseline = new double[Measured];
-            using (var plain = new BaselineDrawing(engine, camera, quality.SceneryDistance, quality.ShadowDistance))
+            using (var plain = new BaselineDrawing(engine, camera, quality.SceneryDistance, quality.ShadowDistance, ui))
                 for (int i = -Warm; i < Measured; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();

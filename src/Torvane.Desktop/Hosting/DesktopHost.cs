@@ -88,7 +88,7 @@ public sealed partial class DesktopHost
         int frames = 0;
         // Garbage made by the loop once it has settled, for the closing log line.
         const int Settled = 120;
-        long allocatedAtSettle = 0;
+        long allocatedAtSettle = 0, allocatedToEnd = 0;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
@@ -104,6 +104,7 @@ public sealed partial class DesktopHost
             overlay.Draw();
             frames++;
             bool last = options.Frames is int n && frames >= n;
+            if (frames > Settled) allocatedToEnd = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))
             {
                 Raylib.EndDrawing();
@@ -114,7 +115,7 @@ public sealed partial class DesktopHost
         }
         if (frames > Settled)
         {
-            double perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle) / (frames - Settled);
+            double perFrame = (double)(allocatedToEnd - allocatedAtSettle) / (frames - Settled);
             log.Info($"Stopped after {frames} frames ({perFrame:0.#} bytes allocated a frame)");
         }
         else log.Info($"Stopped after {frames} frames");

@@ -13,9 +13,10 @@ public sealed record QualityPreset(
     float ParticleMaxSize,
     float SmokeScreens)
 {
-    /// <summary>Holds 60 frames a second on software drawing: no multisampling, short scenery, thin smoke.</summary>
+    /// <summary>For the slowest machines: no multisampling, short scenery, thin smoke.</summary>
     public static readonly QualityPreset Low = new("low", false, 35f, 220f, 140, 2.8f, 1.2f);
 
+    /// <summary>Holds 60 frames a second on a full track with software drawing: no multisampling, smoke within budget.</summary>
     public static readonly QualityPreset Medium = new("medium", false, 80f, 420f, 240, 3.6f, 2.5f);
 
     public static readonly QualityPreset High = new("high", true, 250f, float.PositiveInfinity, 400, 4.6f, 8f);
@@ -31,5 +32,5 @@ public sealed record QualityPreset(
     }
 
     /// <summary>The preset a machine starts on: software drawing gets the one that holds 60 frames a second.</summary>
-    public static QualityPreset ForDriver(bool software) => software ? Low : High;
+    public static QualityPreset ForDriver(bool software) => software ? Medium : High;
 }

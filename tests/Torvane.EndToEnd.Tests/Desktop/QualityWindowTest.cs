@@ -4,8 +4,8 @@ namespace Torvane.EndToEnd.Tests.Desktop;
 
 /// <summary>
 /// The sandbox in a real window at each quality preset: the preset asked for is the one used,
-/// the car stands in the middle of the view, and the corner map in the top left shows the ground
-/// from above with the car at its centre.
+/// the car stands in the middle of the view, the corner map in the top left shows the ground
+/// from above with the car at its centre, and once settled the loop makes no garbage.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class QualityWindowTest(ITestOutputHelper output)
@@ -23,11 +23,12 @@ public sealed class QualityWindowTest(ITestOutputHelper output)
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-quality-").FullName;
         string shot = Path.Combine(tmp, "sandbox.png");
-        var run = GameProcess.Run(tmp, "--sandbox", "--windowed", WindowSize, "--quality", quality, "--frames", "30", "--screenshot", shot, "--data-dir", tmp);
+        var run = GameProcess.Run(tmp, "--sandbox", "--windowed", WindowSize, "--quality", quality, "--frames", "150", "--screenshot", shot, "--data-dir", tmp);
         output.WriteLine(run.Output);
         Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
         Assert.Equal(0, run.ExitCode);
         Assert.Contains($"quality {quality}", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Stopped after 150 frames (0 bytes allocated a frame)", run.Output, StringComparison.Ordinal);
 
         var image = PngImage.Read(shot);
         int w = image.Width, h = image.Height;
