@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Raylib_cs;
 using Torvane.Desktop.Hosting;
 using Torvane.Desktop.Rendering;
@@ -28,8 +27,8 @@ public sealed class RenderScenario : IScenario
 
     public IReadOnlyDictionary<string, object> Run(string[] args)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return UnderVirtualDisplay(args);
+        if (VirtualDisplay.Needed)
+            return VirtualDisplay.Run("render", args);
 
         // Optional: "--screenshot FILE.png" keeps the last measured frame, to look at.
         int at = Array.IndexOf(args, "--screenshot");
@@ -128,25 +127,5 @@ public sealed class RenderScenario : IScenario
         Rivals.Build(engine, engine.Find(CarBuilder.PlayerName)!);
         camera = engine.Find("Main Camera")!.GetComponent<Camera>()!;
         return engine;
-    }
-
-    /// <summary>Runs this scenario again under a virtual screen and hands back its figures.</summary>
-    static IReadOnlyDictionary<string, object> UnderVirtualDisplay(string[] args)
-    {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", Environment.ProcessPath!, "render" }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
-        string? last = null;
-        while (child.StandardOutput.ReadLine() is { } line)
-        {
-            if (last is not null) Console.WriteLine(last);
-            last = line;
-        }
-        child.WaitForExit();
-        if (child.ExitCode != 0 || last is null) throw new InvalidOperationException($"the render run under xvfb-run failed ({child.ExitCode})");
-        var figures = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(last)!;
-        figures.Remove("scenario");
-        return figures.ToDictionary(kv => kv.Key, kv => (object)kv.Value);
     }
 }

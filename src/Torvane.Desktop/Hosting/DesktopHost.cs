@@ -111,6 +111,7 @@ public sealed partial class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            if (frames == 1) log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
             if (last) break;
         }
         if (frames > Settled)
