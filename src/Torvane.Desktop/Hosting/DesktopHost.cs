@@ -45,9 +45,11 @@ public sealed partial class DesktopHost
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
         var settings = SettingsStore.Open(paths, log, folderLock);
 
+        // The font's glyphs are drawn while the window opens.
+        var pendingFont = FontLoader.Start();
         if (!OpenWindow(log, out var quality)) return 1;
         bool audio = StartAudio(log);
-        var font = FontLoader.Load(log);
+        var font = FontLoader.Finish(pendingFont, log);
         var renderer = new WorldRenderer(log) { Quality = quality };
         try
         {
