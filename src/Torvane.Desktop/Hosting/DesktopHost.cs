@@ -91,6 +91,8 @@ public sealed partial class DesktopHost
         // Garbage made by the loop once it has settled, for the closing log line.
         const int Settled = 120;
         long allocatedAtSettle = 0, allocatedToEnd = 0;
+        // Real frame times of a run of set length, for the closing log line.
+        var frameTimes = new double[Math.Max(options.Frames ?? 0, 0)];
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
@@ -102,6 +104,7 @@ public sealed partial class DesktopHost
             renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
             notices.Draw(painter, w, h);
+            if (frames < frameTimes.Length) frameTimes[frames] = Raylib.GetFrameTime() * 1000.0;
             overlay.Update(Raylib.GetFrameTime(), renderer.LastFrame);
             overlay.Draw();
             frames++;
@@ -120,6 +123,13 @@ public sealed partial class DesktopHost
         {
             double perFrame = (double)(allocatedToEnd - allocatedAtSettle) / (frames - Settled);
             log.Info($"Stopped after {frames} frames ({perFrame:0.#} bytes allocated a frame)");
+            // The first frames load and compile; the rest are the game running.
+            var run = frameTimes.Length > Settled ? frameTimes.AsSpan(Settled, Math.Min(frames, frameTimes.Length) - Settled) : default;
+            if (run.Length > 0)
+            {
+                run.Sort();
+                log.Info($"Frame time over the last {run.Length} frames: median {run[run.Length / 2]:0.0} ms, 95th percentile {run[Math.Min(run.Length - 1, run.Length * 95 / 100)]:0.0} ms");
+            }
         }
         else log.Info($"Stopped after {frames} frames");
         return 0;

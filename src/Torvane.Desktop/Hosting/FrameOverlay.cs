@@ -38,7 +38,7 @@ sealed class FrameOverlay
     public void Draw()
     {
         if (!Visible || text.Length == 0) return;
-        Raylib.DrawRectangle(8, 8, 430, 58, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangle(8, 8, 430, 58, new Color(10, 12, 18, 235));
         Raylib.DrawText(text, 16, 14, 20, new Color(255, 255, 255, 255));
     }
 }
