@@ -65,8 +65,8 @@ internal sealed class BaselineDrawing : IWorldPainter, IDisposable
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
         Raylib.BeginMode3D(view);
         visible.Cull(cam, aspect);
-        foreach (var r in visible.Opaque) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
-        foreach (var r in visible.SeeThrough) DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Material.Color);
+        foreach (var r in visible.Opaque) DrawMesh(r.MeshSeenFrom(t.Position)!, r.Transform.LocalToWorld, r.Material.Color);
+        foreach (var r in visible.SeeThrough) DrawMesh(r.MeshSeenFrom(t.Position)!, r.Transform.LocalToWorld, r.Material.Color);
         if (effects)
         {
             foreach (var e in visible.GroundEffects) ((IWorldDrawable)e).Draw(this);

@@ -23,7 +23,8 @@ internal static class TrackScenery
             .Layer = RenderLayer.Default;
 
         var rng = new Random(5);
-        var tree = Tree();
+        var tree = Tree(7);
+        var farTree = Tree(4);
         var treeMat = new Material("Tree") { Color = new Color(0.18f, 0.32f, 0.16f), Gloss = 0.05f };
         for (int i = 0; i < Trees; i++)
         {
@@ -31,7 +32,9 @@ internal static class TrackScenery
             float side = i % 2 == 0 ? -1f : 1f;
             float off = side * (RingTrack.HalfWidth + 6f + (float)rng.NextDouble() * 30f);
             float s = 0.8f + (float)rng.NextDouble() * 0.6f;
-            Add(root, "Tree", tree, treeMat, Ground(a, off), (float)rng.NextDouble() * 360f, new Vector3(s));
+            var r = Add(root, "Tree", tree, treeMat, Ground(a, off), (float)rng.NextDouble() * 360f, new Vector3(s));
+            r.FarMesh = farTree;
+            r.FarMeshDistance = 120f;
         }
         var rock = Primitives.Box(new Vector3(1.6f, 1f, 1.3f));
         var rockMat = new Material("Rock") { Color = new Color(0.45f, 0.43f, 0.4f), Gloss = 0.1f };
@@ -74,8 +77,8 @@ internal static class TrackScenery
         return r;
     }
 
-    /// <summary>A conifer: a square trunk and a seven-sided cone, closed, faces out.</summary>
-    static Mesh Tree()
+    /// <summary>A conifer: a square trunk and a cone of so many sides, closed, faces out.</summary>
+    static Mesh Tree(int sides)
     {
         var verts = new List<Vector3>();
         var idx = new List<int>();
@@ -85,7 +88,6 @@ internal static class TrackScenery
             verts.Add(a); verts.Add(b); verts.Add(c);
             idx.Add(i); idx.Add(i + 1); idx.Add(i + 2);
         }
-        const int sides = 7;
         float h = 11f, r = 3.2f, y0 = 2f;
         var apex = new Vector3(0f, h, 0f);
         var mid = new Vector3(0f, y0, 0f);

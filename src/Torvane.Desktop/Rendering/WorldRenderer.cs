@@ -68,7 +68,11 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         var all = visible.All;
-        for (int i = 0; i < all.Count; i++) meshes.KeepAlive(all[i].Mesh!);
+        for (int i = 0; i < all.Count; i++)
+        {
+            meshes.KeepAlive(all[i].Mesh!);
+            if (all[i].FarMesh is { } far) meshes.KeepAlive(far);
+        }
         DrawView(main, width, height, effects: true);
         meshes.EndFrame();
         LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());
@@ -125,8 +129,8 @@ public sealed class WorldRenderer : IDisposable
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
         var opaque = visible.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
-        foreach (var r in visible.SeeThrough) DrawRenderer(r);
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], eye);
+        foreach (var r in visible.SeeThrough) DrawRenderer(r, eye);
 
         if (effects)
         {
@@ -159,11 +163,11 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    void DrawRenderer(MeshRenderer r)
+    void DrawRenderer(MeshRenderer r, Vector3 eye)
     {
         var m = r.Material;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        DrawLit(r.Mesh!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit);
+        DrawLit(r.MeshSeenFrom(eye)!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -76,6 +76,20 @@ public sealed class CullingTests
         Assert.Equal([solid], set.Opaque);
     }
 
+    [Theory]
+    [InlineData(-30f, false)]
+    [InlineData(-90f, true)]
+    public void A_renderer_past_its_far_mesh_distance_draws_the_plainer_mesh(float z, bool far)
+    {
+        var engine = Scene(out var camera);
+        var tree = Place(engine, new Vector3(0f, 0f, z), RenderLayer.Default);
+        var plain = Primitives.Box(new Vector3(1f));
+        tree.FarMesh = plain;
+        tree.FarMeshDistance = 60f;
+
+        Assert.Same(far ? plain : Box, tree.MeshSeenFrom(camera.Transform.Position));
+    }
+
     [Fact]
     public void A_camera_drawing_into_a_picture_never_draws_the_window()
     {
