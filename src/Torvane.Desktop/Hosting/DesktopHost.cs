@@ -147,9 +147,9 @@ public sealed partial class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a preset asked for, the window opens plain: the driver is known only once it is.
         Init(options.Quality?.Antialiasing ?? false);
-        hold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
+            hold?.Dispose();
             log.Error("The window could not be opened (is there a display?)");
             return false;
         }
@@ -163,11 +163,20 @@ public sealed partial class DesktopHost
                 Init(true);
                 if (!Raylib.IsWindowReady())
                 {
-                    log.Error("The window could not be opened again with anti-aliasing");
-                    return false;
+                    log.Warning("The window could not be opened with anti-aliasing; drawing without it");
+                    quality = quality with { Antialiasing = false };
+                    Init(false);
+                    if (!Raylib.IsWindowReady())
+                    {
+                        hold?.Dispose();
+                        log.Error("The window could not be opened again");
+                        return false;
+                    }
                 }
             }
         }
+        // Let go of the display only now: a window opened again must not find a virtual screen starting over.
+        hold?.Dispose();
         log.Info($"Graphics: {(driver.Length > 0 ? driver : "unknown driver")}, quality {quality.Name}");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
