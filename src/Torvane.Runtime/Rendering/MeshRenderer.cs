@@ -21,4 +21,19 @@ public sealed class MeshRenderer : Component
     /// <summary>The material's unlit flag.</summary>
     [Shorthand]
     public bool Unlit { get => Material.Unlit; set => Material.Unlit = value; }
+
+    /// <summary>Farthest from the camera (metres) this is drawn; the layer's distance may cut it shorter.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    public RenderLayer Layer { get; set; }
+
+    /// <summary>A plainer mesh drawn instead of <see cref="Mesh"/> beyond <see cref="FarMeshDistance"/> (far trees, far stands).</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from the camera past which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarMeshDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw for a camera at <paramref name="eye"/>: the far one when there is one and the camera is past its distance.</summary>
+    public Mesh? MeshSeenFrom(System.Numerics.Vector3 eye) =>
+        FarMesh is { } far && System.Numerics.Vector3.DistanceSquared(Transform.Position, eye) > FarMeshDistance * FarMeshDistance ? far : Mesh;
 }
