@@ -13,7 +13,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -24,6 +24,7 @@ public sealed record DesktopOptions
           --sandbox           open the "Sandbox" scene instead of the title
           --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
+          --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
           --help              show this text
         """;
 
@@ -46,6 +47,9 @@ public sealed record DesktopOptions
 
     /// <summary>Open this scene instead of the first scene of the build.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The quality preset asked for (null: the one the graphics driver starts on).</summary>
+    public Rendering.QualityPreset? Quality { get; init; }
 
     public bool Help { get; init; }
 
@@ -99,6 +103,13 @@ public sealed record DesktopOptions
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
                     if (!scenes.Contains(v)) return Fail($"--scene: there is no scene '{v}'; the scenes are {string.Join(", ", scenes)}", out error);
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--quality":
+                {
+                    if (!TakeValue(out var v) || Rendering.QualityPreset.Named(v) is not { } preset)
+                        return Fail("--quality needs low, medium or high", out error);
+                    o = o with { Quality = preset };
                     break;
                 }
                 case "--windowed":

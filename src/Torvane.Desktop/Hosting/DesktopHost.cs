@@ -45,10 +45,12 @@ public sealed partial class DesktopHost
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
         var settings = SettingsStore.Open(paths, log, folderLock);
 
-        if (!OpenWindow(log)) return 1;
+        // The font's glyphs are drawn while the window opens.
+        var pendingFont = FontLoader.Start();
+        if (!OpenWindow(log, out var quality)) return 1;
         bool audio = StartAudio(log);
-        var font = FontLoader.Load(log);
-        var renderer = new WorldRenderer(log);
+        var font = FontLoader.Finish(pendingFont, log);
+        var renderer = new WorldRenderer(log) { Quality = quality };
         try
         {
             var engine = GameEngine.Build(new EngineSetup
@@ -57,8 +59,9 @@ public sealed partial class DesktopHost
             });
             using var physics = engine.Get<PhysicsWorld>();
             OpenFirstScene(engine);
-            return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(),
-                new RaylibUiPainter(font), log);
+            var painter = new RaylibUiPainter(font);
+            renderer.Pictures = painter;
+            return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
         }
         catch (Exception e)
         {
@@ -77,9 +80,14 @@ public sealed partial class DesktopHost
     int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, Notices notices, RaylibUiPainter painter, Log log)
     {
         var feed = new InputFeed(input);
+        var overlay = new FrameOverlay();
         int frames = 0;
+        // Garbage made by the loop once it has settled, for the closing log line.
+        const int Settled = 120;
+        long allocatedAtSettle = 0, allocatedToEnd = 0;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
+            if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             feed.Update();
             engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
 
@@ -88,36 +96,63 @@ public sealed partial class DesktopHost
             renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
             notices.Draw(painter, w, h);
+            overlay.Update(Raylib.GetFrameTime(), renderer.LastFrame);
+            overlay.Draw();
             frames++;
             bool last = options.Frames is int n && frames >= n;
+            if (frames > Settled) allocatedToEnd = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.ScreenshotPath is { } shot && !Screenshot.Save(shot, log))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
             Raylib.EndDrawing();
+            if (frames == 1) log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
             if (last) break;
         }
-        log.Info($"Stopped after {frames} frames");
+        if (frames > Settled)
+        {
+            double perFrame = (double)(allocatedToEnd - allocatedAtSettle) / (frames - Settled);
+            log.Info($"Stopped after {frames} frames ({perFrame:0.#} bytes allocated a frame)");
+        }
+        else log.Info($"Stopped after {frames} frames");
         return 0;
     }
 
-    bool OpenWindow(Log log)
+    /// <summary>Opens the window with the anti-aliasing of the preset asked for, or of the one the driver starts on.</summary>
+    bool OpenWindow(Log log, out QualityPreset quality)
     {
+        quality = options.Quality ?? QualityPreset.High;
         if (DisplayCheck.Problem(out var hold) is { } problem)
         {
             log.Error($"The window could not be opened: {problem}");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // Without a preset asked for, the window opens plain: the driver is known only once it is.
+        Init(options.Quality?.Antialiasing ?? false);
         hold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?)");
             return false;
         }
+        string driver = GraphicsDriver.Renderer();
+        if (options.Quality is null)
+        {
+            quality = QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
+            if (quality.Antialiasing)
+            {
+                Raylib.CloseWindow();
+                Init(true);
+                if (!Raylib.IsWindowReady())
+                {
+                    log.Error("The window could not be opened again with anti-aliasing");
+                    return false;
+                }
+            }
+        }
+        log.Info($"Graphics: {(driver.Length > 0 ? driver : "unknown driver")}, quality {quality.Name}");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
@@ -129,6 +164,14 @@ public sealed partial class DesktopHost
         }
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " fullscreen" : "")}");
         return true;
+    }
+
+    void Init(bool antialiasing)
+    {
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
     }
 
     static bool StartAudio(Log log)

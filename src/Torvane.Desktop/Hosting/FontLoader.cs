@@ -12,37 +12,88 @@ public static class FontLoader
 {
     public const int BaseSize = 96;
 
-    /// <summary>The font for widget text; never fails.</summary>
-    public static Font Load(Log log)
+    /// <summary>The font for widget text; never fails. Needs the window open.</summary>
+    public static Font Load(Log log) => Finish(Start(), log);
+
+    /// <summary>
+    /// Finds the font, draws its glyphs and packs them on a worker thread, which needs no window: started
+    /// before the window opens, the work is done by the time it is.
+    /// </summary>
+    public static PendingFont Start() => new(Task.Run(Rasterize));
+
+    /// <summary>Uploads the glyphs' atlas (on the window's thread); the built-in font when there are none.</summary>
+    public static unsafe Font Finish(PendingFont pending, Log log)
     {
-        var path = FindSystemFont(log);
-        if (path is not null)
+        var glyphs = pending.Work.Result;
+        foreach (var (warning, text) in glyphs.Lines)
+            if (warning) log.Warning(text);
+            else log.Info(text);
+        if (glyphs.Path is null) return Raylib.GetFontDefault();
+        var font = new Font
         {
-            int[] codepoints = LatinCodepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                log.Info($"Font: {path} ({font.GlyphCount} glyphs at {BaseSize} px)");
-                return font;
-            }
-            log.Warning($"Font {path} could not be loaded; using the built-in font");
-        }
-        else
+            BaseSize = BaseSize, GlyphCount = glyphs.Count, GlyphPadding = Padding,
+            Glyphs = (GlyphInfo*)glyphs.Data, Recs = (Rectangle*)glyphs.Recs,
+        };
+        var atlas = glyphs.Atlas;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
         {
-            log.Warning("No scalable system font found; using the built-in font");
+            log.Warning($"Font {glyphs.Path} could not be loaded; using the built-in font");
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
         }
-        return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        log.Info($"Font: {glyphs.Path} ({font.GlyphCount} glyphs at {BaseSize} px)");
+        return font;
     }
 
+    const int Padding = 4;
+
+    static unsafe Glyphs Rasterize()
+    {
+        var lines = new List<(bool Warning, string Text)>();
+        var path = FindSystemFont(lines);
+        if (path is null)
+        {
+            lines.Add((true, "No scalable system font found; using the built-in font"));
+            return new Glyphs(null, 0, 0, 0, default, lines);
+        }
+        int[] codepoints = LatinCodepoints();
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            data = [];
+        }
+        GlyphInfo* glyphs = null;
+        if (data.Length > 0)
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+        {
+            lines.Add((true, $"Font {path} could not be loaded; using the built-in font"));
+            return new Glyphs(null, 0, 0, 0, default, lines);
+        }
+        // The atlas and its smaller copies for small text are made here too: on software
+        // drawing, making them on the window's thread is most of the start-up.
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        Raylib.ImageMipmaps(ref atlas);
+        return new Glyphs(path, (nint)glyphs, (nint)recs, codepoints.Length, atlas, lines);
+    }
+
+    /// <summary>Glyphs drawn off the window's thread, with what went wrong on the way (logged once the window is up).</summary>
+    internal readonly record struct Glyphs(string? Path, nint Data, nint Recs, int Count, Raylib_cs.Image Atlas, List<(bool Warning, string Text)> Lines);
+
     /// <summary>The best TrueType/OpenType match fontconfig offers, or null.</summary>
-    public static string? FindSystemFont(Log log)
+    public static string? FindSystemFont(List<(bool Warning, string Text)> lines)
     {
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })
         {
             // -s lists every candidate best first, so a collection file at the top does not end the search.
-            var output = Run("fc-match", log, "-s", "-f", "%{file}\n", pattern);
+            var output = Run("fc-match", lines, "-s", "-f", "%{file}\n", pattern);
             if (output is null) return null;
             foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 if (IsLoadable(line)) return line;
@@ -54,7 +105,7 @@ public static class FontLoader
         (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
         && File.Exists(file);
 
-    static string? Run(string program, Log log, params string[] args)
+    static string? Run(string program, List<(bool Warning, string Text)> lines, params string[] args)
     {
         try
         {
@@ -72,14 +123,14 @@ public static class FontLoader
             if (!p.WaitForExit(5000))
             {
                 try { p.Kill(); } catch (InvalidOperationException) { }
-                log.Warning($"{program} did not answer in time");
+                lines.Add((true, $"{program} did not answer in time"));
                 return null;
             }
             return p.ExitCode == 0 ? stdout.Result : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
-            log.Info($"{program} is not available: {e.Message}");
+            lines.Add((false, $"{program} is not available: {e.Message}"));
             return null;
         }
     }
@@ -93,4 +144,12 @@ public static class FontLoader
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
+}
+
+/// <summary>A font whose glyphs are being drawn on a worker thread; see <see cref="FontLoader.Start"/>.</summary>
+public sealed class PendingFont
+{
+    internal PendingFont(Task<FontLoader.Glyphs> work) => Work = work;
+
+    internal Task<FontLoader.Glyphs> Work { get; }
 }

@@ -49,7 +49,13 @@ sealed class MeshCache : IDisposable
         return e.Valid;
     }
 
-    /// <summary>Once a frame: releases copies of meshes nobody drew lately.</summary>
+    /// <summary>
+    /// Uploads, or keeps, the copy of a mesh that is in the world though out of view: when the
+    /// camera turns to it, it is drawn at once, with no upload in the middle of a frame.
+    /// </summary>
+    public void KeepAlive(Mesh mesh) => TryGet(mesh, out _);
+
+    /// <summary>Once a frame: releases copies of meshes no object in the world has used lately.</summary>
     public void EndFrame()
     {
         frame++;

@@ -16,9 +16,11 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 
     readonly WorldRenderer renderer;
     readonly Texture2D puff;
-    Vector3 cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
+    Vector3 eye, cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
+    float viewHeight = 1f, viewAspect = 1f, smokeLeft = float.PositiveInfinity;
     Vector3 litTop = Vector3.One, litBottom = Vector3.One;
     bool grey;
+    int triangles;
 
     public RaylibWorldPainter(WorldRenderer renderer)
     {
@@ -26,11 +28,19 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         puff = MakePuff();
     }
 
-    /// <summary>Set by the renderer before the drawables of a frame: view axes and the light on a puff's top and underside.</summary>
-    public void BeginFrame(Vector3 right, Vector3 up, bool greyScale, Vector3 lightTop, Vector3 lightBottom)
+    /// <summary>
+    /// Set by the renderer before the drawables of a frame: the eye and view axes, the view's
+    /// shape, how many screens' worth of smoke it may lay down, and the light on a puff's top and underside.
+    /// </summary>
+    public void BeginFrame(Vector3 eyePosition, Vector3 right, Vector3 up, float fovYDegrees, float aspect, float smokeScreens,
+        bool greyScale, Vector3 lightTop, Vector3 lightBottom)
     {
+        eye = eyePosition;
         cameraRight = right;
         cameraUp = up;
+        viewHeight = 2f * MathF.Tan(fovYDegrees * 0.5f * MathX.Deg2Rad);
+        viewAspect = MathF.Max(aspect, 0.01f);
+        smokeLeft = smokeScreens;
         grey = greyScale;
         litTop = lightTop;
         litBottom = lightBottom;
@@ -41,10 +51,27 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 
     public void DrawBillboard(Vector3 position, float size, Color color)
     {
+        var toEye = eye - position;
+        float distance = toEye.Length();
+        // A puff at the lens would fill the screen many times over for nothing: it thins out as
+        // the camera comes into it.
+        float near = Math.Clamp((distance - 0.6f) / (size * 1.2f + 0.01f), 0f, 1f);
+        color = color.WithAlpha(color.A * near);
+        if (color.A < 0.01f || distance < 1e-3f) return;
+        // What smoke may cover this frame, in screens: the puffs past it are left out.
+        float share = size / (distance * viewHeight);
+        share = share * share / viewAspect;
+        if (share > smokeLeft) return;
+        smokeLeft -= share;
+        // Seen from the front of its own ball: what lies inside the puff shows through it, so the
+        // car and the road cut no hard line across it.
+        position += toEye / distance * MathF.Min(size * 0.4f, distance * 0.5f);
+
         var top = Tint(Lit(color, litTop));
         var bottom = Tint(Lit(color, litBottom));
         var r = cameraRight * (size * 0.5f);
         var u = cameraUp * (size * 0.5f);
+        triangles += 2;
         Rlgl.SetTexture(puff.Id);
         Rlgl.Begin(DrawMode.Quads);
         Corner(position - r + u, 0f, 0f, top);
@@ -60,12 +87,21 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
     public void DrawStrip(ReadOnlySpan<Vector3> pairs, Color color)
     {
         var c = Tint(color);
+        if (pairs.Length >= 4) triangles += (pairs.Length / 2 - 1) * 2;
         for (int i = 0; i + 3 < pairs.Length; i += 2)
         {
             Vector3 l0 = pairs[i], r0 = pairs[i + 1], l1 = pairs[i + 2], r1 = pairs[i + 3];
             Raylib.DrawTriangle3D(l0, r0, r1, c);
             Raylib.DrawTriangle3D(l0, r1, l1, c);
         }
+    }
+
+    /// <summary>Triangles of effects drawn since the last call.</summary>
+    public int TakeTriangles()
+    {
+        int n = triangles;
+        triangles = 0;
+        return n;
     }
 
     static void Corner(Vector3 p, float u, float v, Raylib_cs.Color c)

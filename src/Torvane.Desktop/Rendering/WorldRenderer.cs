@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Ui;
 using Torvane.Runtime;
 using Camera = Torvane.Runtime.Camera;
 using Color = Torvane.Runtime.Color;
@@ -9,8 +10,9 @@ using Material = Raylib_cs.Material;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world as the main camera sees it: sky, every active mesh renderer with lighting and
-/// fog, then every world drawable (particles, skid marks, markers).
+/// Draws the world as the main camera sees it: sky, the mesh renderers in view with lighting and
+/// fog (solid ones, then see-through ones far to near), then the world drawables (skid marks,
+/// smoke, markers). Cameras that draw into a picture are drawn first, without effects.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -20,11 +22,11 @@ public sealed class WorldRenderer : IDisposable
     readonly LitShader shader;
     readonly MeshCache meshes;
     readonly RaylibWorldPainter painter;
-    readonly List<MeshRenderer> opaque = new(256), transparent = new(32);
-    readonly List<Component> drawables = new(64), groundDrawables = new(16);
+    readonly VisibleSet visible = new();
     readonly HashSet<Type> failedDrawables = new();
+    readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
-    Camera? camera;
+    int drawCalls, triangles;
 
     public WorldRenderer(Log log)
     {
@@ -41,18 +43,67 @@ public sealed class WorldRenderer : IDisposable
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.45f));
     public Vector3 SunColor { get; set; } = new(0.78f, 0.75f, 0.68f);
 
+    /// <summary>What the renderer spends on looks; the window's anti-aliasing is set when it opens.</summary>
+    public QualityPreset Quality { get; set; } = QualityPreset.High;
+
+    /// <summary>Where pictures drawn by cameras are handed to the widgets, under the camera's picture name.</summary>
+    public RaylibUiPainter? Pictures { get; set; }
+
+    /// <summary>What the latest frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
     /// <summary>Draws one frame of the world; call between BeginDrawing and the interface.</summary>
     public void Render(Engine engine, int width, int height)
     {
-        Collect(engine);
-        var cam = camera;
-        if (cam is null)
+        drawCalls = triangles = 0;
+        ApplyQuality(engine);
+        visible.Gather(engine);
+        var pictureCameras = visible.TextureCameras;
+        for (int i = 0; i < pictureCameras.Count; i++) DrawIntoPicture(pictureCameras[i]);
+
+        if (visible.MainCamera is not { } main)
         {
             Raylib.ClearBackground(NoCameraColor);
-            Clear();
+            LastFrame = new RenderStats(drawCalls, triangles);
             return;
         }
+        var all = visible.All;
+        for (int i = 0; i < all.Count; i++) meshes.KeepAlive(all[i].Mesh!);
+        DrawView(main, width, height, effects: true);
+        meshes.EndFrame();
+        LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());
+    }
 
+    void ApplyQuality(Engine engine)
+    {
+        var q = Quality;
+        var budget = engine.TryGet<ParticleBudget>() ?? engine.Add(new ParticleBudget());
+        budget.MaxPerSystem = q.ParticlesPerSystem;
+        budget.MaxSize = q.ParticleMaxSize;
+        visible.SceneryDistance = q.SceneryDistance;
+        visible.ShadowDistance = q.ShadowDistance;
+    }
+
+    void DrawIntoPicture(Camera cam)
+    {
+        string name = cam.TargetTexture!;
+        int w = Math.Clamp(cam.TargetWidth, 16, 2048), h = Math.Clamp(cam.TargetHeight, 16, 2048);
+        if (!targets.TryGetValue(name, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            targets[name] = target;
+            // Render textures come out bottom-up; the painter turns them the right way.
+            Pictures?.RegisterPicture(name, target.Texture, flipped: true);
+        }
+        Raylib.BeginTextureMode(target);
+        DrawView(cam, w, h, effects: false);
+        Raylib.EndTextureMode();
+    }
+
+    void DrawView(Camera cam, int width, int height, bool effects)
+    {
         var t = cam.Transform;
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
         float near = float.IsFinite(cam.Near) ? MathF.Max(0.01f, cam.Near) : 0.1f;
@@ -60,10 +111,12 @@ public sealed class WorldRenderer : IDisposable
         float fov = float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
         SkyPainter.Draw(cam.Background, forward, fov, width, height, cam.GreyScale);
 
+        visible.Cull(cam, height > 0 ? (float)width / height : 1f);
         var view = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes show only their outside; double-sided materials turn this off for their draw.
+        Rlgl.EnableBackfaceCulling();
 
         var bg = cam.Background;
         var sky = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.4f) * 0.68f;
@@ -71,24 +124,30 @@ public sealed class WorldRenderer : IDisposable
             eye, SunDirection, SunColor, sky, new Vector3(0.4f, 0.37f, 0.33f),
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
-        foreach (var r in opaque) DrawRenderer(r);
-        foreach (var r in transparent) DrawRenderer(r);
+        var opaque = visible.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        foreach (var r in visible.SeeThrough) DrawRenderer(r);
 
-        // Smoke and skid marks are see-through: they test depth but leave it for each other.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        float sunHeight = MathF.Max(0f, -SunDirection.Y);
-        painter.BeginFrame(t.Right, up, cam.GreyScale, sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f);
-        // What lies on the road (skid marks) first, so smoke drifts over it.
-        foreach (var c in groundDrawables) Draw(c);
-        foreach (var c in drawables) Draw(c);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        if (effects)
+        {
+            // Smoke and skid marks are see-through: they test depth but leave it for each other,
+            // and a strip or puff faces whichever way it was laid.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            float sunHeight = MathF.Max(0f, -SunDirection.Y);
+            painter.BeginFrame(eye, t.Right, up, fov, height > 0 ? (float)width / height : 1f, Quality.SmokeScreens, cam.GreyScale,
+                sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f);
+            // What lies on the road (skid marks) first, so smoke drifts over it.
+            foreach (var c in visible.GroundEffects) Draw(c);
+            foreach (var c in visible.Effects) Draw(c);
+            Rlgl.DrawRenderBatchActive();
+            // The effects go out in two batches: what lies on the road, and the rest.
+            drawCalls += 2;
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        meshes.EndFrame();
-        Clear();
     }
 
     void Draw(Component c)
@@ -102,68 +161,27 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r)
     {
-        if (r.Mesh is { } mesh) DrawLit(mesh, r.Transform.LocalToWorld, r.Material.Color, r.Material.Gloss, r.Material.Unlit);
+        var m = r.Material;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        DrawLit(r.Mesh!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit);
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     internal unsafe void DrawLit(Mesh mesh, Matrix4x4 localToWorld, Color color, float gloss, bool unlit)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
+        drawCalls++;
+        triangles += gpu.TriangleCount;
         shader.SetSurface(gloss, unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         // The window's matrices are column-major: the transpose of ours.
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(localToWorld));
     }
 
-    // Walks the open scenes by hand: the engine's own queries build new lists every call.
-    void Collect(Engine engine)
-    {
-        camera = null;
-        var roots = engine.Scenes.Active.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        roots = engine.Scenes.Persistent.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-    }
-
-    void Visit(GameObject go)
-    {
-        if (!go.ActiveInHierarchy) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                // Same pick as Camera.Main: the highest depth wins, the first one on a tie.
-                case Camera cam:
-                    if (camera is null || cam.Depth > camera.Depth) camera = cam;
-                    break;
-                case MeshRenderer r when r.Mesh is not null:
-                    (r.Material.IsSeeThrough ? transparent : opaque).Add(r);
-                    break;
-                case TrailRenderer:
-                    groundDrawables.Add(c);
-                    break;
-                case IWorldDrawable:
-                    drawables.Add(c);
-                    break;
-            }
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject);
-    }
-
-    void Clear()
-    {
-        opaque.Clear();
-        transparent.Clear();
-        drawables.Clear();
-        groundDrawables.Clear();
-        camera = null;
-    }
-
     public unsafe void Dispose()
     {
+        foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
+        targets.Clear();
         painter.Dispose();
         meshes.Dispose();
         shader.Dispose();

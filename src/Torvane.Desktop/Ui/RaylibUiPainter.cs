@@ -15,17 +15,31 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
 {
     readonly Font font;
     readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
+    readonly HashSet<string> flippedPictures = new(StringComparer.Ordinal);
     readonly List<URect> clips = new(4);
+    readonly Texture2D shadow;
+
+    /// <summary>Texels of the shadow picture's fading border; its middle is two texels of full shade.</summary>
+    const int ShadowBorder = 32;
 
     public RaylibUiPainter(Font font)
     {
         this.font = font;
+        shadow = MakeShadow();
         // Text is scaled to every size from one atlas; smooth sampling keeps it crisp enough.
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Makes a texture available to images under a picture name (a later one replaces it).</summary>
-    public void RegisterPicture(string name, Texture2D texture) => pictures[name] = texture;
+    /// <summary>
+    /// Makes a texture available to images under a picture name (a later one replaces it);
+    /// <paramref name="flipped"/> for one stored bottom-up, as a camera's picture is.
+    /// </summary>
+    public void RegisterPicture(string name, Texture2D texture, bool flipped = false)
+    {
+        pictures[name] = texture;
+        if (flipped) flippedPictures.Add(name);
+        else flippedPictures.Remove(name);
+    }
 
     public bool HasPicture(string name) => pictures.ContainsKey(name);
 
@@ -80,6 +94,58 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
         Raylib.DrawRectangleGradientEx(Rec(r), top, bottom, bottom, top);
     }
 
+    /// <summary>
+    /// One layer: the shadow picture cut in nine, its corners and edges laid over the fading
+    /// band round the rectangle and its middle stretched under it.
+    /// </summary>
+    public void FillShadow(URect r, float radius, float softness, UColor c)
+    {
+        if (c.A <= 0f || r.Width <= 0 || r.Height <= 0 || shadow.Id == 0) return;
+        // The fade runs from inside the rounded corner out past the edge, as a blur would.
+        float band = softness * 1.2f + radius * 0.5f;
+        float grow = softness * 0.6f;
+        float x0 = r.X - grow, y0 = r.Y - grow, x3 = r.XMax + grow, y3 = r.YMax + grow;
+        float e = MathF.Min(band, MathF.Min(x3 - x0, y3 - y0) * 0.5f);
+        float x1 = x0 + e, x2 = x3 - e, y1 = y0 + e, y2 = y3 - e;
+        float t1 = ShadowBorder / (float)shadow.Width, t2 = 1f - t1;
+        var col = Col(c);
+        Rlgl.SetTexture(shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        ReadOnlySpan<float> xs = [x0, x1, x2, x3], ys = [y0, y1, y2, y3], ts = [0f, t1, t2, 1f];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+                Rlgl.TexCoord2f(ts[i], ts[j]); Rlgl.Vertex2f(xs[i], ys[j]);
+                Rlgl.TexCoord2f(ts[i], ts[j + 1]); Rlgl.Vertex2f(xs[i], ys[j + 1]);
+                Rlgl.TexCoord2f(ts[i + 1], ts[j + 1]); Rlgl.Vertex2f(xs[i + 1], ys[j + 1]);
+                Rlgl.TexCoord2f(ts[i + 1], ts[j]); Rlgl.Vertex2f(xs[i + 1], ys[j]);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>White, its alpha falling smoothly from full in the middle to none at the rim, rounder at the corners.</summary>
+    static Texture2D MakeShadow()
+    {
+        const int size = ShadowBorder * 2 + 2;
+        var image = Raylib.GenImageColor(size, size, new RColor(255, 255, 255, 0));
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = MathF.Max(0f, MathF.Max(ShadowBorder - (x + 0.5f), x + 0.5f - (size - ShadowBorder)));
+                float dy = MathF.Max(0f, MathF.Max(ShadowBorder - (y + 0.5f), y + 0.5f - (size - ShadowBorder)));
+                float d = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / ShadowBorder, 0f, 1f);
+                float a = 1f - d * d;
+                Raylib.ImageDrawPixel(ref image, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)(a * 255f)));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     public void StrokeRoundedRect(URect r, float radius, float thickness, UColor c)
     {
         if (c.A <= 0f || thickness <= 0f || r.Width <= 0 || r.Height <= 0) return;
@@ -106,6 +172,7 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
     {
         if (!pictures.TryGetValue(name, out var tex) || tint.A <= 0f) return;
         var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        if (flippedPictures.Contains(name)) src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
         Raylib.DrawTexturePro(tex, src, Rec(dest), Vector2.Zero, 0f, Col(tint));
     }
 

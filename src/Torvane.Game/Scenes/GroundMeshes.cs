@@ -8,9 +8,11 @@ internal static class GroundMeshes
 {
     /// <summary>
     /// A flat grid of asphalt from <paramref name="min"/> to <paramref name="max"/> (x, z), its
-    /// tone wandering in broad patches and fine grain so the surface reads and speed shows.
+    /// tone wandering in broad patches and fine grain so the surface reads and speed shows. Cells
+    /// wholly inside <paramref name="hole"/> are left out: the ground laid there draws them.
     /// </summary>
-    public static Mesh Asphalt(Vector2 min, Vector2 max, float cell, Color tone, float patch, float grain, int seed)
+    public static Mesh Asphalt(Vector2 min, Vector2 max, float cell, Color tone, float patch, float grain, int seed,
+        (Vector2 Min, Vector2 Max)? hole = null)
     {
         int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
         int nz = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cell));
@@ -24,7 +26,9 @@ internal static class GroundMeshes
                 float px = min.X + (max.X - min.X) * x / nx, pz = min.Y + (max.Y - min.Y) * z / nz;
                 verts[i] = new Vector3(px, 0f, pz);
                 normals[i] = Vector3.UnitY;
-                float k = 1f + patch * (Smooth(px / 23f, pz / 23f, seed) - 0.5f) + grain * (Hash(x, z, seed + 1) - 0.5f);
+                // Grain by the cell's place in the world, so pieces laid side by side meet without a seam.
+                int gx = (int)MathF.Round(px / cell), gz = (int)MathF.Round(pz / cell);
+                float k = 1f + patch * (Smooth(px / 23f, pz / 23f, seed) - 0.5f) + grain * (Hash(gx, gz, seed + 1) - 0.5f);
                 colors[i] = new Color(tone.R * k, tone.G * k, tone.B * k);
             }
         var idx = new int[nx * nz * 6];
@@ -33,11 +37,15 @@ internal static class GroundMeshes
             for (int x = 0; x < nx; x++)
             {
                 int a = z * (nx + 1) + x, b = a + 1, c = a + nx + 1, d = c + 1;
+                if (hole is { } h && Inside(verts[a], h.Min, h.Max) && Inside(verts[d], h.Min, h.Max)) continue;
                 idx[n++] = a; idx[n++] = c; idx[n++] = d;
                 idx[n++] = a; idx[n++] = d; idx[n++] = b;
             }
+        Array.Resize(ref idx, n);
         return new Mesh { Name = "Asphalt", Vertices = verts, Normals = normals, Colors = colors, Indices = idx };
     }
+
+    static bool Inside(Vector3 p, Vector2 min, Vector2 max) => p.X >= min.X && p.X <= max.X && p.Z >= min.Y && p.Z <= max.Y;
 
     /// <summary>A traffic cone: square rubber foot, tapering body, in one colour (the stripe is its own mesh).</summary>
     public static Mesh Cone(float height, float footSize)

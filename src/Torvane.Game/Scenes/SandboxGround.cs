@@ -29,18 +29,21 @@ internal static class SandboxGround
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(groundSize, 2f, groundSize);
         box.Center = new Vector3(0f, -1f, 0f);
-        // Grass far out, an apron of older asphalt round the pad; each sits a little below the
-        // next so they never flicker into each other.
+        // Grass far out, an apron of older asphalt round the pad, each with a hole where the next
+        // lies, so no pixel is drawn twice; each sits a little below the next, so the edges where
+        // they overlap never flicker into each other.
+        var apronMin = PadMin - new Vector2(110f);
+        var apronMax = PadMax + new Vector2(110f, 60f);
+        float half = groundSize / 2f;
         var far = engine.Create("Far Ground", ground.Transform);
         far.Transform.LocalPosition = new Vector3(0f, -0.03f, 0f);
-        float half = groundSize / 2f;
-        Renderer(far, GroundMeshes.Asphalt(new Vector2(-half), new Vector2(half), groundSize / 100f, Grass, 0.3f, 0.12f, 3), 0.02f);
+        Pieces(far, new Vector2(-half), new Vector2(half), groundSize / 100f, 10, Grass, 0.3f, 0.12f, 3, (apronMin, apronMax), 0.02f);
         var apron = engine.Create("Apron", ground.Transform);
         apron.Transform.LocalPosition = new Vector3(0f, -0.015f, 0f);
-        Renderer(apron, GroundMeshes.Asphalt(PadMin - new Vector2(110f), PadMax + new Vector2(110f, 60f), 6f, OldAsphalt, 0.3f, 0.07f, 4), 0.06f);
+        Pieces(apron, apronMin, apronMax, 6f, 20, OldAsphalt, 0.3f, 0.07f, 4, (PadMin, PadMax), 0.06f);
 
         var pad = engine.Create("Test Pad", ground.Transform);
-        Renderer(pad, GroundMeshes.Asphalt(PadMin, PadMax, 2f, Asphalt, 0.16f, 0.09f, 5), 0.12f);
+        Pieces(pad, PadMin, PadMax, 3f, 20, Asphalt, 0.16f, 0.09f, 5, null, 0.12f);
 
         var markings = engine.Create("Markings", ground.Transform);
         markings.Transform.LocalPosition = new Vector3(0f, PaintLift, 0f);
@@ -156,6 +159,31 @@ internal static class SandboxGround
         p.Rect(centre + new Vector3(hx, 0f, 0f), new Vector2(line, size.Y + line), color);
         p.Rect(centre + new Vector3(0f, 0f, -hz), new Vector2(size.X - line, line), color);
         p.Rect(centre + new Vector3(0f, 0f, hz), new Vector2(size.X - line, line), color);
+    }
+
+    /// <summary>
+    /// One ground layer in square pieces of <paramref name="cellsPerPiece"/> cells a side, so the
+    /// renderer leaves out what the camera does not see; pieces wholly inside the hole are not made.
+    /// </summary>
+    static void Pieces(GameObject layer, Vector2 min, Vector2 max, float cell, int cellsPerPiece, Color tone, float patch, float grain, int seed,
+        (Vector2 Min, Vector2 Max)? hole, float gloss)
+    {
+        float size = cell * cellsPerPiece;
+        int piece = 0;
+        var material = new Material(layer.Name) { Color = Color.White, Gloss = gloss };
+        for (float z = min.Y; z < max.Y - 1e-3f; z += size)
+            for (float x = min.X; x < max.X - 1e-3f; x += size)
+            {
+                var a = new Vector2(x, z);
+                var b = Vector2.Min(a + new Vector2(size), max);
+                if (hole is { } h && a.X >= h.Min.X && a.Y >= h.Min.Y && b.X <= h.Max.X && b.Y <= h.Max.Y) continue;
+                var mesh = GroundMeshes.Asphalt(a, b, cell, tone, patch, grain, seed, hole);
+                if (mesh.Indices.Length == 0) continue;
+                var go = layer.Engine.Create(layer.Name + " " + ++piece, layer.Transform);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = material;
+            }
     }
 
     static void Renderer(GameObject go, Mesh mesh, float gloss)

@@ -6,7 +6,8 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// The drive sandbox "Sandbox": a flat asphalt test ground with a ramp, a wall to hit and a
-/// painted circle for drifting, the chosen car with its chase camera, race gauges, health bar and drift score.
+/// painted circle for drifting, the chosen car with its chase camera, race gauges, health bar, drift
+/// score and a corner map.
 /// </summary>
 public static class SandboxLayout
 {
@@ -57,6 +58,7 @@ public static class SandboxLayout
         var health = HealthBar(canvas);
         damage.HealthSlider_1 = damage.HealthSlider_2 = damage.HealthSlider_3 = health;
         UiBuild.Text(canvas, "Score", "", 40, UiPlace.At(Anchor.Top, 400, 60, 0, -24), bold: true);
+        CornerMap.Build(engine, player.Transform, canvas, UiPlace.At(Anchor.TopLeft, 200, 200, 24, -80));
         player.AddComponent<StuntDetector>();
         player.SetActive(true);
 

@@ -144,6 +144,7 @@ public static class CarBuilder
         var shadowObject = engine.Create("Shadow", root.Transform);
         var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
         shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
+        shadowPatch.Layer = RenderLayer.Shadow;
         shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
         shadowPatch.Unlit = true;
         shadowObject.AddComponent<CarShadow>().car = player.Transform;

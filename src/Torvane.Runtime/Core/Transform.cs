@@ -101,14 +101,24 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    // The matrix is kept until the pose changes: a still prop costs the renderer nothing to place.
+    int matrixVersion;
+    bool matrixKnown;
+    Matrix4x4 localToWorld;
+
     /// <summary>Local-to-world matrix.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
+            int v = Version;
+            if (matrixKnown && v == matrixVersion) return localToWorld;
             var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                     Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? m : m * Parent.LocalToWorld;
+            localToWorld = Parent is null ? m : m * Parent.LocalToWorld;
+            matrixVersion = v;
+            matrixKnown = true;
+            return localToWorld;
         }
     }
 

@@ -97,19 +97,25 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     public void Draw(IWorldPainter painter)
     {
+        float maxSize = Engine.TryGet<ParticleBudget>()?.MaxSize ?? float.PositiveInfinity;
         for (int i = 0; i < AliveCount; i++)
         {
             var p = particles[i];
             float t = p.Life > 0f ? p.Age / p.Life : 1f;
-            painter.DrawBillboard(p.Position, StartSize + (EndSize - StartSize) * t, Color.Lerp(StartColor, EndColor, t));
+            float size = MathF.Min(StartSize + (EndSize - StartSize) * t, maxSize);
+            painter.DrawBillboard(p.Position, size, Color.Lerp(StartColor, EndColor, t));
         }
     }
 
+    /// <summary>How many may live at once: the capacity, cut to the budget's share.</summary>
+    int Room => Math.Max(1, Math.Min(Capacity, Engine.TryGet<ParticleBudget>()?.MaxPerSystem ?? int.MaxValue));
+
     void Reserve()
     {
-        if (particles.Length != Math.Max(1, Capacity))
+        int room = Room;
+        if (particles.Length != room)
         {
-            var grown = new Particle[Math.Max(1, Capacity)];
+            var grown = new Particle[room];
             AliveCount = Math.Min(AliveCount, grown.Length);
             Array.Copy(particles, grown, Math.Min(particles.Length, AliveCount));
             particles = grown;

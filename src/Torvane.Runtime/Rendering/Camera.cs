@@ -12,12 +12,22 @@ public sealed class Camera : Component
     /// <summary>Draws the view in grey scale (the platform's grey-scale camera effect).</summary>
     public bool GreyScale { get; set; }
 
+    /// <summary>
+    /// Name of the picture this camera draws into (a corner map, a mirror) instead of the window;
+    /// widgets show it under that name. Null draws the frame.
+    /// </summary>
+    public string? TargetTexture { get; set; }
+
+    /// <summary>Size in pixels of <see cref="TargetTexture"/>.</summary>
+    public int TargetWidth { get; set; } = 256;
+    public int TargetHeight { get; set; } = 256;
+
     /// <summary>The camera that draws the frame, or null.</summary>
     public static Camera? Main(Engine engine)
     {
         Camera? best = null;
         foreach (var c in engine.FindObjectsOfType<Camera>())
-            if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+            if (c.IsActiveAndEnabled && c.TargetTexture is null && (best is null || c.Depth > best.Depth)) best = c;
         return best;
     }
 }

@@ -23,5 +23,8 @@ public sealed class Material
     /// <summary>Drawn in the see-through pass, after everything solid; also when the colour is not opaque.</summary>
     public bool SeeThrough { get; set; }
 
+    /// <summary>Both sides of each face are drawn: for open surfaces seen from behind (flags, thin sheets).</summary>
+    public bool DoubleSided { get; set; }
+
     public bool IsSeeThrough => SeeThrough || Color.A < 0.999f;
 }

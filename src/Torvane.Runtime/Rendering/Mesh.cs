@@ -19,6 +19,28 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    int sphereVersion = -1;
+    Vector3 sphereCentre;
+    float sphereRadius;
+
+    /// <summary>A sphere holding every vertex (centre of the bounds), worked out once per <see cref="Version"/>.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (sphereVersion != Version)
+            {
+                var (min, max) = Bounds();
+                sphereCentre = (min + max) * 0.5f;
+                float r2 = 0f;
+                foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, sphereCentre));
+                sphereRadius = MathF.Sqrt(r2);
+                sphereVersion = Version;
+            }
+            return (sphereCentre, sphereRadius);
+        }
+    }
+
     public void MarkChanged() => Version++;
 
     /// <summary>Smooth normals from the triangles.</summary>

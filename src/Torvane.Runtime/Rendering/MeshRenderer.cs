@@ -21,4 +21,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The material's unlit flag.</summary>
     [Shorthand]
     public bool Unlit { get => Material.Unlit; set => Material.Unlit = value; }
+
+    /// <summary>Farthest from the camera (metres) this is drawn; the layer's distance may cut it shorter.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    public RenderLayer Layer { get; set; }
 }

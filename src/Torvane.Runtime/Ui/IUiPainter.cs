@@ -15,6 +15,22 @@ public interface IUiPainter
     /// <summary>A rounded rectangle fading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     void FillGradient(Rect rect, float radius, Color top, Color bottom);
 
+    /// <summary>
+    /// A soft shadow under a rounded rectangle, fading out over <paramref name="softness"/> pixels
+    /// round it. Painters that cannot blur lay it as a few growing see-through layers.
+    /// </summary>
+    void FillShadow(Rect rect, float radius, float softness, Color color)
+    {
+        const int layers = 7;
+        float a = color.A / layers * 1.6f;
+        for (int k = layers - 1; k >= 0; k--)
+        {
+            float grow = softness * (k + 1) / layers;
+            var r = new Rect(rect.X - grow * 0.5f, rect.Y - grow * 0.5f, rect.Width + grow, rect.Height + grow);
+            FillRoundedRect(r, radius + grow * 0.5f, color.WithAlpha(a * (1f - k / (float)layers)));
+        }
+    }
+
     void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
 
     /// <summary>One line of text with its top-left corner at a point; size is the line height in pixels.</summary>

@@ -4,8 +4,6 @@ namespace Torvane.Runtime;
 
 public sealed partial class UiSystem
 {
-    const int ShadowLayers = 7;
-
     void DrawWidgets(GameObject go, Rect rect, Rect clip)
     {
         // Skip what the clip hides entirely.
@@ -31,13 +29,8 @@ public sealed partial class UiSystem
         {
             var off = new Vector2(img.ShadowOffset.X, -img.ShadowOffset.Y) * scale;
             float soft = MathF.Max(1f, img.ShadowSoftness * scale);
-            float a = img.ShadowColor.A * color.A / ShadowLayers * 1.6f;
-            for (int k = ShadowLayers - 1; k >= 0; k--)
-            {
-                float grow = soft * (k + 1) / ShadowLayers;
-                var r = new Rect(win.X + off.X - grow * 0.5f, win.Y + off.Y - grow * 0.5f, win.Width + grow, win.Height + grow);
-                p.FillRoundedRect(r, radius + grow * 0.5f, img.ShadowColor.WithAlpha(a * (1f - k / (float)ShadowLayers)));
-            }
+            var r = new Rect(win.X + off.X, win.Y + off.Y, win.Width, win.Height);
+            p.FillShadow(r, radius, soft, img.ShadowColor.WithAlpha(img.ShadowColor.A * color.A));
         }
 
         var pictureName = img.PictureName;

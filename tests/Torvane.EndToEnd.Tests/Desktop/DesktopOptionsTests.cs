@@ -21,6 +21,17 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData("--quality low", "low")]
+    [InlineData("--quality=Medium --sandbox", "medium")]
+    [InlineData("--sandbox --quality HIGH", "high")]
+    public void A_quality_preset_is_read_by_name(string line, string? preset)
+    {
+        Assert.True(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out var o, out var error), error);
+        Assert.Equal(preset, o.Quality?.Name);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("game.exe", "unknown option 'game.exe'")]
     [InlineData("--windowed", "--windowed needs a size")]
@@ -46,6 +57,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--scene Title --sandbox --demo", "--sandbox and --scene cannot be used together")]
     [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox")]
     [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox")]
+    [InlineData("--quality ultra", "--quality needs low, medium or high")]
+    [InlineData("--quality", "--quality needs low, medium or high")]
     public void Bad_command_lines_give_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out _, out var error));
