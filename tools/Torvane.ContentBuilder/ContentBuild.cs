@@ -27,6 +27,7 @@ public static class ContentBuild
             copies: [(0, BackdropContent.Name)]));
         written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine),
             copies: [(0, BackdropContent.Name)]));
+        written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: []));
         return written;
     }
 }

@@ -11,7 +11,7 @@ public static class GameBoot
     [
         ("Title", null),
         ("MainMenu", null),
-        (SandboxLayout.SceneName, SandboxLayout.Build),
+        (SandboxLayout.SceneName, null),
     ];
 
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
