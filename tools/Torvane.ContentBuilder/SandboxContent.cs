@@ -7,7 +7,7 @@ namespace Torvane.ContentBuilder;
 /// <summary>
 /// The drive sandbox: the test ground with its ramp, wall, drift circle and scenery, the chase and
 /// corner-map cameras, and the race screen's canvas with the health bar, drift score and corner map.
-/// The car and its gauges and pedals come with it as it opens (<see cref="SandboxCar"/>).
+/// The car comes as it opens (<see cref="SandboxCar"/>), and with it its gauges and pedals, templates of their own.
 /// </summary>
 public static class SandboxContent
 {
@@ -42,6 +42,8 @@ public static class SandboxContent
         start.chase = chase;
         start.map = map;
         start.health = health;
+        start.gauges = new RaceGaugesContent();
+        start.controls = new TouchControlsContent();
         return scene;
     }
 

@@ -18,17 +18,19 @@ public sealed class SandboxCar : Component
     public CornerMap? map;
     public Slider? health;
 
+    /// <summary>The race screen the car's controller puts on the canvas: gauges, and pedals and buttons.</summary>
+    public ITemplate? gauges, controls;
+
     // Awake, not Start: the car is there as soon as the scene is, as a layout would have made it.
     protected override void Awake()
     {
         var player = CarBuilder.Build(Engine, position, Quaternion.Identity, activate: false);
         var controller = player.GetComponent<VehicleController>()!;
-        // The pedals take the bottom-right corner, so the gauges go to the top right.
-        controller.HUDTemplate = new RaceGauges { ClusterPlace = UiPlace.At(Anchor.TopRight, 360, 210, -24, -24) };
+        controller.HUDTemplate = gauges;
         controller.parentCanvas = canvas;
         // The on-screen pedals and buttons, for the mouse as a finger; the keys drive as well.
         controller.mobileController = true;
-        controller.mobileTemplate = new TouchDriveControls();
+        controller.mobileTemplate = controls;
         if (chase is not null)
         {
             chase.target = player.Transform;

@@ -1,19 +1,20 @@
 using System.Numerics;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Vehicle;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// The touch controls the car's controller makes under the race screen: steering buttons (or
 /// tilt, joystick, wheel, as the settings choose), gas, brake and reverse pedals, the nitro
 /// button with its stock, and the shift buttons of a manual gearbox. The mouse works as a finger.
 /// </summary>
-public sealed class TouchDriveControls : ITemplate
+public sealed class TouchControlsContent : ITemplate
 {
     public const string TemplateName = "MobileControls";
 
     /// <summary>How to work the tilt stand-in on the desktop (the keys and a stick steer as well).</summary>
-    public const string TiltHint = "TILT STEERING\nHOLD RIGHT MOUSE BUTTON\nAND MOVE LEFT OR RIGHT";
+    const string TiltHint = "TILT STEERING\nHOLD RIGHT MOUSE BUTTON\nAND MOVE LEFT OR RIGHT";
 
     public string Name => TemplateName;
 
@@ -38,11 +39,11 @@ public sealed class TouchDriveControls : ITemplate
 
         // Pedals, bottom right.
         var gas = AxisButton(root, "Gas Pedal", "GAS", "Vertical", 1f, Anchor.BottomRight, 150, 190, -30, 30);
-        Bind(gas, rig.OnClick_Frwd, rig.OnRelease_Frwd);
+        Bind(gas, rig, nameof(MobileControlRig.OnClick_Frwd), nameof(MobileControlRig.OnRelease_Frwd));
         AxisButton(root, "Brake Pedal", "BRAKE", "Vertical", -1f, Anchor.BottomRight, 150, 150, -200, 30);
         // Reversing needs a throttle that is not negative, so the reverse pedal lifts the axis too.
         var reverse = AxisButton(root, "Reverse Pedal", "REV", "Vertical", 1f, Anchor.BottomRight, 150, 80, -200, 200);
-        Bind(reverse, rig.OnClick_Rev, rig.OnRelease_Rev);
+        Bind(reverse, rig, nameof(MobileControlRig.OnClick_Rev), nameof(MobileControlRig.OnRelease_Rev));
 
         // Nitro, above the gas pedal; the controller binds the boost to this button by name.
         var nitro = UiBuild.Button(root, "Nitro Button", "NITRO", null, UiPlace.At(Anchor.BottomRight, 150, 110, -30, 250), ButtonStyle.Danger);
@@ -96,6 +97,9 @@ public sealed class TouchDriveControls : ITemplate
         return button.GameObject;
     }
 
-    static void Bind(AxisTouchButton pedal, Action press, Action release) =>
-        pedal.GetComponent<EventTrigger>()!.Add(PointerEventType.PointerDown, press).Add(PointerEventType.PointerUp, release);
+    static void Bind(AxisTouchButton pedal, MobileControlRig rig, string press, string release)
+    {
+        DataBind.Add(pedal, "onPress", rig, press);
+        DataBind.Add(pedal, "onRelease", rig, release);
+    }
 }

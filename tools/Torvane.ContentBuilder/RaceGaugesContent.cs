@@ -1,23 +1,23 @@
 using System.Numerics;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Vehicle;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// The race screen's gauges, made under the screen panel by the car's controller: speed with its
 /// unit, gear, rev bar and nitro bar, named as the controller looks them up.
 /// </summary>
-public sealed class RaceGauges : ITemplate
+public sealed class RaceGaugesContent : ITemplate
 {
     public const string TemplateName = "RaceGauges";
 
     /// <summary>The nitro bar's range: a boost fills it to 10.</summary>
-    public const float NitroBarMax = 10f;
+    const float NitroBarMax = 10f;
+
+    /// <summary>The pedals take the bottom-right corner, so the cluster goes to the top right.</summary>
+    static readonly UiPlace ClusterPlace = UiPlace.At(Anchor.TopRight, 360, 210, -24, -24);
 
     public string Name => TemplateName;
-
-    /// <summary>Where the speedometer cluster sits; the bottom-right corner unless the layout says otherwise.</summary>
-    public UiPlace ClusterPlace { get; init; } = UiPlace.At(Anchor.BottomRight, 360, 210, -24, 24);
 
     public GameObject? Build(Engine engine)
     {
