@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -107,7 +108,7 @@ public sealed class PhysicsScenario : IScenario
             Player = CarBuilder.Build(Engine, RingTrack.Surface(0f, RaceDriver.Lane) + new Vector3(0f, 0.1f, 0f),
                 MathX.LookRotation(Vector3.UnitZ, Vector3.UnitY), activate: false);
             Car = Player.GetComponent<VehicleController>()!;
-            Car.HUDTemplate = new RaceGauges();
+            Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
             Driver = Player.AddComponent<RaceDriver>();
             Driver.Car = Car;
             Player.SetActive(true);

@@ -27,6 +27,10 @@ public static class ContentBuild
             copies: [(0, BackdropContent.Name)]));
         written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine),
             copies: [(0, BackdropContent.Name)]));
+        written.AddRange(TemplateOut.Write(folder, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(engine)!, copies: []));
+        written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
+        written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
+            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
         return written;
     }
 }

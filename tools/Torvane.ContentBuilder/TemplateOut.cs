@@ -12,9 +12,11 @@ static class TemplateOut
 
     /// <summary>
     /// Writes templates/NAME.json; <paramref name="copies"/> are children that stand for copies of
-    /// other templates (child index, template name): they are written as references, not inline.
+    /// other templates (child index, template name): they are written as references, not inline, as
+    /// are fields holding one of the <paramref name="linked"/> templates.
     /// </summary>
-    public static IEnumerable<string> Write(string folder, string name, GameObject root, (int Child, string Template)[] copies)
+    public static IEnumerable<string> Write(string folder, string name, GameObject root, (int Child, string Template)[] copies,
+        string[]? linked = null)
     {
         // The copies are written by their own templates: lift them out before writing this one.
         foreach (var (child, _) in copies.OrderByDescending(c => c.Child))
@@ -23,6 +25,7 @@ static class TemplateOut
         var assets = new AssetCollector(name);
         assets.Collect(root);
         var tree = JsonNode.Parse(TemplateWriter.Write(root, indented: false, assets.NameOf))!.AsObject();
+        if (linked is { Length: > 0 }) Link(tree, linked);
 
         var doc = new JsonObject { ["name"] = name };
         var table = assets.Table();
@@ -53,6 +56,24 @@ static class TemplateOut
         Save(folder, file, System.Text.Encoding.UTF8.GetBytes(Format(doc, "") + "\n"));
         written.Add(file);
         return written;
+    }
+
+    // A field's template written out whole, {"template": {"name": "RaceGauges", …}}, becomes {"template": "RaceGauges"}.
+    static void Link(JsonNode? node, string[] linked)
+    {
+        switch (node)
+        {
+            case JsonObject o when o.Count == 1 && o["template"] is JsonObject { } tree
+                && tree["name"]?.GetValue<string>() is { } name && linked.Contains(name, StringComparer.Ordinal):
+                o["template"] = name;
+                break;
+            case JsonObject o:
+                foreach (var (_, value) in o.ToArray()) Link(value, linked);
+                break;
+            case JsonArray a:
+                foreach (var item in a) Link(item, linked);
+                break;
+        }
     }
 
     // Indented for people to read and diff, with vectors, colours and other short lists on one line.

@@ -17,25 +17,6 @@ public sealed class CornerMap : Component
     /// <summary>Metres above the car.</summary>
     public float height = 45f;
 
-    /// <summary>A camera drawing into the map picture, following <paramref name="car"/>, and its framed image on the canvas.</summary>
-    public static CornerMap Build(Engine engine, Transform car, GameObject canvas, UiPlace place)
-    {
-        var go = engine.Create("Corner Map Camera");
-        var camera = go.AddComponent<Camera>();
-        camera.TargetTexture = PictureName;
-        camera.TargetWidth = camera.TargetHeight = 256;
-        camera.FieldOfView = 50f;
-        camera.Near = 5f;
-        camera.Far = 400f;
-        camera.Background = SandboxGround.Grass;
-        var map = go.AddComponent<CornerMap>();
-        map.target = car;
-
-        var frame = UiBuild.Panel(canvas, "Corner Map", place);
-        UiBuild.Image(frame, "Corner Map View", Color.White, UiPlace.Fill(6f), PictureName, 6f);
-        return map;
-    }
-
     protected override void LateUpdate()
     {
         if (target is null) return;

@@ -6,16 +6,11 @@ namespace Torvane.Game.Scenes;
 /// <summary>Puts the game into an engine: its services and the build's scenes, in build order.</summary>
 public static class GameBoot
 {
-    /// <summary>The build's scenes in build order (the title first, build index 0); a scene without a layout is a template of the content.</summary>
-    static readonly (string Name, Action<Scene>? Layout)[] Scenes =
-    [
-        ("Title", null),
-        ("MainMenu", null),
-        (SandboxLayout.SceneName, SandboxLayout.Build),
-    ];
+    /// <summary>The build's scenes in build order (the title first, build index 0), each a template of the content.</summary>
+    static readonly string[] Scenes = ["Title", "MainMenu", SandboxLayout.SceneName];
 
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(Scenes, s => s.Name);
+    public static IReadOnlyList<string> SceneNames { get; } = Array.AsReadOnly(Scenes);
 
     /// <summary>Registers the game's scenes, with the host's word on how the game was started.</summary>
     public static void Install(Engine engine, LaunchOptions launch)
@@ -26,18 +21,14 @@ public static class GameBoot
 
     /// <summary>
     /// Registers the game's scenes (title first, build index 0). Whichever of them opens first runs
-    /// the game's start-up before its layout, so a first run straight into the sandbox has its
+    /// the game's start-up before it is built, so a first run straight into the sandbox has its
     /// nitro and defaults as one through the menu has.
     /// </summary>
     public static void Install(Engine engine)
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
-        foreach (var (name, layout) in Scenes)
-        {
-            if (layout is null) engine.Scenes.RegisterTemplate(name);
-            else engine.Scenes.Register(name, layout);
-        }
+        foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);
         // Whichever scene opens first runs the game's start-up before it is built, so a first run
         // straight into the sandbox has its nitro and defaults as one through the menu has.
         void FirstOpening(string _)

@@ -21,6 +21,9 @@ public sealed class AxisTouchButton : Component
     /// <summary>Seconds of standstill (counted modulo a minute) that end the race.</summary>
     public const float StuckSeconds = 30f;
 
+    /// <summary>A finger comes down on the button, or lifts off it (the pedals tell the car here).</summary>
+    public event Action? OnPress, OnRelease;
+
     protected override void Awake()
     {
         // Pointer events arrive through the button's trigger list.
@@ -28,10 +31,15 @@ public sealed class AxisTouchButton : Component
         trigger.Add(PointerEventType.PointerDown, OnPointerDown).Add(PointerEventType.PointerUp, OnPointerUp);
     }
 
-    public void OnPointerDown() => buttonPressed = true;
+    public void OnPointerDown()
+    {
+        OnPress?.Invoke();
+        buttonPressed = true;
+    }
 
     public void OnPointerUp()
     {
+        OnRelease?.Invoke();
         buttonPressed = false;
         MoveAxisToward(0f);
     }

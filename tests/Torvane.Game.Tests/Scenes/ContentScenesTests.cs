@@ -11,6 +11,7 @@ public class ContentScenesTests
     {
         [TitleContent.Name] = TitleContent.BuildScreen,
         [MenuContent.Name] = MenuContent.BuildScreen,
+        [SandboxContent.Name] = SandboxContent.BuildScene,
     };
 
     /// <summary>A session on a scene built by the content builder's code, not read from content/.</summary>
@@ -40,14 +41,19 @@ public class ContentScenesTests
         s.Engine.Scenes.Active.Roots.Select(r => Regex.Replace(TemplateWriter.Write(r, indented: true), "\"Mesh\": \\{\"name\":\"[^\"]*\"", "\"Mesh\": {"))
             .Select(json => Regex.Replace(json, "(?<=[\\[,])-0(?=[,\\]])", "0")).ToArray();
 
-    static MeshRenderer[] Scenery(GameSession s) =>
-        s.Engine.Find("Backdrop")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Where(r => r.Transform.Parent == s.Engine.Find("Backdrop")!.Transform).ToArray();
+    // The renderers straight under one object of the scene: a row of copies of one prop.
+    static MeshRenderer[] Scenery(GameSession s, string holder) =>
+        s.Engine.Find(holder)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Transform.Parent == s.Engine.Find(holder)!.Transform).ToArray();
+
+    const string SandboxRoots = "Rallex Demo Canvas,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
 
     [Theory]
-    [InlineData("Title", new[] { "Backdrop", "Canvas" })]
-    [InlineData("MainMenu", new[] { "Backdrop", "Script", "GameIDs", "Canvas" })]
-    public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string[] roots)
+    [InlineData("Title", "Backdrop,Canvas", "Showcase Car", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("MainMenu", "Backdrop,Script,GameIDs,Canvas", "Showcase Car", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("Sandbox", SandboxRoots, "Player", "Drift Circle", "Cone", 16, 1)]
+    public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string roots, string car,
+        string holder, string copies, int count, int looks)
     {
         var data = FromContent(scene);
         var code = BuiltInCode(scene);
@@ -57,18 +63,19 @@ public class ContentScenesTests
         Assert.Equal(scene, data.Scene);
         Assert.Empty(data.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         // Written a root at a time, buttons bound to "Script" are left out of both alike (the menu tests press them).
-        Assert.Equal(roots, data.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.Equal(roots.Split(','), data.Engine.Scenes.Active.Roots.Select(r => r.Name));
         // Names, tags, poses, components and every field value, meshes vertex for vertex.
-        Assert.Equal(Written(code), Written(data));
-        Assert.Equal(Scenery(code).Select(r => r.Mesh!.TriangleCount), Scenery(data).Select(r => r.Mesh!.TriangleCount));
-        Assert.NotNull(data.Engine.Find("Showcase Car"));
+        // The car's damage keeps the name of the scene it was made in, which for the code-built one is not the scene's own.
+        Assert.Equal(Written(code).Select(json => json.Replace($"\"{scene} in code\"", $"\"{scene}\"", StringComparison.Ordinal)), Written(data));
+        Assert.Equal(Scenery(code, holder).Select(r => r.Mesh!.TriangleCount), Scenery(data, holder).Select(r => r.Mesh!.TriangleCount));
+        Assert.NotNull(data.Engine.Find(car));
 
         // From data, scenery of one look shares one material and equal shapes one mesh.
-        var kerbs = Scenery(data).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(80, kerbs.Length);
-        Assert.Single(kerbs.Select(r => r.Mesh).Distinct());
-        Assert.Equal(2, kerbs.Select(r => r.Material).Distinct().Count());
-        Assert.Equal(80, Scenery(code).Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
+        var props = Scenery(data, holder).Where(r => r.GameObject.Name.StartsWith(copies, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(count, props.Length);
+        Assert.Single(props.Select(r => r.Mesh).Distinct());
+        Assert.Equal(looks, props.Select(r => r.Material).Distinct().Count());
+        Assert.Equal(count, Scenery(code, holder).Where(r => r.GameObject.Name.StartsWith(copies, StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
     }
 
     public static TheoryData<string> ShippedTemplates()

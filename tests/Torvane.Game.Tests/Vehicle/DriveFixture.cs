@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -45,7 +46,7 @@ public sealed class DriveFixture
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
         Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
         Car = Player.GetComponent<VehicleController>()!;
-        if (gauges) Car.HUDTemplate = new RaceGauges();
+        if (gauges) Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
         Car.speedType = unit;
         Driver = Player.AddComponent<ScriptedDriver>();
         Driver.controller = Car;

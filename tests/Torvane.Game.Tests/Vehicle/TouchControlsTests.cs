@@ -23,7 +23,7 @@ public class TouchControlsTests
             Car.mobileController = true;
             Car.mobileSteeringType = configured;
             Car.manual = manual;
-            Car.mobileTemplate = new TouchDriveControls();
+            Car.mobileTemplate = SceneContent.Load(World.Engine, "MobileControls");
             Input = player.AddComponent<VehicleInput>();
             player.SetActive(true);
             World.Host.Step(2);
