@@ -20,15 +20,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
-        if (ReferenceEquals(ba, bb)) return false;
-        if (ba is null || bb is null) return true;
-        if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
-        if (IsTriggerShape(proxyA) || IsTriggerShape(proxyB)) return false;
-        if (proxyA is MeshTriangleShape) return bb.EnableCcd;
-        if (proxyB is MeshTriangleShape) return ba.EnableCcd;
+        if (!SimulationTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is MeshTriangleShape && proxyB is RigidBodyShape { RigidBody: { } bb }) return bb.EnableCcd;
+        if (proxyB is MeshTriangleShape && proxyA is RigidBodyShape { RigidBody: { } ba }) return ba.EnableCcd;
         return true;
     }
 
