@@ -13,12 +13,13 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
           --fullscreen        fill the screen
           --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
+          --content DIR       read the game's templates and assets from DIR (default: content/ beside the game)
           --frames N          stop after N frames, each 1/60 s of game time (runs repeat)
           --screenshot FILE   with --frames: save the last frame as a PNG file
           --sandbox           open the "Sandbox" scene instead of the title
@@ -32,6 +33,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>Where the templates and assets are read from (null: the content folder beside the game).</summary>
+    public string? ContentDir { get; init; }
 
     /// <summary>Stop after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
@@ -125,6 +129,12 @@ public sealed record DesktopOptions
                 {
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder", out error);
                     o = o with { DataDir = v };
+                    break;
+                }
+                case "--content":
+                {
+                    if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--content needs a folder", out error);
+                    o = o with { ContentDir = v };
                     break;
                 }
                 case "--frames":

@@ -17,4 +17,9 @@ if (options.Help)
 // The content readers get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 var launch = new LaunchOptions { Demo = options.Demo };
-return new DesktopHost(options, engine => GameBoot.Install(engine, launch)).Run();
+return new DesktopHost(options, engine =>
+{
+    // The game reads the content folder beside it unless another was asked for.
+    if (options.ContentDir is { } content) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(content)));
+    GameBoot.Install(engine, launch);
+}).Run();

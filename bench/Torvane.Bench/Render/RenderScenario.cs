@@ -110,6 +110,7 @@ public sealed class RenderScenario : IScenario
         finally
         {
             renderer.Dispose();
+            ui.Dispose();
             Raylib.CloseWindow();
         }
     }

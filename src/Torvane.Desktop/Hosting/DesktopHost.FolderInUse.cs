@@ -21,7 +21,7 @@ public sealed partial class DesktopHost
         var font = FontLoader.Load(log);
         try
         {
-            var painter = new RaylibUiPainter(font);
+            using var painter = new RaylibUiPainter(font);
             var notices = new Notices();
             notices.Post(line + " Press any key to close.", FolderInUseSeconds);
             int frames = 0;

@@ -51,6 +51,7 @@ public sealed partial class DesktopHost
         bool audio = StartAudio(log);
         var font = FontLoader.Finish(pendingFont, log);
         var renderer = new WorldRenderer(log) { Quality = quality };
+        RaylibUiPainter? painter = null;
         try
         {
             var engine = GameEngine.Build(new EngineSetup
@@ -59,7 +60,7 @@ public sealed partial class DesktopHost
             });
             using var physics = engine.Get<PhysicsWorld>();
             OpenFirstScene(engine);
-            var painter = new RaylibUiPainter(font);
+            painter = new RaylibUiPainter(font);
             renderer.Pictures = painter;
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
         }
@@ -71,6 +72,7 @@ public sealed partial class DesktopHost
         finally
         {
             renderer.Dispose();
+            painter?.Dispose();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();

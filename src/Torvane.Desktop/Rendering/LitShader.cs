@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Torvane.Desktop.Rendering;
 
 /// <summary>
-/// The world's surface shader: a directional sun, sky/ground hemisphere ambient, a highlight
+/// The world's surface shader: the material's picture times its colour, a directional sun, sky/ground hemisphere ambient, a highlight
 /// from the renderer's gloss, distance fog toward the sky colour and an optional grey-scale.
 /// </summary>
 sealed class LitShader : IDisposable
@@ -12,16 +12,19 @@ sealed class LitShader : IDisposable
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
+        out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
@@ -32,8 +35,10 @@ sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
+        in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -48,7 +53,8 @@ sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            // A plain material samples a white picture, so only its colour shows.
+            vec4 base = colDiffuse * fragColor * texture(texture0, fragTexCoord);
             vec3 color = base.rgb;
             if (unlit == 0)
             {

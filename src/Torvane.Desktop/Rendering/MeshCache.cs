@@ -93,6 +93,7 @@ sealed class MeshCache : IDisposable
         int triangles = idx.Length / 3;
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
         var colors = mesh.Colors is { } c && c.Length == verts.Length ? c : null;
+        var uvs = mesh.Uvs is { } u && u.Length == verts.Length ? u : null;
 
         // Small meshes keep their shared vertices; big ones are laid out flat, since indices are 16-bit.
         bool indexed = verts.Length <= IndexLimit;
@@ -107,12 +108,15 @@ sealed class MeshCache : IDisposable
         var pos = gpu.VerticesAs<Vector3>();
         var nor = gpu.NormalsAs<Vector3>();
         var col = colors is not null ? gpu.ColorsAs<Raylib_cs.Color>() : default;
+        // Without texture coordinates every vertex reads the picture's corner: a plain material's white.
+        var tex = gpu.TexCoordsAs<Vector2>();
         for (int k = 0; k < count; k++)
         {
             int v = indexed ? k : idx[k];
             pos[k] = verts[v];
             nor[k] = normals is not null ? normals[v] : Vector3.UnitY;
             if (colors is not null) col[k] = colors[v].ToRaylib();
+            tex[k] = uvs is not null ? uvs[v] : Vector2.Zero;
         }
         if (indexed)
         {

@@ -21,11 +21,13 @@ public sealed class WorldRenderer : IDisposable
     readonly Log log;
     readonly LitShader shader;
     readonly MeshCache meshes;
+    readonly TextureCache textures = new(world: true);
     readonly RaylibWorldPainter painter;
     readonly VisibleSet visible = new();
     readonly HashSet<Type> failedDrawables = new();
     readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
+    readonly Texture2D plainPicture;
     int drawCalls, triangles;
 
     public WorldRenderer(Log log)
@@ -37,7 +39,10 @@ public sealed class WorldRenderer : IDisposable
         painter = new RaylibWorldPainter(this);
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
+        plainPicture = AlbedoPicture();
     }
+
+    unsafe Texture2D AlbedoPicture() => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
     /// <summary>Direction the sunlight travels.</summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.45f));
@@ -72,9 +77,11 @@ public sealed class WorldRenderer : IDisposable
         {
             meshes.KeepAlive(all[i].Mesh!);
             if (all[i].FarMesh is { } far) meshes.KeepAlive(far);
+            if (all[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
         }
         DrawView(main, width, height, effects: true);
         meshes.EndFrame();
+        textures.EndFrame();
         LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());
     }
 
@@ -167,17 +174,19 @@ public sealed class WorldRenderer : IDisposable
     {
         var m = r.Material;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        DrawLit(r.MeshSeenFrom(eye)!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit);
+        DrawLit(r.MeshSeenFrom(eye)!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit, m.Texture);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    internal unsafe void DrawLit(Mesh mesh, Matrix4x4 localToWorld, Color color, float gloss, bool unlit)
+    internal unsafe void DrawLit(Mesh mesh, Matrix4x4 localToWorld, Color color, float gloss, bool unlit, Torvane.Runtime.Texture? picture = null)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
         drawCalls++;
         triangles += gpu.TriangleCount;
         shader.SetSurface(gloss, unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Color = color.ToRaylib();
+        albedo.Texture = picture is not null && textures.TryGet(picture, out var uploaded) ? uploaded : plainPicture;
         // The window's matrices are column-major: the transpose of ours.
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(localToWorld));
     }
@@ -188,9 +197,11 @@ public sealed class WorldRenderer : IDisposable
         targets.Clear();
         painter.Dispose();
         meshes.Dispose();
+        textures.Dispose();
         shader.Dispose();
         // The shader is already gone; hand the material the default one so only its maps are freed.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainPicture;
         Raylib.UnloadMaterial(material);
     }
 }

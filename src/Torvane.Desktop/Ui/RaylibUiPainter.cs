@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvane.Desktop.Rendering;
 using RColor = Raylib_cs.Color;
 using UColor = Torvane.Runtime.Color;
 using URect = Torvane.Runtime.Rect;
@@ -8,16 +9,17 @@ namespace Torvane.Desktop.Ui;
 
 /// <summary>
 /// Draws the widget layer with Raylib: rounded panels, gradients, text in the game's font,
-/// pictures registered by name, and nested clipping. Call inside BeginDrawing/EndDrawing, after
-/// the 3D view.
+/// pictures registered by name or uploaded from the content's textures, and nested clipping. Call
+/// inside BeginDrawing/EndDrawing, after the 3D view.
 /// </summary>
-public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
+public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter, IDisposable
 {
     readonly Font font;
     readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
     readonly HashSet<string> flippedPictures = new(StringComparer.Ordinal);
     readonly List<URect> clips = new(4);
     readonly Texture2D shadow;
+    readonly TextureCache textures = new(world: false);
 
     /// <summary>Texels of the shadow picture's fading border; its middle is two texels of full shade.</summary>
     const int ShadowBorder = 32;
@@ -42,6 +44,13 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
     }
 
     public bool HasPicture(string name) => pictures.ContainsKey(name);
+
+    public void UseTexture(Torvane.Runtime.Texture texture)
+    {
+        if (!textures.TryGet(texture, out var gpu)) return;
+        // Pointed at this texture each time: two images with same-named textures each draw their own.
+        if (!pictures.TryGetValue(texture.Name, out var held) || held.Id != gpu.Id) RegisterPicture(texture.Name, gpu);
+    }
 
     public void FillRect(URect r, UColor c)
     {
@@ -171,7 +180,15 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
     public void DrawPicture(string name, URect dest, URect source, UColor tint)
     {
         if (!pictures.TryGetValue(name, out var tex) || tint.A <= 0f) return;
-        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        float x0 = source.X * tex.Width, y0 = source.Y * tex.Height;
+        float x1 = source.XMax * tex.Width, y1 = source.YMax * tex.Height;
+        // A cut inside the picture (a nine-slice part, a bar's fill) stops half a texel short, so
+        // smooth sampling does not bleed the neighbouring part across a stretched edge.
+        if (source.X > 0f) x0 += 0.5f;
+        if (source.XMax < 1f) x1 -= 0.5f;
+        if (source.Y > 0f) y0 += 0.5f;
+        if (source.YMax < 1f) y1 -= 0.5f;
+        var src = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
         if (flippedPictures.Contains(name)) src = new Rectangle(src.X, tex.Height - src.Y, src.Width, -src.Height);
         Raylib.DrawTexturePro(tex, src, Rec(dest), Vector2.Zero, 0f, Col(tint));
     }
@@ -232,6 +249,15 @@ public sealed class RaylibUiPainter : Torvane.Runtime.IUiPainter
     static float Spacing(float size) => size * 0.02f;
     static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
     static Rectangle Rec(URect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>Frees the pictures this painter uploaded; those registered by others stay theirs to free.</summary>
+    public void Dispose()
+    {
+        textures.Dispose();
+        pictures.Clear();
+        flippedPictures.Clear();
+        if (shadow.Id != 0) Raylib.UnloadTexture(shadow);
+    }
 
     static RColor Col(UColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
     static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

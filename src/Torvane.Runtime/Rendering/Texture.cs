@@ -20,6 +20,11 @@ public sealed class Texture
     /// <summary>Four bytes a pixel (red, green, blue, alpha).</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels are painted over, so a host uploads them again.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
     public Color PixelAt(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -41,6 +41,12 @@ public interface IUiPainter
 
     bool HasPicture(string name);
 
+    /// <summary>
+    /// Called before an image draws a texture of the content: a painter that uploads pictures makes
+    /// it ready under the texture's name (again when its <see cref="Texture.Version"/> moves on).
+    /// </summary>
+    void UseTexture(Texture texture) { }
+
     /// <summary>Draws a part of a picture: <paramref name="source"/> in shares 0 … 1 of the picture (y down).</summary>
     void DrawPicture(string name, Rect dest, Rect source, Color tint);
 

@@ -33,6 +33,7 @@ public sealed partial class UiSystem
             p.FillShadow(r, radius, soft, img.ShadowColor.WithAlpha(img.ShadowColor.A * color.A));
         }
 
+        if (img.Texture is { } content) p.UseTexture(content);
         var pictureName = img.PictureName;
         bool picture = pictureName is { Length: > 0 } && p.HasPicture(pictureName);
         float fill = img.FillAmount;

@@ -50,6 +50,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames 5 --screenshot shot.bmp", "must be a .png file")]
     [InlineData("--screenshot shot.png", "needs --frames")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--content", "--content needs a folder")]
     [InlineData("--sandbox=yes", "unknown option '--sandbox=yes'")]
     [InlineData("--demo", "--demo needs --sandbox")]
     [InlineData("--sandbox --demo=on", "unknown option '--demo=on'")]
