@@ -23,6 +23,7 @@ public sealed partial class DesktopHost
 
     readonly DesktopOptions options;
     readonly Action<Engine> install;
+    bool audioOpen;
 
     public DesktopHost(DesktopOptions options, Action<Engine> install)
     {
@@ -45,21 +46,22 @@ public sealed partial class DesktopHost
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
         var settings = SettingsStore.Open(paths, log, folderLock);
 
-        // The font's glyphs are drawn while the window opens.
+        // The engine is built and the first scene read, and the font's glyphs drawn, while the
+        // window opens: none of it needs the window.
+        var pendingEngine = Task.Run(() => BuildEngine(log, settings));
         var pendingFont = FontLoader.Start();
-        if (!OpenWindow(log, out var quality)) return 1;
-        bool audio = StartAudio(log);
+        if (!OpenWindow(log, out var quality))
+        {
+            Abandon(pendingEngine, log);
+            return 1;
+        }
         var font = FontLoader.Finish(pendingFont, log);
         var renderer = new WorldRenderer(log) { Quality = quality };
         RaylibUiPainter? painter = null;
         try
         {
-            var engine = GameEngine.Build(new EngineSetup
-            {
-                Log = log, Settings = settings, Seed = Environment.TickCount, AudioReady = audio, Install = install,
-            });
+            var engine = pendingEngine.GetAwaiter().GetResult();
             using var physics = engine.Get<PhysicsWorld>();
-            OpenFirstScene(engine);
             painter = new RaylibUiPainter(font);
             renderer.Pictures = painter;
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
@@ -74,8 +76,41 @@ public sealed partial class DesktopHost
             renderer.Dispose();
             painter?.Dispose();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
-            if (audio) Raylib.CloseAudioDevice();
+            if (audioOpen) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
+        }
+    }
+
+    // On a worker thread: the engine with its first scene open. The sound device opens after the
+    // first frame, which has nothing to play.
+    Engine BuildEngine(Log log, SettingsStore settings)
+    {
+        var engine = GameEngine.Build(new EngineSetup
+        {
+            Log = log, Settings = settings, Seed = Environment.TickCount, AudioReady = false, Install = install,
+        });
+        try
+        {
+            OpenFirstScene(engine);
+        }
+        catch
+        {
+            engine.Get<PhysicsWorld>().Dispose();
+            throw;
+        }
+        return engine;
+    }
+
+    // The window did not open: the engine being built still writes to the log, so it is waited for.
+    static void Abandon(Task<Engine> pendingEngine, Log log)
+    {
+        try
+        {
+            pendingEngine.GetAwaiter().GetResult().Get<PhysicsWorld>().Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an unexpected fault: {e}");
         }
     }
 
@@ -112,7 +147,11 @@ public sealed partial class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
-            if (frames == 1) log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
+            if (frames == 1)
+            {
+                log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
+                engine.Get<AudioSystem>().DeviceReady = StartAudio(log);
+            }
             if (last) break;
         }
         if (frames > Settled)
@@ -195,14 +234,15 @@ public sealed partial class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, Title);
     }
 
-    static bool StartAudio(Log log)
+    bool StartAudio(Log log)
     {
         // Without a device the sound library and the layers under it say so at length; the
         // game's own line below is the one that matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         NativeQuiet.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return true;
+        audioOpen = Raylib.IsAudioDeviceReady();
+        if (audioOpen) return true;
         log.Warning("No audio device; the game runs silent");
         return false;
     }
