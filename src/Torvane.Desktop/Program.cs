@@ -14,8 +14,9 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }
-// The content readers get ready while the window opens.
+// The content readers and the car builder get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
+ShowcaseWarmUp.Start();
 var launch = new LaunchOptions { Demo = options.Demo };
 return new DesktopHost(options, engine =>
 {
