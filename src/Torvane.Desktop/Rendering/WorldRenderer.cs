@@ -29,6 +29,10 @@ public sealed class WorldRenderer : IDisposable
     Material material;
     readonly Texture2D plainPicture;
     int drawCalls, triangles;
+    long frame;
+
+    /// <summary>Frames between redraws of a camera's picture.</summary>
+    public const int PictureInterval = 2;
 
     public WorldRenderer(Log log)
     {
@@ -64,7 +68,10 @@ public sealed class WorldRenderer : IDisposable
         ApplyQuality(engine);
         visible.Gather(engine);
         var pictureCameras = visible.TextureCameras;
-        for (int i = 0; i < pictureCameras.Count; i++) DrawIntoPicture(pictureCameras[i]);
+        // A camera's picture (the corner map) is small and hardly changes from one frame to the
+        // next, yet a pass of its own costs a good part of the frame: drawn every other frame, half.
+        bool picturesDue = frame++ % PictureInterval == 0;
+        for (int i = 0; i < pictureCameras.Count; i++) DrawIntoPicture(pictureCameras[i], picturesDue);
 
         if (visible.MainCamera is not { } main)
         {
@@ -95,11 +102,14 @@ public sealed class WorldRenderer : IDisposable
         visible.ShadowDistance = q.ShadowDistance;
     }
 
-    void DrawIntoPicture(Camera cam)
+    void DrawIntoPicture(Camera cam, bool due)
     {
         string name = cam.TargetTexture!;
         int w = Math.Clamp(cam.TargetWidth, 16, 2048), h = Math.Clamp(cam.TargetHeight, 16, 2048);
-        if (!targets.TryGetValue(name, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        bool fresh = !targets.TryGetValue(name, out var target) || target.Texture.Width != w || target.Texture.Height != h;
+        // A new picture is drawn at once, so it never shows empty.
+        if (!due && !fresh) return;
+        if (fresh)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(w, h);

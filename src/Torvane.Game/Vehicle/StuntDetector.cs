@@ -26,7 +26,8 @@ public sealed class StuntDetector : Component
     public const float ScoreWrap = 50f;
 
     /// <summary>Drift length (s) above which each multiplier applies: 2 s gives 2 … 40 s gives 10.</summary>
-    static readonly float[] multiplierAfter = [2f, 4f, 6f, 9f, 12f, 18f, 25f, 32f, 40f];
+    /// <remarks>Made with the detector, not on the first drift: a shared table is only made when first read, mid-race.</remarks>
+    readonly float[] multiplierAfter = [2f, 4f, 6f, 9f, 12f, 18f, 25f, 32f, 40f];
 
     /// <summary>Body speed (world units per second) a drift needs.</summary>
     public const float MinDriftSpeed = 10f;

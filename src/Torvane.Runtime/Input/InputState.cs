@@ -13,13 +13,18 @@ public sealed partial class InputState : EngineSystem
     /// <summary>Pointer id of the mouse; fingers use ids 0 and up.</summary>
     public const int MouseId = -1;
 
-    readonly HashSet<Key> held = new(), pressed = new(), released = new(), requested = new(), flippedNow = new();
+    // Room for a handful of keys at once, and the keys' comparer made now rather than on the
+    // first repeated press: a run's first keys allocate nothing.
+    const int KeysAtOnce = 16;
+    readonly HashSet<Key> held = Keys(), pressed = Keys(), released = Keys(), requested = Keys(), flippedNow = Keys();
     readonly Queue<(Key Key, bool Down)> pendingKeys = new(16);
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> tiltAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
     long startedFrame = -1;
+
+    static HashSet<Key> Keys() => new(KeysAtOnce, EqualityComparer<Key>.Default);
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);

@@ -4,7 +4,7 @@ namespace Torvane.EndToEnd.Tests.Desktop;
 
 /// <summary>
 /// The sandbox in a real window, with the demo driver at the wheel or not: the red car must be
-/// in the middle of the picture, and tyre smoke on screen only while it drifts.
+/// in the middle of the picture, tyre smoke on screen only while it drifts, and no garbage made.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DriftWindowTest(ITestOutputHelper output)
@@ -32,6 +32,8 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
         output.WriteLine(run.Output);
         Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
         Assert.Equal(0, run.ExitCode);
+        // The demo's first handbrake and first drift come long after the loop has settled: they make no garbage either.
+        if (demo) Assert.Contains($"Stopped after {DriftFrames} frames (0 bytes allocated a frame)", run.Output, StringComparison.Ordinal);
         var image = PngImage.Read(shot);
         int w = image.Width, h = image.Height;
         Assert.Equal(WindowSize, $"{w}x{h}");
