@@ -186,6 +186,8 @@ internal static class SandboxGround
                 var r = go.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.Material = material;
+                // Ground never moves: its pieces are merged by material when drawn.
+                r.Static = true;
             }
     }
 

@@ -66,6 +66,11 @@ internal sealed class BaselineDrawing : IWorldPainter, IDisposable
         Raylib.BeginMode3D(view);
         visible.Cull(cam, aspect);
         foreach (var r in visible.Opaque) DrawMesh(r.MeshSeenFrom(t.Position)!, r.Transform.LocalToWorld, r.Material.Color);
+        // Still scenery too, one draw a prop as the window library has it.
+        var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, cam.Far);
+        foreach (var b in visible.Batcher.Batches)
+            foreach (var r in b.Renderers)
+                if (visible.IsDrawn(r, frustum, out _)) DrawMesh(r.MeshSeenFrom(t.Position)!, r.Transform.LocalToWorld, r.Material.Color);
         foreach (var r in visible.SeeThrough) DrawMesh(r.MeshSeenFrom(t.Position)!, r.Transform.LocalToWorld, r.Material.Color);
         if (effects)
         {

@@ -74,6 +74,7 @@ internal static class TrackScenery
         r.Mesh = mesh;
         r.Material = material;
         r.Layer = RenderLayer.Scenery;
+        r.Static = true;
         return r;
     }
 

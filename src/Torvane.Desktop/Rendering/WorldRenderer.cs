@@ -79,12 +79,19 @@ public sealed class WorldRenderer : IDisposable
             LastFrame = new RenderStats(drawCalls, triangles);
             return;
         }
-        var all = visible.All;
-        for (int i = 0; i < all.Count; i++)
+        var loose = visible.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            meshes.KeepAlive(all[i].Mesh!);
-            if (all[i].FarMesh is { } far) meshes.KeepAlive(far);
-            if (all[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
+            meshes.KeepAlive(loose[i].Mesh!);
+            if (loose[i].FarMesh is { } far) meshes.KeepAlive(far);
+            if (loose[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
+        }
+        var batches = visible.Batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            meshes.KeepAlive(batches[i].Mesh);
+            if (batches[i].FarMesh is { } far) meshes.KeepAlive(far);
+            if (batches[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
         }
         DrawView(main, width, height, effects: true);
         meshes.EndFrame();
@@ -145,6 +152,8 @@ public sealed class WorldRenderer : IDisposable
             eye, SunDirection, SunColor, sky, new Vector3(0.4f, 0.37f, 0.33f),
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
+        var still = visible.OpaqueBatches;
+        for (int i = 0; i < still.Count; i++) DrawBatch(still[i], eye);
         var opaque = visible.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i], eye);
         foreach (var r in visible.SeeThrough) DrawRenderer(r, eye);
@@ -185,6 +194,15 @@ public sealed class WorldRenderer : IDisposable
         var m = r.Material;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawLit(r.MeshSeenFrom(eye)!, r.Transform.LocalToWorld, m.Color, m.Gloss, m.Unlit, m.Texture);
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawBatch(StaticBatch b, Vector3 eye)
+    {
+        var m = b.Material;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        // Merged in world space already.
+        DrawLit(b.MeshSeenFrom(eye), Matrix4x4.Identity, m.Color, m.Gloss, m.Unlit, m.Texture);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Component
 
     public RenderLayer Layer { get; set; }
 
+    /// <summary>
+    /// Set by the content for scenery that never moves: it may be merged with other still scenery of
+    /// its material nearby and drawn with it in one go. Should it move after all, it is drawn on its own.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>A plainer mesh drawn instead of <see cref="Mesh"/> beyond <see cref="FarMeshDistance"/> (far trees, far stands).</summary>
     public Mesh? FarMesh { get; set; }
 

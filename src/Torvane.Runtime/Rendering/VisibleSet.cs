@@ -12,7 +12,9 @@ public sealed class VisibleSet
 {
     readonly List<MeshRenderer> all = new(512);
     readonly List<Camera> textureCameras = new(2);
+    readonly List<MeshRenderer> loose = new(512);
     readonly List<MeshRenderer> opaque = new(512);
+    readonly List<StaticBatch> opaqueBatches = new(64);
     MeshRenderer[] seeThrough = new MeshRenderer[32];
     float[] seeThroughKeys = new float[32];
     int seeThroughCount;
@@ -37,6 +39,15 @@ public sealed class VisibleSet
 
     public IReadOnlyList<MeshRenderer> Opaque => opaque;
 
+    /// <summary>Merged still scenery in view, from the latest <see cref="Cull"/>.</summary>
+    public IReadOnlyList<StaticBatch> OpaqueBatches => opaqueBatches;
+
+    /// <summary>Merges still scenery; its batches are what <see cref="Gather"/> found of it.</summary>
+    public StaticBatcher Batcher { get; } = new();
+
+    /// <summary>Gathered renderers that are drawn on their own, not in a batch.</summary>
+    public List<MeshRenderer> Loose => loose;
+
     /// <summary>Every active renderer with a mesh that <see cref="Gather"/> found, drawn or not.</summary>
     public List<MeshRenderer> All => all;
 
@@ -58,12 +69,14 @@ public sealed class VisibleSet
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         roots = engine.Scenes.Persistent.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        Batcher.Update(all, loose);
     }
 
     /// <summary>Keeps what <paramref name="camera"/> sees of the gathered renderers, for a view of this width over height.</summary>
     public void Cull(Camera camera, float aspect)
     {
         opaque.Clear();
+        opaqueBatches.Clear();
         seeThroughCount = 0;
         Culled = 0;
         var t = camera.Transform;
@@ -71,9 +84,17 @@ public sealed class VisibleSet
         float far = float.IsFinite(camera.Far) ? MathF.Max(camera.Far, near + 1f) : 2000f;
         float fov = float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f;
         var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, fov, aspect, near, far);
-        for (int i = 0; i < all.Count; i++)
+        var batches = Batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
-            var r = all[i];
+            var b = batches[i];
+            var (centre, radius) = b.Bounds;
+            if (Reaches(centre, radius, b.DrawDistance, b.Layer, frustum, out _)) opaqueBatches.Add(b);
+            else Culled += b.Renderers.Count;
+        }
+        for (int i = 0; i < loose.Count; i++)
+        {
+            var r = loose[i];
             if (!IsDrawn(r, frustum, out float distanceSquared))
             {
                 Culled++;
@@ -93,9 +114,13 @@ public sealed class VisibleSet
         var c = Vector3.Transform(centre, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float rad = radius * scale;
+        return Reaches(c, radius * scale, r.DrawDistance, r.Layer, frustum, out distanceSquared);
+    }
+
+    bool Reaches(Vector3 c, float rad, float drawDistance, RenderLayer layer, in ViewFrustum frustum, out float distanceSquared)
+    {
         distanceSquared = Vector3.DistanceSquared(c, frustum.Eye);
-        float reach = MathF.Min(r.DrawDistance, r.Layer switch
+        float reach = MathF.Min(drawDistance, layer switch
         {
             RenderLayer.Scenery => SceneryDistance,
             RenderLayer.Shadow => ShadowDistance,
