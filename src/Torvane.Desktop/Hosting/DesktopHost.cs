@@ -24,6 +24,8 @@ public sealed partial class DesktopHost
     readonly DesktopOptions options;
     readonly Action<Engine> install;
     bool audioOpen;
+    // Asked on a worker as the run starts, so the answer is in by the time the window opens.
+    Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
 
     public DesktopHost(DesktopOptions options, Action<Engine> install)
     {
@@ -34,9 +36,10 @@ public sealed partial class DesktopHost
     /// <summary>Runs the game; the process exit code.</summary>
     public int Run()
     {
+        pendingDisplay = Task.Run(() => (DisplayCheck.Problem(out var held), held));
         var paths = DataPaths.Resolve(options.DataDir);
         using var log = new Log { ToConsole = true };
-        log.OpenFile(paths.LogDir);
+        log.OpenFileInBackground(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
         // Settled before the settings file is opened: a second game on the folder never touches it.
@@ -174,7 +177,9 @@ public sealed partial class DesktopHost
     bool OpenWindow(Log log, out QualityPreset quality)
     {
         quality = options.Quality ?? QualityPreset.High;
-        if (DisplayCheck.Problem(out var hold) is { } problem)
+        var (problem, hold) = pendingDisplay?.GetAwaiter().GetResult() ?? (DisplayCheck.Problem(out var held), held);
+        pendingDisplay = null;
+        if (problem is not null)
         {
             log.Error($"The window could not be opened: {problem}");
             return false;
