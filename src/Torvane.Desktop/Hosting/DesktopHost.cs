@@ -47,11 +47,10 @@ public sealed partial class DesktopHost
         if (folderLock.State == DataFolderLockState.HeldElsewhere) return ShowFolderInUse(paths.DataDir, log);
         if (folderLock.State == DataFolderLockState.Unavailable)
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
-        var settings = SettingsStore.Open(paths, log, folderLock);
 
-        // The engine is built and the first scene read, and the font's glyphs drawn, while the
-        // window opens: none of it needs the window.
-        var pendingEngine = Task.Run(() => BuildEngine(log, settings));
+        // The settings are read, the engine built and the first scene read, and the font's glyphs
+        // drawn, while the window opens: none of it needs the window.
+        var pendingEngine = Task.Run(() => BuildEngine(log, SettingsStore.Open(paths, log, folderLock)));
         var pendingFont = FontLoader.Start();
         if (!OpenWindow(log, out var quality))
         {
