@@ -105,7 +105,12 @@ public sealed class Log : IDisposable
     public void OpenFileInBackground(string folder, int keep = 10)
     {
         lock (gate) waiting = [];
-        opening = Task.Run(() => OpenFile(folder, keep));
+        opening = Task.Run(() =>
+        {
+            // Nothing waits on the worker but the log's own closing, which must not throw.
+            try { OpenFile(folder, keep); }
+            catch (Exception e) { Warning($"Log file could not be opened in {folder}: {e.Message}"); }
+        });
     }
 
     void OpenNewFile(string folder, int keep)

@@ -48,4 +48,25 @@ public class DataPathsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_log_folder_that_cannot_be_made_leaves_a_warning_and_the_log_working(bool inBackground)
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder would be");
+        try
+        {
+            var log = new Log();
+            if (inBackground) log.OpenFileInBackground(Path.Combine(blocker, "logs"));
+            else log.OpenFile(Path.Combine(blocker, "logs"));
+            log.Info("engine starting");
+            log.Dispose();
+            Assert.Null(log.FilePath);
+            Assert.True(log.Contains("Log file could not be opened", LogLevel.Warning));
+            Assert.True(log.Contains("engine starting"));
+        }
+        finally { File.Delete(blocker); }
+    }
 }
