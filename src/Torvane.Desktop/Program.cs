@@ -2,6 +2,8 @@ using Torvane.Desktop;
 using Torvane.Desktop.Hosting;
 using Torvane.Game.Scenes;
 
+// The first log line's time zone and console get ready while the arguments are read.
+Torvane.Runtime.LogWarmUp.Start();
 if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {
     Console.Error.WriteLine($"torvane: {error}");

@@ -24,6 +24,8 @@ public sealed partial class DesktopHost
     readonly DesktopOptions options;
     readonly Action<Engine> install;
     bool audioOpen;
+    // Asked on a worker as the run starts, so the answer is in by the time the window opens.
+    Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
 
     public DesktopHost(DesktopOptions options, Action<Engine> install)
     {
@@ -34,9 +36,10 @@ public sealed partial class DesktopHost
     /// <summary>Runs the game; the process exit code.</summary>
     public int Run()
     {
+        pendingDisplay = Task.Run(() => (DisplayCheck.Problem(out var held), held));
         var paths = DataPaths.Resolve(options.DataDir);
         using var log = new Log { ToConsole = true };
-        log.OpenFile(paths.LogDir);
+        log.OpenFileInBackground(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
         // Settled before the settings file is opened: a second game on the folder never touches it.
@@ -44,11 +47,10 @@ public sealed partial class DesktopHost
         if (folderLock.State == DataFolderLockState.HeldElsewhere) return ShowFolderInUse(paths.DataDir, log);
         if (folderLock.State == DataFolderLockState.Unavailable)
             log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
-        var settings = SettingsStore.Open(paths, log, folderLock);
 
-        // The engine is built and the first scene read, and the font's glyphs drawn, while the
-        // window opens: none of it needs the window.
-        var pendingEngine = Task.Run(() => BuildEngine(log, settings));
+        // The settings are read, the engine built and the first scene read, and the font's glyphs
+        // drawn, while the window opens: none of it needs the window.
+        var pendingEngine = Task.Run(() => BuildEngine(log, SettingsStore.Open(paths, log, folderLock)));
         var pendingFont = FontLoader.Start();
         if (!OpenWindow(log, out var quality))
         {
@@ -174,7 +176,9 @@ public sealed partial class DesktopHost
     bool OpenWindow(Log log, out QualityPreset quality)
     {
         quality = options.Quality ?? QualityPreset.High;
-        if (DisplayCheck.Problem(out var hold) is { } problem)
+        var (problem, hold) = pendingDisplay?.GetAwaiter().GetResult() ?? (DisplayCheck.Problem(out var held), held);
+        pendingDisplay = null;
+        if (problem is not null)
         {
             log.Error($"The window could not be opened: {problem}");
             return false;

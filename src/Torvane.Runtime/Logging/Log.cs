@@ -17,6 +17,9 @@ public sealed class Log : IDisposable
     readonly Queue<LogEntry> recent = new();
     readonly object gate = new();
     TextWriter? file;
+    // Lines written while the file is being opened in the background, for the file once it is.
+    List<LogEntry>? waiting;
+    Task? opening;
 
     public Log() => Opened?.Invoke(this);
 
@@ -56,6 +59,7 @@ public sealed class Log : IDisposable
                 try { file.WriteLine(entry.ToString()); file.Flush(); }
                 catch (IOException) { file = null; }
             }
+            else waiting?.Add(entry);
         }
         if (ToConsole && level >= ConsoleLevel)
         {
@@ -86,6 +90,33 @@ public sealed class Log : IDisposable
     {
         try
         {
+            OpenNewFile(folder, keep);
+        }
+        finally
+        {
+            lock (gate) waiting = null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="OpenFile"/> on a worker thread, so start-up does not wait on the disk: lines
+    /// written meanwhile are kept and go to the file first, in order, once it is open.
+    /// </summary>
+    public void OpenFileInBackground(string folder, int keep = 10)
+    {
+        lock (gate) waiting = [];
+        opening = Task.Run(() =>
+        {
+            // Nothing waits on the worker but the log's own closing, which must not throw.
+            try { OpenFile(folder, keep); }
+            catch (Exception e) { Warning($"Log file could not be opened in {folder}: {e.Message}"); }
+        });
+    }
+
+    void OpenNewFile(string folder, int keep)
+    {
+        try
+        {
             Directory.CreateDirectory(folder);
             var name = $"torvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.log";
             var path = Path.Combine(folder, name);
@@ -98,6 +129,11 @@ public sealed class Log : IDisposable
             {
                 file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
                 FilePath = path;
+                if (waiting is not null)
+                {
+                    foreach (var entry in waiting) file.WriteLine(entry.ToString());
+                    file.Flush();
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,6 +144,7 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
+        opening?.Wait();
         lock (gate) { file?.Dispose(); file = null; }
     }
 }

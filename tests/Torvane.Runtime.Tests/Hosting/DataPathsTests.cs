@@ -20,8 +20,10 @@ public class DataPathsTests
         Assert.Equal((data, logs), (paths.DataDir, paths.LogDir));
     }
 
-    [Fact]
-    public void Each_run_gets_a_log_file_and_only_the_last_ten_are_kept()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_run_gets_a_log_file_and_only_the_last_ten_are_kept(bool inBackground)
     {
         ErrorLines.Expect("brakes failed");
         var dir = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
@@ -30,15 +32,41 @@ public class DataPathsTests
             Directory.CreateDirectory(dir);
             for (int i = 0; i < 12; i++) File.WriteAllText(Path.Combine(dir, $"torvane-20260101-0000{i:00}-000-1.log"), "old");
             using var log = new Log();
-            log.OpenFile(dir);
+            if (inBackground) log.OpenFileInBackground(dir);
+            else log.OpenFile(dir);
+            log.Info("engine starting");
             log.Error("brakes failed");
+            log.Dispose();
             var files = Directory.GetFiles(dir, "torvane-*.log");
             Assert.Equal(10, files.Length);
             Assert.Contains(log.FilePath, files);
             Assert.DoesNotContain(files, f => f.EndsWith("000000-000-1.log", StringComparison.Ordinal)); // the oldest went first
-            log.Dispose();
-            Assert.Contains("ERROR brakes failed", File.ReadAllText(log.FilePath!));
+            var text = File.ReadAllText(log.FilePath!);
+            // Lines written while the file was still opening reach it too, in order.
+            Assert.True(text.IndexOf("INFO  engine starting", StringComparison.Ordinal) is >= 0 and var at
+                && text.IndexOf("ERROR brakes failed", StringComparison.Ordinal) > at, text);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_log_folder_that_cannot_be_made_leaves_a_warning_and_the_log_working(bool inBackground)
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder would be");
+        try
+        {
+            var log = new Log();
+            if (inBackground) log.OpenFileInBackground(Path.Combine(blocker, "logs"));
+            else log.OpenFile(Path.Combine(blocker, "logs"));
+            log.Info("engine starting");
+            log.Dispose();
+            Assert.Null(log.FilePath);
+            Assert.True(log.Contains("Log file could not be opened", LogLevel.Warning));
+            Assert.True(log.Contains("engine starting"));
+        }
+        finally { File.Delete(blocker); }
     }
 }
