@@ -16,6 +16,8 @@ internal static class Solids
         r.Mesh = mesh;
         r.Color = color;
         r.Gloss = gloss;
+        // Never moves: the renderer may draw it merged with its neighbours of the same material.
+        r.Static = true;
         return r;
     }
 }
