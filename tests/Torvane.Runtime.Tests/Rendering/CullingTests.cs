@@ -9,7 +9,7 @@ namespace Torvane.Runtime.Tests.Rendering;
 /// </summary>
 public sealed class CullingTests
 {
-    static readonly Mesh Box = Primitives.Box(new Vector3(2f));
+    static Mesh Box => ViewScene.Box;
 
     [Theory]
     [InlineData(0f, 0f, -20f, RenderLayer.Default, true)] // straight ahead
@@ -106,24 +106,11 @@ public sealed class CullingTests
         Assert.Equal([map], set.TextureCameras);
     }
 
-    static Engine Scene(out Camera camera)
-    {
-        var engine = new Engine();
-        engine.Scenes.Register("View", _ => { });
-        engine.Scenes.LoadImmediately("View");
-        camera = engine.Create("Camera").AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.3f;
-        camera.Far = 500f;
-        return engine;
-    }
+    static Engine Scene(out Camera camera) => ViewScene.Open(out camera);
 
     static MeshRenderer Place(Engine engine, Vector3 at, RenderLayer layer)
     {
-        var go = engine.Create("Box");
-        go.Transform.Position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Box;
+        var r = ViewScene.PlaceBox(engine, at);
         r.Layer = layer;
         return r;
     }

@@ -9,7 +9,7 @@ namespace Torvane.Runtime.Tests.Rendering;
 /// </summary>
 public sealed class StaticBatchingTests
 {
-    static readonly Mesh Box = Primitives.Box(new Vector3(2f));
+    static Mesh Box => ViewScene.Box;
     static readonly Material Stone = new("Stone") { Color = new Color(0.5f, 0.5f, 0.5f) };
 
     public enum Second { SameMaterial, OtherMaterial, NotStatic, SeeThrough, OtherChunk, OtherDrawDistance }
@@ -181,24 +181,11 @@ public sealed class StaticBatchingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    static Engine Scene(out Camera camera)
-    {
-        var engine = new Engine();
-        engine.Scenes.Register("View", _ => { });
-        engine.Scenes.LoadImmediately("View");
-        camera = engine.Create("Camera").AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.3f;
-        camera.Far = 500f;
-        return engine;
-    }
+    static Engine Scene(out Camera camera) => ViewScene.Open(out camera);
 
     static MeshRenderer Place(Engine engine, Vector3 at, Material material)
     {
-        var go = engine.Create("Box");
-        go.Transform.Position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Box;
+        var r = ViewScene.PlaceBox(engine, at);
         r.Material = material;
         r.Static = true;
         return r;
