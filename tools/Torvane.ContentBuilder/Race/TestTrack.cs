@@ -3,15 +3,19 @@ using System.Numerics;
 namespace Torvane.ContentBuilder.Race;
 
 /// <summary>
-/// The shape of the test level: a closed loop of two straights and two half circles, run
-/// anticlockwise seen from above, that starts on the level-1 start pose (-306.07, 0.041, 379.3)
-/// facing +x. Every piece of the test level (road, opponents' paths, pickups, camera volumes)
-/// places itself along it by distance from the start line, so they all agree on where the road is.
+/// The shape of the test level: a closed loop of two straights and two half circles, turning left,
+/// that starts on the level-1 start pose (-306.07, 0.041, 379.3) at yaw 90, which faces -x (an
+/// object looks along its local -z). Every piece of the test level (road, opponents' paths,
+/// pickups, camera volumes) places itself along it by distance from <see cref="Origin"/>, so they
+/// all agree on where the road is.
 /// </summary>
 public static class TestTrack
 {
     /// <summary>Where the first straight begins (behind the start pose, so the grid sits on the road).</summary>
-    public static readonly Vector3 Origin = new(-330f, 0f, 379.3f);
+    public static readonly Vector3 Origin = new(-282.07f, 0f, 379.3f);
+
+    /// <summary>Direction of the first straight, and the left of it.</summary>
+    static readonly Vector3 Ahead = -Vector3.UnitX, Left = Vector3.UnitZ;
 
     /// <summary>Length of each straight, metres.</summary>
     public const float Straight = 240f;
@@ -23,7 +27,7 @@ public static class TestTrack
     public const float Width = 14f;
 
     /// <summary>Distance along the centre line of the start line (the level-1 start pose).</summary>
-    public const float StartDistance = 330f - 306.07f;
+    public const float StartDistance = 24f;
 
     /// <summary>One lap along the centre line, metres.</summary>
     public static float Length => 2f * Straight + 2f * MathF.PI * Radius;
@@ -34,45 +38,41 @@ public static class TestTrack
     /// </summary>
     public static Vector3 At(float distance, float offset = 0f)
     {
-        var (point, forward) = Frame(distance);
-        var left = new Vector3(-forward.Z, 0f, forward.X);
-        return point + left * offset;
+        var (u, v, fu, fv) = Local(distance);
+        return Origin + Ahead * (u - fv * offset) + Left * (v + fu * offset);
     }
 
     /// <summary>The direction of travel at <paramref name="distance"/>, level and of unit length.</summary>
-    public static Vector3 Forward(float distance) => Frame(distance).Forward;
+    public static Vector3 Forward(float distance)
+    {
+        var (_, _, fu, fv) = Local(distance);
+        return Ahead * fu + Left * fv;
+    }
 
-    /// <summary>Yaw in degrees about the vertical axis for the direction of travel (0 = +z, 90 = +x).</summary>
+    /// <summary>Yaw in degrees about the vertical axis that faces the direction of travel (90 faces -x).</summary>
     public static float Yaw(float distance)
     {
         var f = Forward(distance);
-        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        return MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI;
     }
 
-    static (Vector3 Point, Vector3 Forward) Frame(float distance)
+    // Along (u) and to the left (v) of the first straight, with the direction of travel (fu, fv).
+    static (float U, float V, float FU, float FV) Local(float distance)
     {
         float lap = Length;
         float s = ((distance % lap) + lap) % lap;
         float arc = MathF.PI * Radius;
-        // First straight: +x along z = Origin.Z.
-        if (s < Straight) return (Origin + new Vector3(s, 0f, 0f), Vector3.UnitX);
+        if (s < Straight) return (s, 0f, 1f, 0f);
         s -= Straight;
-        // First half circle, turning left (towards +z) around the far end.
-        var farCentre = Origin + new Vector3(Straight, 0f, Radius);
         if (s < arc)
         {
-            float a = s / Radius; // 0 .. pi
-            var point = farCentre + new Vector3(MathF.Sin(a) * Radius, 0f, -MathF.Cos(a) * Radius);
-            return (point, new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
+            float a = s / Radius;
+            return (Straight + MathF.Sin(a) * Radius, Radius - MathF.Cos(a) * Radius, MathF.Cos(a), MathF.Sin(a));
         }
         s -= arc;
-        // Second straight: -x along z = Origin.Z + 2 Radius.
-        if (s < Straight) return (Origin + new Vector3(Straight - s, 0f, 2f * Radius), -Vector3.UnitX);
+        if (s < Straight) return (Straight - s, 2f * Radius, -1f, 0f);
         s -= Straight;
-        // Second half circle back to the origin.
-        var nearCentre = Origin + new Vector3(0f, 0f, Radius);
         float b = s / Radius;
-        var back = nearCentre + new Vector3(-MathF.Sin(b) * Radius, 0f, MathF.Cos(b) * Radius);
-        return (back, new Vector3(-MathF.Cos(b), 0f, -MathF.Sin(b)));
+        return (-MathF.Sin(b) * Radius, Radius + MathF.Cos(b) * Radius, -MathF.Cos(b), -MathF.Sin(b));
     }
 }
