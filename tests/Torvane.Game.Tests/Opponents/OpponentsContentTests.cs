@@ -124,6 +124,16 @@ public class OpponentsContentTests
         Assert.True(Vector3.Distance(before, inTheWay.Transform.Position) > 2f, "the opponent pushes the car out of its way");
     }
 
+    [Fact]
+    public void Four_opponents_driving_allocate_nothing_a_frame()
+    {
+        var (w, _) = Level();
+        w.Host.StepSeconds(20f); // every car let off and cruising
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // Distance from the track's centre line, over the ground.
     static float OffLane(Vector3 p)
     {

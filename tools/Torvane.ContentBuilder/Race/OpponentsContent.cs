@@ -29,7 +29,7 @@ public static class OpponentsContent
     [
         new("Enemy 1", CarDefinitions.Car2, new Color(0.06f, 0.52f, 0.26f), 14f, 4.5f, 18f, 22f),
         new("Enemy 2", CarDefinitions.Car3, new Color(0.95f, 0.42f, 0.06f), 14f, -4.5f, 20f, 24f),
-        new("Enemy 3", CarDefinitions.Car1, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 21f, 25f),
+        new("Enemy 3", CarDefinitions.Car1 with { Stripe = new Color(0.1f, 0.1f, 0.12f) }, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 21f, 25f),
         new("Enemy 4", CarDefinitions.Car2, new Color(0.46f, 0.12f, 0.66f), 6f, -4.5f, 22f, 26f),
     ];
 
