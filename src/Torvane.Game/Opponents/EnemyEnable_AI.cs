@@ -32,7 +32,7 @@ public sealed class EnemyEnable_AI : Component
     protected override void Start()
     {
         isTime = true;
-        for (int i = 0; i < AI_Cars.Length; i++) Switch(i, false);
+        for (int i = 0; i < (AI_Cars?.Length ?? 0); i++) Switch(i, false);
     }
 
     protected override void Update()
@@ -50,7 +50,8 @@ public sealed class EnemyEnable_AI : Component
 
     void Switch(int car, bool on)
     {
-        if (car >= AI_Cars.Length || AI_Cars[car] is not { IsDestroyed: false } opponent) return;
+        // A missing car leaves its slot of the row empty; the others still go.
+        if (AI_Cars is null || car >= AI_Cars.Length || AI_Cars[car] is not { IsDestroyed: false } opponent) return;
         var follower = opponent.GetComponent<MoveOnPathScript>();
         if (follower is not null) follower.Enabled = on;
     }

@@ -14,7 +14,7 @@ public sealed class NavMover : Component
     protected override void Start()
     {
         agent ??= GetComponent<NavMeshAgent>();
-        if (path is not null) points = path.waypoints;
+        if (path?.waypoints is not null) points = path.waypoints;
         // It drives through each point at speed, never slowing for it.
         if (agent is not null) agent.AutoBraking = false;
         GotoNextPoint();
@@ -27,7 +27,7 @@ public sealed class NavMover : Component
 
     void GotoNextPoint()
     {
-        if (points.Count == 0 || agent is null) return;
+        if (points is null || points.Count == 0 || agent is null) return;
         if (destPoint < 0 || destPoint >= points.Count) destPoint = 0;
         var point = points[destPoint];
         if (point is not null) agent.SetDestination(point.Position);

@@ -14,7 +14,7 @@ public sealed class WaypointSystem : Component
     /// <summary>Gathers the children in order as the waypoints, naming each "Way " and its index.</summary>
     public void Collect()
     {
-        waypoints.Clear();
+        waypoints = new List<Transform>();
         index = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {

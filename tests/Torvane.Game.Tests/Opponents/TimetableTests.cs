@@ -98,4 +98,16 @@ public class TimetableTests
         for (int i = 1; i < 4; i++) Assert.InRange(on[i], 4.5f, 4.6f);
         Assert.All(followers, f => Assert.True(f.Enabled));
     }
+
+    [Fact]
+    public void A_missing_car_leaves_its_slot_empty_and_the_schedule_still_ends()
+    {
+        var (w, timetable, followers) = Grid(4);
+        // The layout lost cars 1 and 3: one slot empty, the list short.
+        timetable.AI_Cars = [followers[0].GameObject, null!, followers[2].GameObject];
+        var on = FirstOn(w, followers, 20f);
+        Assert.InRange(on[0], 0f, 0.1f);
+        Assert.InRange(on[2], 13f, 13.1f);
+        Assert.False(timetable.isTime);
+    }
 }
