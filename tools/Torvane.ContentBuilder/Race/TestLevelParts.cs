@@ -11,5 +11,6 @@ public static class TestLevelParts
 {
     public static readonly Action<Engine, GameObject>[] All =
     [
+        TrackFeaturesContent.Build,
     ];
 }
