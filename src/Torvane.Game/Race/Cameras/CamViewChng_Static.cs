@@ -19,8 +19,9 @@ public sealed class CamViewChng_Static : Component
     public Camera? Cam_Static;
     public Transform? Player;
 
-    // Road volumes overlap along the track, so leaving one while inside the next is no jump.
-    int roadContacts;
+    // Road volumes overlap along the track, so leaving one while inside the next is no cut; and a
+    // loop or flight section lies over the road, its own camera winning while the car is in it.
+    int roadContacts, sectionContacts;
 
     protected override void Start() => ShowChase();
 
@@ -32,6 +33,7 @@ public sealed class CamViewChng_Static : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(RoadTag)) roadContacts++;
+        else if (other.CompareTag(LoopTag) || other.CompareTag(FlyTag)) sectionContacts++;
         Stay(other);
     }
 
@@ -44,14 +46,18 @@ public sealed class CamViewChng_Static : Component
         {
             case RoadTag:
                 if (roadContacts > 0) roadContacts--;
-                if (roadContacts == 0) ShowStatic();
+                if (roadContacts == 0 && sectionContacts == 0) ShowStatic();
                 break;
             case LoopTag:
-                ShowFirstChild(other, false);
+                LeaveSection(other);
+                // Out of the loop onto the road, the chase camera; off it, the fixed one, never no view.
+                if (sectionContacts > 0) break;
+                if (roadContacts > 0) ShowChase();
+                else ShowStatic();
                 break;
             case FlyTag:
-                ShowFirstChild(other, false);
-                ShowChase();
+                LeaveSection(other);
+                if (sectionContacts == 0) ShowChase();
                 break;
         }
     }
@@ -62,9 +68,10 @@ public sealed class CamViewChng_Static : Component
         {
             case RoadTag:
             case NoFlashTag:
-                ShowChase();
+                if (sectionContacts == 0) ShowChase();
                 break;
             case StuntEndTag:
+                if (sectionContacts > 0) break;
                 if (Cam_Static is not null && Cam_Static.Enabled) Engine.Log.Info("Static Cam False");
                 ShowChase();
                 break;
@@ -75,6 +82,12 @@ public sealed class CamViewChng_Static : Component
                 ShowFirstChild(other, true);
                 break;
         }
+    }
+
+    void LeaveSection(Collider volume)
+    {
+        if (sectionContacts > 0) sectionContacts--;
+        ShowFirstChild(volume, false);
     }
 
     void ShowChase()
