@@ -21,11 +21,9 @@ public class TestLevelCamerasTests
         return engine.Instantiate(template);
     }
 
-    [Fact]
-    public void A_lap_of_the_test_level_switches_the_views_where_the_track_says()
+    /// <summary>The shared race content's camera and gauge pieces on a stand-in base, and the test level's track features, both read back from data.</summary>
+    static (GameObject Race, Transform Features) Build(VehicleWorld w)
     {
-        var w = new VehicleWorld();
-        using var physics = w.Engine.Get<PhysicsWorld>();
         w.Engine.Get<ComponentRegistry>().RegisterAllIn(typeof(CamViewChng_Static).Assembly);
 
         // The base's objects the pieces look for.
@@ -40,9 +38,23 @@ public class TestLevelCamerasTests
         DamageGaugeContent.Build(w.Engine, common);
         var level = w.Engine.CreateDetached("Level1");
         TrackFeaturesContent.Build(w.Engine, level);
-
         var race = FromData(w.Engine, common);
         var features = FromData(w.Engine, level).Transform.Find("Track Features")!;
+        return (race, features);
+    }
+
+    static void PlaceCar(Transform player, float d)
+    {
+        player.Position = TestTrack.At(d) + Vector3.UnitY;
+        player.Rotation = MathX.Euler(0f, TestTrack.Yaw(d), 0f);
+    }
+
+    [Fact]
+    public void A_lap_of_the_test_level_switches_the_views_where_the_track_says()
+    {
+        var w = new VehicleWorld();
+        using var physics = w.Engine.Get<PhysicsWorld>();
+        var (race, features) = Build(w);
         var player = race.Transform.Find("Player")!;
         var main = race.Transform.Find("Main Camera")!.GameObject.GetComponent<Camera>()!;
         var fixedView = race.Transform.Find("Static Camera")!.GameObject.GetComponent<Camera>()!;
@@ -57,8 +69,7 @@ public class TestLevelCamerasTests
         bool loopSeen = false, flySeen = false, hintSeen = false;
         for (float d = TestTrack.StartDistance; d < TestTrack.StartDistance + TestTrack.Length; d += 2f)
         {
-            player.Position = TestTrack.At(d) + Vector3.UnitY;
-            player.Rotation = MathX.Euler(0f, TestTrack.Yaw(d), 0f);
+            PlaceCar(player, d);
             w.Host.Step();
             if (fixedView.Enabled)
             {
@@ -84,5 +95,29 @@ public class TestLevelCamerasTests
         Assert.True(w.Store.GetFloat(PPs.PPTOTALNITRO) >= 1f);
         Assert.False(features.Find("Nitro Bottles/Nitro Bottle 3")!.GameObject.ActiveSelf);
         Assert.True(features.Find("Nitro Bottles/Nitro Bottle 1")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Steady_driving_on_the_road_with_the_gauge_up_allocates_nothing()
+    {
+        var w = new VehicleWorld();
+        using var physics = w.Engine.Get<PhysicsWorld>();
+        var (race, _) = Build(w);
+        var player = race.Transform.Find("Player")!;
+        w.Shared.VehicleDamageController.DamageVal_ = 80f;
+        float d = TestTrack.StartDistance;
+        for (int i = 0; i < 60; i++, d += 0.5f)
+        {
+            PlaceCar(player, d);
+            w.Host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++, d += 0.5f)
+        {
+            PlaceCar(player, d);
+            w.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("60 %", race.Transform.Find("Canvas/Damage Gauge/Damage Back/Damage Percent Text")!.GameObject.GetComponent<Text>()!.Value);
     }
 }
