@@ -36,8 +36,9 @@ public static class DamageGaugeContent
         script.txtShowDmgVal = change;
         script.txt_damage = warning.GameObject;
 
-        UiBuild.Button(canvas, ZoomButtonName, "MAP ZOOM", script.OnClickMapZoom,
-            UiPlace.At(Anchor.Left, 160, 56, 24, -40), ButtonStyle.Secondary);
+        var zoom = UiBuild.Button(canvas, ZoomButtonName, "MAP ZOOM", script.OnClickMapZoom,
+            UiPlace.At(Anchor.Left, 220, 56, 24, -40), ButtonStyle.Secondary);
+        if (zoom.Label is { } label) label.FontSize = 24;
     }
 
     static GameObject OwnCanvas(Engine engine, GameObject root)

@@ -39,7 +39,7 @@ public static class TrackFeaturesContent
     /// <summary>The speed the hint before the ramp asks for, km/h.</summary>
     public const int RampSpeed = 90;
 
-    const float VolumeHeight = 6f;
+    const float VolumeHeight = 6f, BottleScale = 1.5f;
 
     static readonly Color BottleGlass = new(0.15f, 0.55f, 0.95f);
     static readonly Color BottleCap = new(0.85f, 0.86f, 0.9f);
@@ -140,7 +140,9 @@ public static class TrackFeaturesContent
         holder.Transform.Position = TestTrack.At(distance, offset);
         holder.Transform.Rotation = MathX.Euler(0f, TestTrack.Yaw(distance), 0f);
         var bottle = engine.Create("Bottle", holder.Transform);
-        bottle.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        // Larger than life, so it reads from the chase camera at speed.
+        bottle.Transform.LocalPosition = new Vector3(0f, 0.9f * BottleScale, 0f);
+        bottle.Transform.LocalScale = new Vector3(BottleScale);
         var box = bottle.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.6f, 1.8f, 1.6f);
