@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Game.Race.Cameras;
+using Torvane.Game.Tests.Race.Pickups;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race.Cameras;
@@ -8,7 +9,7 @@ public class CamViewChngStaticTests
 {
     sealed class Views : IDisposable
     {
-        public readonly TrackFixture Track = new();
+        public readonly VolumeTrack Track = new();
         public readonly Camera Main, Fixed;
         public readonly CamViewChng_Static Switcher;
 

@@ -8,7 +8,7 @@ namespace Torvane.Game.Tests.Race.Pickups;
 
 public class BottleTests
 {
-    static GameObject Bottle(TrackFixture t, string name, float z, bool active = true)
+    static GameObject Bottle(VolumeTrack t, string name, float z, bool active = true)
     {
         var holder = t.Engine.Create(name);
         holder.SetActive(active);
@@ -17,12 +17,12 @@ public class BottleTests
         return holder;
     }
 
-    static float Stock(TrackFixture t) => t.World.Store.GetFloat(PPs.PPTOTALNITRO);
+    static float Stock(VolumeTrack t) => t.World.Store.GetFloat(PPs.PPTOTALNITRO);
 
     [Fact]
     public void A_bottle_adds_the_shared_value_once_then_goes_with_its_sparks()
     {
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         t.World.Store.SetFloat(PPs.PPTOTALNITRO, 2f);
         var holder = Bottle(t, "Nitro Bottle", -20f);
         var shared = t.World.Shared.BottleWithBoost_Rndm;
@@ -64,7 +64,7 @@ public class BottleTests
             if (r.Range(1, 3) == 2 && r.Range(1, 3) == 1) break;
             seed++;
         }
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         t.Engine.Get<Device>().Simulation.Reseed(seed);
         var a = Bottle(t, "A", -20f, active: false);
         var b = Bottle(t, "B", -60f, active: false);
@@ -80,7 +80,7 @@ public class BottleTests
     [Fact]
     public void Other_cars_pick_nothing_up()
     {
-        using var t = new TrackFixture(carTag: "Opponent");
+        using var t = new VolumeTrack(carTag: "Opponent");
         var holder = Bottle(t, "Nitro Bottle", -20f);
         t.DriveTo(-20f);
         t.World.Host.StepSeconds(1f);
@@ -93,7 +93,7 @@ public class BottleTests
     [InlineData(3)]
     public void One_pickup_spot_of_the_set_is_shown(int spots)
     {
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         var choice = t.Engine.Create("Nitro Spots").AddComponent<PickUP_Nitro_Enable>();
         for (int i = 0; i < spots; i++) choice.Cylinder.Add(t.Engine.Create("Spot " + i));
         t.World.Host.Step();
@@ -106,7 +106,7 @@ public class BottleTests
     public void An_empty_set_of_spots_is_reported()
     {
         ErrorLines.Expect("no pickup spots");
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         t.Engine.Create("Nitro Spots").AddComponent<PickUP_Nitro_Enable>();
         t.World.Host.Step();
     }

@@ -8,7 +8,7 @@ public class TriggerTests
     [Fact]
     public void The_speed_hint_shows_for_5_s_after_each_entry()
     {
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         var text = t.Engine.Create("Hint Text").AddComponent<Text>();
         text.Value = "left over";
         var hint = t.Volume("Speed Hint", "Untagged", -20f, 4f).AddComponent<SpeedTextDisplay>();
@@ -29,7 +29,7 @@ public class TriggerTests
     [Fact]
     public void Scenery_switches_swap_their_objects_as_the_car_passes()
     {
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         var back = t.Engine.Create("Back");
         var block = t.Engine.Create("Block");
         var next = t.Engine.Create("Next");
@@ -53,7 +53,7 @@ public class TriggerTests
     [Fact]
     public void Timers_remove_or_hide_their_objects()
     {
-        using var t = new TrackFixture();
+        using var t = new VolumeTrack();
         var doomed = t.Engine.Create("Doomed");
         doomed.AddComponent<KillObject>().timekill = 1f;
         var flash = t.Engine.Create("Flash");

@@ -2,15 +2,15 @@ using System.Numerics;
 using Torvane.Game.Tests.Vehicle;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Tests.Race;
+namespace Torvane.Game.Tests.Race.Pickups;
 
 /// <summary>
 /// A headless world with a stand-in for the player's car: a kinematic body tagged "Player" that
 /// the test moves by hand, and trigger volumes laid out along -z.
 /// </summary>
-sealed class TrackFixture : IDisposable
+sealed class VolumeTrack : IDisposable
 {
-    public TrackFixture(string carTag = "Player")
+    public VolumeTrack(string carTag = "Player")
     {
         World = new VehicleWorld();
         Car = Engine.Create("Player");
