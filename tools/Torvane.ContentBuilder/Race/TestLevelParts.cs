@@ -12,5 +12,6 @@ public static class TestLevelParts
     public static readonly Action<Engine, GameObject>[] All =
     [
         OpponentsContent.Build,
+        TrackFeaturesContent.Build,
     ];
 }
