@@ -15,6 +15,8 @@ sealed class AssetCollector(string template)
     readonly Dictionary<object, string> names = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> taken = new(StringComparer.Ordinal);
     readonly JsonObject meshes = new(), materials = new();
+    readonly JsonObject textures = new();
+    readonly Dictionary<string, Texture> texturesByName = new(StringComparer.Ordinal);
 
     public void Collect(GameObject root)
     {
@@ -22,6 +24,26 @@ sealed class AssetCollector(string template)
         {
             if (r.Mesh is { } mesh) names[mesh] = MeshName(mesh, r.GameObject.Name);
             names[r.Material] = MaterialName(r.Material, r.GameObject.Name);
+        }
+        CollectTextures(root);
+    }
+
+    // Pictures a screen's components hold (an image's, a results panel's stars), each written once as a PNG.
+    void CollectTextures(GameObject root)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            var type = c.GetType();
+            var values = type.GetFields(flags).Where(f => f.FieldType == typeof(Texture)).Select(f => f.GetValue(c))
+                .Concat(type.GetProperties(flags).Where(p => p.PropertyType == typeof(Texture) && p.GetIndexParameters().Length == 0 && p.CanWrite)
+                    .Select(p => p.GetValue(c)));
+            foreach (var value in values)
+            {
+                if (value is not Texture t || names.ContainsKey(t)) continue;
+                names[t] = t.Name;
+                if (texturesByName.TryAdd(t.Name, t)) textures[t.Name] = $"textures/{Slug(template)}/{Slug(t.Name)}.png";
+            }
         }
     }
 
@@ -32,13 +54,15 @@ sealed class AssetCollector(string template)
     {
         var table = new JsonObject();
         if (meshes.Count > 0) table["meshes"] = meshes.DeepClone();
+        if (textures.Count > 0) table["textures"] = textures.DeepClone();
         if (materials.Count > 0) table["materials"] = materials.DeepClone();
         return table;
     }
 
     /// <summary>The .glb files to write, by path in the content.</summary>
     public IEnumerable<(string Path, byte[] Bytes)> Files() =>
-        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh)));
+        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh)))
+            .Concat(texturesByName.Values.Select(t => ((string)textures[t.Name]!, Png.Write(t))));
 
     string MeshName(Mesh mesh, string objectName)
     {
