@@ -14,6 +14,9 @@ public static class ResultsContent
     public const string CanvasName = "CanvasGameOver";
     public const string PanelName = "GameOver";
 
+    /// <summary>The banner's own message, shown when an opponent finishes first.</summary>
+    public const string LostMessage = "You Lost !!";
+
     static readonly Color Red = Color.FromHex("#D63A4A") ?? Color.Black;
     static readonly Color Amber = Color.FromHex("#F58A1F") ?? Color.Black;
     static readonly Color Slate = Color.FromHex("#4A5A78") ?? Color.Black;
@@ -50,8 +53,9 @@ public static class ResultsContent
         var banner = UiBuild.Node(panel, "Fail_Start");
         var strip = Ribbon(banner, "Banner", ribbon, Red, UiPlace.At(Anchor.Center, 820, 160));
         ui.img_icon = UiBuild.Image(strip, "img_icon", Color.White, UiPlace.At(Anchor.Left, 112, 112, 44, 0));
-        ui.img_icon.Texture = ui.icon_crash;
-        ui.msg_str = UiBuild.Text(strip, "msg_str", FailureMessages.Crash.Message, 58,
+        // A loss shows the banner as laid out here; a failure puts its own picture and message on it.
+        ui.img_icon.Texture = ui.icon_time;
+        ui.msg_str = UiBuild.Text(strip, "msg_str", LostMessage, 58,
             UiPlace.Stretch(Vector2.Zero, Vector2.One, new(180, 0), new(-40, 0)), TextAnchor.MiddleCenter, bold: true);
         ui.msg_str.Outline = true;
         banner.SetActive(false);
@@ -78,8 +82,8 @@ public static class ResultsContent
         var screen = UiBuild.Node(panel, "EnemyReach_Screen");
         var card = Card(screen, theme, ribbon, "YOU LOST", Slate, 500);
         UiBuild.Text(card, "Lost Note", "An opponent crossed the line first.", theme.BodySize,
-            UiPlace.At(Anchor.Top, 560, 44, 0, -104), color: theme.TextMuted);
-        var rows = Rows(card, -150, 3);
+            UiPlace.At(Anchor.Top, 560, 44, 0, -96), color: theme.TextMuted);
+        var rows = Rows(card, -170, 3);
         ui.txt_EnemyReachS = Row(rows, theme, "Score", "SCORE", "0", theme.Coin);
         ui.txt_EnemyReachTT = Row(rows, theme, "Target Time", "TARGET TIME", "00 : 00s", theme.Text);
         ui.txt_EnemyReachYT = Row(rows, theme, "Your Time", "YOUR TIME", "00 : 00s", theme.Text);
