@@ -84,9 +84,9 @@ public static class ResultsContent
         UiBuild.Text(card, "Lost Note", "An opponent crossed the line first.", theme.BodySize,
             UiPlace.At(Anchor.Top, 560, 44, 0, -96), color: theme.TextMuted);
         var rows = Rows(card, -170, 3);
-        ui.txt_EnemyReachS = Row(rows, theme, "Score", "SCORE", "0", theme.Coin);
-        ui.txt_EnemyReachTT = Row(rows, theme, "Target Time", "TARGET TIME", "00 : 00s", theme.Text);
-        ui.txt_EnemyReachYT = Row(rows, theme, "Your Time", "YOUR TIME", "00 : 00s", theme.Text);
+        ui.txt_EnemyReachS = Row(rows, theme, "txt_EnemyReachS", "SCORE", "0", theme.Coin);
+        ui.txt_EnemyReachTT = Row(rows, theme, "txt_EnemyReachTT", "TARGET TIME", "00 : 00s", theme.Text);
+        ui.txt_EnemyReachYT = Row(rows, theme, "txt_EnemyReachYT", "YOUR TIME", "00 : 00s", theme.Text);
         var buttons = ButtonRow(card, 2);
         Bound(UiBuild.Button(buttons, "btnMainMenu", "MAIN MENU", null, UiPlace.At(Anchor.Center, 240, 80), ButtonStyle.Secondary),
             ui, nameof(UIGameOver.OnClickMainMenu_Hold), nameof(UIGameOver.OnClickMainMenu_Release));
@@ -110,10 +110,10 @@ public static class ResultsContent
         ui.star_3 = Star(stars, "star_3", ui.star_empty!);
 
         var rows = Rows(card, -222, 4);
-        ui.txt_FinishCS = Row(rows, theme, "Score", "SCORE", "0", theme.Coin);
-        ui.txt_FinishHS = Row(rows, theme, "Best Score", "BEST SCORE", "0", theme.Text);
-        ui.txt_FinishTT = Row(rows, theme, "Target Time", "TARGET TIME", "00 : 00s", theme.Text);
-        ui.txt_FinishYT = Row(rows, theme, "Your Time", "YOUR TIME", "00 : 00s", theme.Good);
+        ui.txt_FinishCS = Row(rows, theme, "txt_FinishCS", "SCORE", "0", theme.Coin);
+        ui.txt_FinishHS = Row(rows, theme, "txt_FinishHS", "BEST SCORE", "0", theme.Text);
+        ui.txt_FinishTT = Row(rows, theme, "txt_FinishTT", "TARGET TIME", "00 : 00s", theme.Text);
+        ui.txt_FinishYT = Row(rows, theme, "txt_FinishYT", "YOUR TIME", "00 : 00s", theme.Good);
 
         var buttons = ButtonRow(card, 3);
         Bound(UiBuild.Button(buttons, "btnMainMenu", "MAIN MENU", null, UiPlace.At(Anchor.Center, 200, 80), ButtonStyle.Secondary),
@@ -167,12 +167,13 @@ public static class ResultsContent
         return rows;
     }
 
-    static Text Row(GameObject rows, UiTheme theme, string name, string label, string value, Color valueColor)
+    /// <summary>A row with its label on the left and the value text, named as the panel's field, on the right.</summary>
+    static Text Row(GameObject rows, UiTheme theme, string textName, string label, string value, Color valueColor)
     {
-        var row = UiBuild.Image(rows, name, theme.Track.WithAlpha(0.45f), UiPlace.Row(50), cornerRadius: 12).GameObject;
-        UiBuild.Text(row, name + " Label", label, theme.SmallSize + 2, UiPlace.Stretch(Vector2.Zero, Vector2.One, new(24, 0), new(-200, 0)),
+        var row = UiBuild.Image(rows, "Row " + label.ToLowerInvariant(), theme.Track.WithAlpha(0.45f), UiPlace.Row(50), cornerRadius: 12).GameObject;
+        UiBuild.Text(row, "Label", label, theme.SmallSize + 2, UiPlace.Stretch(Vector2.Zero, Vector2.One, new(24, 0), new(-200, 0)),
             TextAnchor.MiddleLeft, theme.TextMuted, bold: true);
-        return UiBuild.Text(row, "txt " + name, value, theme.BodySize + 4, UiPlace.Stretch(Vector2.Zero, Vector2.One, new(200, 0), new(-24, 0)),
+        return UiBuild.Text(row, textName, value, theme.BodySize + 4, UiPlace.Stretch(Vector2.Zero, Vector2.One, new(200, 0), new(-24, 0)),
             TextAnchor.MiddleRight, valueColor, bold: true);
     }
 

@@ -23,7 +23,13 @@ public sealed class PlayPauseExit : Component
             return;
         }
         state.PPE_obj = this;
-        // Kept as a root of its own, so the race's shared content it came with is not kept too.
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(this.Shared().PlayPauseExit.PPE_obj, this)) return;
+        // Kept as a root of its own, so the race's shared content it came with is not kept too;
+        // moved here, not while its parent is still being switched on.
         if (Transform.Parent is not null) Transform.SetParent(null, false);
         Engine.DontDestroyOnLoad(GameObject);
     }
