@@ -29,7 +29,7 @@ public static class PauseContent
         var panel = UiBuild.Node(holder, PanelName);
         var ui = panel.AddComponent<UIPlayPauseExit>();
         UiBuild.Shade(panel, "Shade");
-        var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 460, 470));
+        var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 460, 500));
         UiBuild.Text(card, "Pause Title", "PAUSED", theme.TitleSize, UiPlace.At(Anchor.Top, 400, 80, 0, -34), bold: true).Outline = true;
         UiBuild.Text(card, "Pause Note", "The race clock is stopped.", theme.SmallSize, UiPlace.At(Anchor.Top, 400, 34, 0, -112),
             color: theme.TextMuted);
