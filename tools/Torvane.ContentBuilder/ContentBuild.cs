@@ -31,6 +31,8 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
             linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
+        written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
+            copies: [(0, BackdropContent.Name)]));
         return written;
     }
 }

@@ -13,5 +13,7 @@ public static class CommonDataParts
     [
         CamerasContent.Build,
         DamageGaugeContent.Build,
+        ResultsContent.Build,
+        PauseContent.Build,
     ];
 }
