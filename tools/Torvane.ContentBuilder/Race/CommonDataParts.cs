@@ -11,5 +11,7 @@ public static class CommonDataParts
 {
     public static readonly Action<Engine, GameObject>[] All =
     [
+        RaceScreenContent.Build,
+        RaceSoundsContent.Build,
     ];
 }
