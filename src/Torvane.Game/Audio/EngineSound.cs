@@ -26,7 +26,12 @@ public sealed class EngineSound : Component
 
     protected override void Awake() => car ??= GetComponentInChildren<VehicleController>() ?? GetComponentInParent<VehicleController>();
 
-    protected override void OnEnable()
+    protected override void OnEnable() => StartLoops();
+
+    // Again on the first frame: a car put together in code gets its loops after this switched on.
+    protected override void Start() => StartLoops();
+
+    void StartLoops()
     {
         Apply();
         if (low is { IsPlaying: false }) low.Play();
