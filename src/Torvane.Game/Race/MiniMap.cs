@@ -118,7 +118,7 @@ public sealed class MiniMap : Component
     void PlaceMarkers(Vector3 at, Vector3 heading)
     {
         if (playerMarker is not null) playerMarker.AnchoredPosition = Vector2.Zero;
-        var size = view is null ? Vector2.Zero : view.Size.X > 0f ? view.Size : view.SizeDelta;
+        var size = ViewSize();
         var markers = enemyMarkers ?? [];
         for (int i = 0; i < markers.Length; i++)
         {
@@ -128,6 +128,14 @@ public sealed class MiniMap : Component
             marker.GameObject.SetActive(shown);
             if (shown) marker.AnchoredPosition = MarkerOffset(at, heading, enemies[i].Position, zoom, size, edgeMargin);
         }
+    }
+
+    // The view's size from the latest layout; before any, its set size if it has one.
+    Vector2 ViewSize()
+    {
+        if (view is null) return Vector2.Zero;
+        if (view.Size.X > 0f) return view.Size;
+        return view.AnchorMin == view.AnchorMax ? view.SizeDelta : Vector2.Zero;
     }
 
     // Walks the open race scene without building lists, so the search makes no garbage.
