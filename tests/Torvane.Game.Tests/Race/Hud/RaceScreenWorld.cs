@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race;
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race.Hud;
@@ -11,14 +12,17 @@ namespace Torvane.Game.Tests.Race.Hud;
 /// </summary>
 sealed class RaceScreenWorld : IDisposable
 {
-    public RaceScreenWorld(bool baseCanvas = true)
+    public RaceScreenWorld(bool baseCanvas = true, float musicVolume = 0.5f)
     {
         Engine = GameEngine.Build();
+        Engine.Get<SettingsStore>().SetFloat(PPs.PPMUSIC_SLIDER, musicVolume);
         Engine.Scenes.Register("LevelLoad", _ => { });
         Engine.Scenes.LoadImmediately("LevelLoad");
         Host = new HeadlessHost(Engine, 0.02f);
         Ui = Engine.Get<UiSystem>();
+        // Built switched off and then switched on, as a template's instance wakes with its fields set.
         Root = Engine.Create("CommonData(Clone)");
+        Root.SetActive(false);
         if (baseCanvas)
         {
             BaseCanvas = UiBuild.Canvas(Engine, RaceScreenContent.CanvasName);
@@ -32,6 +36,7 @@ sealed class RaceScreenWorld : IDisposable
         Player = player.Transform;
         RaceScreenContent.Build(Engine, Root);
         RaceSoundsContent.Build(Engine, Root);
+        Root.SetActive(true);
         Map = Engine.FindObjectOfType<MiniMap>()!;
         ZoomButton = Engine.Find("MiniMap Zoom")!.GetComponent<Button>()!;
     }
