@@ -31,20 +31,21 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Sync(AudioSource source, float volume)
     {
-        voices.TryGetValue(source, out var voice);
+        // A source's stream opens as it joins, so its first sound (a crash) never waits on the file.
+        if (!voices.TryGetValue(source, out var voice))
+        {
+            voice = new Voice();
+            voices[source] = voice;
+            Load(voice, source.Clip);
+        }
         if (!source.IsPlaying)
         {
-            if (voice is { Playing: true })
+            if (voice.Playing)
             {
                 Raylib.StopMusicStream(voice.Music);
                 voice.Playing = false;
             }
             return;
-        }
-        if (voice is null)
-        {
-            voice = new Voice();
-            voices[source] = voice;
         }
         if (voice.Clip != source.Clip) Load(voice, source.Clip);
         if (!voice.Valid) return;
