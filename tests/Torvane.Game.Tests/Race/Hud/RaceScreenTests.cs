@@ -1,4 +1,6 @@
+using Torvane.ContentBuilder.Race;
 using Torvane.Game.Audio;
+using Torvane.Game.Race;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -43,6 +45,32 @@ public class RaceScreenTests
         var tune = w.Engine.Find("Race Music")!.GetComponent<AudioSource>()!;
         Assert.True(tune.IsPlaying && tune.Loop);
         Assert.Equal(music, tune.Volume);
+    }
+
+    [Fact]
+    public void The_pieces_come_back_whole_from_the_shared_race_content_data()
+    {
+        using var w = new RaceScreenWorld();
+        var registry = w.Engine.Get<ComponentRegistry>();
+        registry.RegisterAllIn(typeof(MiniMap).Assembly);
+        var json = TemplateWriter.Write(w.Root);
+        var template = Template.Parse(json, "CommonData", registry, w.Engine.Log);
+        Assert.NotNull(template);
+        w.Root.SetActive(false);
+        var copy = w.Engine.Instantiate(template);
+        Assert.Equal(json, TemplateWriter.Write(copy).Replace("CommonData(Clone)(Clone)", "CommonData(Clone)"));
+
+        var map = copy.GetComponentInChildren<MiniMap>()!;
+        Assert.Equal(RaceScreenContent.EnemyMarkers, map.enemyMarkers.Length);
+        Assert.All(map.enemyMarkers, m => Assert.True(m!.Transform.Parent == map.view!.Transform));
+        map.zoomLabel!.GetComponentInParent<Button>()!.Click();
+        Assert.Equal(MiniMap.Near, map.zoom);
+
+        var control = copy.GetComponentInChildren<AudioManage_>()!;
+        Assert.Equal(["Skid Sound", "Nitro Sound", "Crash Sound", "Pickup Sound"], control.audio_.Select(a => a!.Name));
+        Assert.True(copy.GetComponentInChildren<MusicManage_>()!.audio_!.IsPlaying);
+        var engine = copy.GetComponentInChildren<EngineSound>()!;
+        Assert.Equal(("engine_low", "engine_high"), (engine.low!.Clip, engine.high!.Clip));
     }
 
     [Fact]
