@@ -26,14 +26,21 @@ public sealed class EngineSound : Component
 
     protected override void Awake() => car ??= GetComponentInChildren<VehicleController>() ?? GetComponentInParent<VehicleController>();
 
-    protected override void OnEnable() => StartLoops();
+    protected override void OnEnable()
+    {
+        Apply();
+        StartLoops();
+    }
 
     // Again on the first frame: a car put together in code gets its loops after this switched on.
-    protected override void Start() => StartLoops();
+    protected override void Start()
+    {
+        Apply();
+        StartLoops();
+    }
 
     void StartLoops()
     {
-        Apply();
         if (low is { IsPlaying: false }) low.Play();
         if (high is { IsPlaying: false }) high.Play();
     }
@@ -50,6 +57,8 @@ public sealed class EngineSound : Component
         if (!float.IsFinite(target)) target = 0f;
         revs += (Math.Clamp(target, 0f, 1f) - revs) * MathF.Min(1f, follow * Engine.Time.UnscaledDeltaTime);
         Apply();
+        // Silenced by a panel (the pause panel stops its sources), the engine starts again once the game runs.
+        if (Engine.Time.TimeScale > 0f) StartLoops();
     }
 
     void Apply()

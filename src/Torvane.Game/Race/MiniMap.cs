@@ -42,6 +42,7 @@ public sealed class MiniMap : Component
     readonly List<Transform> enemies = new(8);
     double nextSearch = double.NegativeInfinity;
     Camera? mapCamera;
+    Vector3 lastHeading = -Vector3.UnitZ;
 
     protected override void Awake()
     {
@@ -100,7 +101,10 @@ public sealed class MiniMap : Component
         }
         if (target is null || target.GameObject.IsDestroyed) return;
 
-        var heading = FlatHeading(target.Forward);
+        // Nose straight up or down (a loop, a flip): the map keeps the way it last faced.
+        var flat = target.Forward with { Y = 0f };
+        if (flat.LengthSquared() > 1e-4f && float.IsFinite(flat.LengthSquared())) lastHeading = Vector3.Normalize(flat);
+        var heading = lastHeading;
         var at = target.Position;
         float fov = mapCamera?.FieldOfView ?? 50f;
         float height = Altitude(zoom, fov);

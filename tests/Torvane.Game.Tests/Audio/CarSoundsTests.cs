@@ -44,6 +44,30 @@ public class CarSoundsTests
     }
 
     [Fact]
+    public void The_pause_panel_silences_the_engine_until_the_game_runs_again()
+    {
+        using var w = new AudioWorld();
+        w.EffectVolume = 1f;
+        var engine = w.EngineSound(true);
+        engine.low = w.Source("engine_low");
+        engine.high = w.Source("engine_high");
+        var panel = w.Engine.Create("Pause Panel");
+        panel.SetActive(false);
+        panel.AddComponent<StopAllAudio_Script>().AllAudio = [engine.low, engine.high];
+        w.Host.Step();
+
+        w.Engine.Time.TimeScale = 0f;
+        panel.SetActive(true);
+        w.Host.Step(5);
+        Assert.False(engine.low.IsPlaying || engine.high.IsPlaying);
+
+        panel.SetActive(false);
+        w.Engine.Time.TimeScale = 1f;
+        w.Host.Step();
+        Assert.True(engine.low.IsPlaying && engine.high.IsPlaying);
+    }
+
+    [Fact]
     public void A_handbrake_slide_plays_the_skid_until_the_tyres_grip_again()
     {
         var (f, _, sounds) = Car();
