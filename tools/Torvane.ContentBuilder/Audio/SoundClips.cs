@@ -8,13 +8,13 @@ public static class SoundClips
 {
     public const int Rate = 22050;
 
-    /// <summary>The engine's low layer: a deep 50 Hz firing beat with its harmonics, low-passed warm.</summary>
-    public static double[] EngineLow() => Engine(50, [1.0, 0.55, 0.32, 0.18, 0.1, 0.05], formant: 210, pulseDecay: 0.005, cutoff: 900, seed: 11, peak: 0.6);
+    /// <summary>The engine's low layer: a deep 70 Hz firing beat with its harmonics, low-passed warm.</summary>
+    public static double[] EngineLow() => Engine(70, [1.0, 0.6, 0.38, 0.22, 0.12, 0.06], formant: 260, pulseDecay: 0.005, cutoff: 1200, seed: 11, peak: 0.6);
 
-    /// <summary>The engine's high layer: a brighter 105 Hz note that fades in as the revs climb.</summary>
-    public static double[] EngineHigh() => Engine(105, [1.0, 0.5, 0.42, 0.24, 0.16, 0.1, 0.06, 0.04], formant: 540, pulseDecay: 0.003, cutoff: 2600, seed: 23, peak: 0.5);
+    /// <summary>The engine's high layer: a brighter 147 Hz note that fades in as the revs climb.</summary>
+    public static double[] EngineHigh() => Engine(147, [1.0, 0.5, 0.42, 0.24, 0.16, 0.1, 0.06, 0.04], formant: 620, pulseDecay: 0.003, cutoff: 3000, seed: 23, peak: 0.5);
 
-    // One second of an engine: whole cycles of the firing note, each cycle's combustion knock a
+    // One second of an engine: whole cycles of the firing note (its rate divides the sample rate), each cycle's combustion knock a
     // little different, filtered twice over the loop so the filter has settled at the seam.
     static double[] Engine(int firing, double[] harmonics, double formant, double pulseDecay, double cutoff, uint seed, double peak)
     {
@@ -50,21 +50,23 @@ public static class SoundClips
         return Shaping.Level(outp, peak);
     }
 
-    /// <summary>Tyre skid: band-passed noise with a soft wavering squeal in it.</summary>
+    /// <summary>Tyre skid: band-passed noise with a soft wavering squeal in it, its top end rounded off.</summary>
     public static double[] Skid()
     {
         int n = Rate, extra = Rate / 10;
         var s = new double[n + extra];
         var noise = new Noise(37);
-        var band = new Filter(1900, 2.5, Rate);
-        var soft = new Filter(4200, 0.7, Rate);
+        var band = new Filter(1600, 3, Rate);
+        var soft = new Filter(2800, 0.6, Rate);
+        var softer = new Filter(2800, 0.6, Rate);
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / Rate;
             band.Push(noise.Next());
-            double squeal = 0.22 * Synth.Sin(Synth.Tau * 1150 * t + 3.0 * Synth.Sin(Synth.Tau * 7 * t));
+            double squeal = 0.3 * Synth.Sin(Synth.Tau * 1150 * t + 3.0 * Synth.Sin(Synth.Tau * 7 * t));
             soft.Push(band.Band * 0.8 + squeal);
-            s[i] = soft.Low;
+            softer.Push(soft.Low);
+            s[i] = softer.Low;
         }
         return Shaping.Level(Shaping.Seamless(s, n), 0.42);
     }
@@ -75,14 +77,16 @@ public static class SoundClips
         int n = Rate, extra = Rate / 10;
         var s = new double[n + extra];
         var noise = new Noise(53);
-        var roar = new Filter(700, 0.8, Rate);
-        var hiss = new Filter(3200, 1.2, Rate);
+        var roar = new Filter(600, 0.8, Rate);
+        var hiss = new Filter(1800, 0.8, Rate);
+        var soft = new Filter(3000, 0.6, Rate);
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / Rate, x = noise.Next();
             roar.Push(x);
             hiss.Push(x);
-            s[i] = (roar.Low * 1.4 + hiss.Band * 0.25) * (1 + 0.2 * Synth.Sin(Synth.Tau * 5 * t));
+            soft.Push(roar.Low * 1.4 + hiss.Band * 0.3);
+            s[i] = soft.Low * (1 + 0.2 * Synth.Sin(Synth.Tau * 5 * t));
         }
         return Shaping.Level(Shaping.Seamless(s, n), 0.5);
     }

@@ -60,29 +60,32 @@ public sealed class Noise(uint seed)
     }
 }
 
-/// <summary>A state-variable filter: low-, band- and high-passed copies of what goes in.</summary>
+/// <summary>
+/// A state-variable filter: low-, band- and high-passed copies of what goes in. It runs twice a
+/// sample, which keeps it steady (no ringing) up to a quarter of the sample rate.
+/// </summary>
 public sealed class Filter
 {
     readonly double f, damping;
-    double low, band;
+    double low, band, high;
 
     public Filter(double cutoff, double q, int rate)
     {
-        f = 2 * Synth.Sin(Math.PI * Math.Min(cutoff, rate / 6.0) / rate);
+        f = 2 * Synth.Sin(Math.PI * Math.Min(cutoff, rate / 4.0) / (2.0 * rate));
         damping = 1 / q;
     }
 
-    public double Low { get; private set; }
-    public double Band { get; private set; }
-    public double High { get; private set; }
+    public double Low => low;
+    public double Band => band;
+    public double High => high;
 
     public void Push(double x)
     {
-        low += f * band;
-        double high = x - low - damping * band;
-        band += f * high;
-        Low = low;
-        Band = band;
-        High = high;
+        for (int i = 0; i < 2; i++)
+        {
+            low += f * band;
+            high = x - low - damping * band;
+            band += f * high;
+        }
     }
 }
