@@ -33,6 +33,7 @@ public static class ContentBuild
             linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
         written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
             copies: [(0, BackdropContent.Name)]));
+        written.AddRange(Audio.SoundBuild.Write(folder));
         return written;
     }
 }

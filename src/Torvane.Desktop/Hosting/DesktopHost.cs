@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torvane.Desktop.Audio;
 using Torvane.Desktop.Input;
 using Torvane.Desktop.Rendering;
 using Torvane.Desktop.Ui;
@@ -24,6 +25,7 @@ public sealed partial class DesktopHost
     readonly DesktopOptions options;
     readonly Action<Engine> install;
     bool audioOpen;
+    RaylibAudioOutput? audioOutput;
     // Asked on a worker as the run starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
 
@@ -78,6 +80,7 @@ public sealed partial class DesktopHost
             renderer.Dispose();
             painter?.Dispose();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            audioOutput?.Dispose();
             if (audioOpen) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -152,7 +155,10 @@ public sealed partial class DesktopHost
             if (frames == 1)
             {
                 log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
-                engine.Get<AudioSystem>().DeviceReady = StartAudio(log);
+                var audio = engine.Get<AudioSystem>();
+                audio.DeviceReady = StartAudio(log);
+                // Sources already playing are heard from the next frame on.
+                if (audio.DeviceReady) audio.Output = audioOutput = new RaylibAudioOutput(audio, log);
             }
             if (last) break;
         }

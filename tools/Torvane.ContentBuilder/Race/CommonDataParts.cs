@@ -15,5 +15,7 @@ public static class CommonDataParts
         DamageGaugeContent.Build,
         ResultsContent.Build,
         PauseContent.Build,
+        RaceScreenContent.Build,
+        RaceSoundsContent.Build,
     ];
 }
