@@ -19,7 +19,7 @@ if (options.Help)
 // The content readers and the car builder get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
-var launch = new LaunchOptions { Demo = options.Demo };
+var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot };
 return new DesktopHost(options, engine =>
 {
     // The game reads the content folder beside it unless another was asked for.

@@ -21,6 +21,18 @@ public sealed class GamePlayLoader : Component
     /// <summary>The steering widgets of the race controls, under the first child of "CanvasInput".</summary>
     static readonly string[] steerWidgets = ["imgSteearWheel", "btnLeftRight", "imgSteearWheelRight", "RightHandDrive", "LeftHandDrive"];
 
+    // Before the car's first frame, which hangs these on its buttons: handlers are code, not data,
+    // so a car read from the content comes without them.
+    protected override void Awake()
+    {
+        var controller = Vehical?.GameObject.GetComponent<VehicleController>();
+        if (controller is null) return;
+        controller.nitroON ??= new PointerEntry(PointerEventType.PointerDown, controller.NitroOn);
+        controller.nitroOFF ??= new PointerEntry(PointerEventType.PointerUp, controller.NitroOff);
+        controller.shiftUp ??= new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
+        controller.shiftDown ??= new PointerEntry(PointerEventType.PointerDown, controller.ShiftDown);
+    }
+
     protected override void Start()
     {
         Set(false, Car_1, Car_2, Car_3);
