@@ -114,10 +114,11 @@ public class RaceEndsTests
     {
         var race = Racing();
         var prompt = race.Engine.Find("Canvas")!.Transform.Find("ExtraTime Prompt")!.GameObject;
+        Assert.False(prompt.ActiveSelf);
         race.Shared.GameOver.tmr = 0.01f;
         race.Host.Step(2);
-        prompt.SetActive(true);
-        race.Host.Step();
+        // Up as the limit runs out.
+        Assert.True(prompt.ActiveSelf);
         float total = race.Shared.GameOver.total_Time;
 
         race.Host.StepSeconds(3f);
@@ -131,6 +132,24 @@ public class RaceEndsTests
         Assert.True(race.Shared.GameOver.total_Time > total);
         Assert.False(race.Race.IsEnded);
         Assert.False(race.Shared.GameOver.isTimeup);
+    }
+
+    [Fact]
+    public void A_wrecked_car_brings_up_the_repair_prompt_once()
+    {
+        var race = Racing();
+        var prompt = race.Engine.Find("Canvas")!.Transform.Find("Repair Prompt")!.GameObject;
+        Assert.False(prompt.ActiveSelf);
+        race.Shared.VehicleDamageController.DamageVal_ = 0f;
+        race.Host.Step();
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+
+        prompt.GetComponent<UI_WantRepair>()!.OnClickRepair_Yes();
+        race.Host.Step(2);
+        Assert.False(prompt.ActiveSelf);
+        Assert.False(race.Race.IsEnded);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
     }
 
     [Theory]

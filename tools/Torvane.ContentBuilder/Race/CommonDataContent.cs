@@ -81,8 +81,9 @@ public static class CommonDataContent
 
         new RaceGaugesContent().Build(engine)!.Transform.SetParent(canvas.Transform, false);
         StartCount(canvas);
-        ExtraTimePrompt(canvas);
-        RepairPrompt(canvas);
+        var prompts = canvas.AddComponent<RacePrompts>();
+        prompts.extraTime = ExtraTimePrompt(canvas);
+        prompts.repair = RepairPrompt(canvas);
         return canvas;
     }
 
@@ -92,26 +93,28 @@ public static class CommonDataContent
         var holder = UiBuild.Node(canvas, "Start Count");
         var start = holder.AddComponent<GameStart>();
         var screen = UiBuild.Node(holder, "Start_Screen");
-        var ring = UiBuild.Image(screen, "Count Backing", new Color(0.04f, 0.05f, 0.08f, 0.55f), UiPlace.At(Anchor.Center, 260, 200, 0, 90), cornerRadius: 24);
-        var count = UiBuild.Text(ring.GameObject, "img", "1", 150, UiPlace.Fill(), TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.2f), bold: true);
+        var ring = UiBuild.Image(screen, "Count Backing", new Color(0.04f, 0.05f, 0.08f, 0.55f), UiPlace.At(Anchor.Center, 220, 170, 0, 170), cornerRadius: 24);
+        var count = UiBuild.Text(ring.GameObject, "img", "1", 130, UiPlace.Fill(), TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.2f), bold: true);
         start.Start_Screen = screen;
         start.img = count.GameObject;
     }
 
-    static void ExtraTimePrompt(GameObject canvas)
+    static GameObject ExtraTimePrompt(GameObject canvas)
     {
         var prompt = Prompt(canvas, "ExtraTime Prompt", "TIME IS UP", "Take extra time and race on?");
         var ui = prompt.AddComponent<UI_FixedTiming>();
         Buttons(prompt, ui, nameof(UI_FixedTiming.OnClick_Yes), nameof(UI_FixedTiming.OnClick_No));
         prompt.SetActive(false);
+        return prompt;
     }
 
-    static void RepairPrompt(GameObject canvas)
+    static GameObject RepairPrompt(GameObject canvas)
     {
         var prompt = Prompt(canvas, "Repair Prompt", "CAR WRECKED", "Repair the car and race on?");
         var ui = prompt.AddComponent<UI_WantRepair>();
         Buttons(prompt, ui, nameof(UI_WantRepair.OnClickRepair_Yes), nameof(UI_WantRepair.OnClickRepair_No));
         prompt.SetActive(false);
+        return prompt;
     }
 
     // A modal card over a dimmed screen, with a headline and a question.
