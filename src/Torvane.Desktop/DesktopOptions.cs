@@ -13,7 +13,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot]] [--quality low|medium|high] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -27,6 +27,8 @@ public sealed record DesktopOptions
           --scene NAME        open the named scene instead of the title (for looking at one screen)
           --race N            open a race of level N straight away (1 to 15; the test level is level 1)
           --bot               with --race: the bot drives the player's car
+          --headless          with --race: no window; play the race to its end as fast as it runs
+          --json              with --headless: print the race's account as one JSON line
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
           --help              show this text
         """;
@@ -59,6 +61,12 @@ public sealed record DesktopOptions
 
     /// <summary>With <see cref="Race"/>: the bot drives.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>With <see cref="Race"/>: no window, the race played as fast as it runs.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: the account of the race as one JSON line.</summary>
+    public bool Json { get; init; }
 
     /// <summary>Highest level a race may be asked for.</summary>
     public const int MaxLevel = 15;
@@ -112,6 +120,12 @@ public sealed record DesktopOptions
                     break;
                 case "--demo" when inline is null:
                     o = o with { Demo = true };
+                    break;
+                case "--headless" when inline is null:
+                    o = o with { Headless = true };
+                    break;
+                case "--json" when inline is null:
+                    o = o with { Json = true };
                     break;
                 case "--bot" when inline is null:
                     o = o with { Bot = true };
@@ -185,6 +199,9 @@ public sealed record DesktopOptions
         if (o.Demo && !o.Sandbox) return Fail("--demo needs --sandbox", out error);
         if (o.Race is not null && (o.Sandbox || o.Scene is not null)) return Fail("--race cannot be used with --sandbox or --scene", out error);
         if (o.Bot && o.Race is null) return Fail("--bot needs --race N", out error);
+        if (o.Headless && o.Race is null) return Fail("--headless needs --race N", out error);
+        if (o.Json && !o.Headless) return Fail("--json needs --headless", out error);
+        if (o.Headless && o.ScreenshotPath is not null) return Fail("--headless has no window to take a screenshot of", out error);
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);
         options = o;
         return true;

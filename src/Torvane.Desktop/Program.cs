@@ -16,6 +16,15 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }
+if (options.Headless)
+{
+    var race = new LaunchOptions { Race = options.Race, Bot = options.Bot };
+    return Torvane.Desktop.Hosting.HeadlessRace.Run(options, engine =>
+    {
+        if (options.ContentDir is { } folder) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(folder)));
+        GameBoot.Install(engine, race);
+    });
+}
 // The content readers and the car builder get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
