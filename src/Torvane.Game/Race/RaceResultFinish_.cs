@@ -13,6 +13,9 @@ public sealed class RaceResultFinish_ : Component
     public bool isRace_;
     public readonly List<Component> Enemy_Move = new();
 
+    /// <summary>Where a lap's start and finish are one line: a car must have been through this first (none: every crossing counts).</summary>
+    public RaceCheckpoint? checkpoint;
+
     GameOver? referee;
 
     protected override void Start()
@@ -23,6 +26,7 @@ public sealed class RaceResultFinish_ : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (checkpoint is not null && !checkpoint.Passed(other)) return;
         string tag = RaceTags.Of(other);
         if (tag == RaceTags.Player && isRace_)
         {

@@ -17,6 +17,9 @@ public static class TestLevelContent
     /// <summary>Distance along the track of the finish line: just behind the cars on the grid.</summary>
     public const float FinishDistance = TestTrack.StartDistance - 6f;
 
+    /// <summary>Distance along the track of the checkpoint a car must pass before the finish counts it: half a lap on.</summary>
+    public static readonly float CheckpointDistance = FinishDistance + TestTrack.Length / 2f;
+
     /// <summary>Road pieces along the track (metres) and strips across it.</summary>
     const float Step = 0.5f;
     const int Strips = 6;
@@ -96,7 +99,6 @@ public static class TestLevelContent
         };
         FixWinding(road);
         var holder = root.Engine.Create("Road", root.Transform);
-        holder.Tag = "Road";
         Solids.Add(holder, "Asphalt", road, Asphalt, gloss: 0.15f);
 
         var lines = new MeshBuilder();
@@ -141,7 +143,17 @@ public static class TestLevelContent
         box.IsTrigger = true;
         box.Size = new Vector3(TestTrack.Width + 4f, 4f, 1f);
         box.Center = new Vector3(0f, 2f, 0f);
-        go.AddComponent<RaceResultFinish_>();
+        var finish = go.AddComponent<RaceResultFinish_>();
+
+        // Half a lap on, across the far straight: the line only counts a car that has been there.
+        var midway = root.Engine.Create("Race Checkpoint", root.Transform);
+        midway.Transform.LocalPosition = TestTrack.At(CheckpointDistance);
+        midway.Transform.LocalRotation = MathX.Euler(0f, TestTrack.Yaw(CheckpointDistance), 0f);
+        var gate = midway.AddComponent<BoxCollider>();
+        gate.IsTrigger = true;
+        gate.Size = box.Size;
+        gate.Center = box.Center;
+        finish.checkpoint = midway.AddComponent<RaceCheckpoint>();
 
         var white = new MeshBuilder();
         var black = new MeshBuilder();
