@@ -21,6 +21,12 @@ public sealed class LoadAssetsData : Component
         LoadNext?.Transform.Find("Canvas")?.GameObject.SetActive(false);
 
         var shared = this.Shared();
+        // The resets a download does before a race, for a race opened without one (a replay from
+        // the content, a race asked for on the command line): no end left over, the limit ahead.
+        RaceState.Of(Engine).Reset();
+        shared.GameOver.isGameOver = false;
+        shared.GameOver.isTimeup = true;
+        shared.GameOver.tmr = 0f;
         int level = shared.GameLoader.CurretnLevel;
         RaceContent.FillSlots(Engine, level);
         if (shared.LoadAssetsCommon.cmndata is { } common) Instantiate(common);

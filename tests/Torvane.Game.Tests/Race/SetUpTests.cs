@@ -65,6 +65,26 @@ public class SetUpTests
     }
 
     [Fact]
+    public void A_race_opened_again_after_an_end_starts_clear_and_at_normal_speed()
+    {
+        var race = new RaceSession();
+        race.StepToGo();
+        race.Referee.PlayerReachAtFinishPoint();
+        race.Engine.Time.TimeScale = 0f;
+
+        race.Engine.Scenes.LoadImmediately(RaceContent.SceneName);
+        race.Host.Step();
+
+        Assert.Equal((RacePhase.Counting, RaceEnd.None), (race.Race.Phase, race.Race.End));
+        var g = race.Shared.GameOver;
+        Assert.False(g.isLevelFinish || g.isGameOver || race.Shared.GameStart.isStart);
+        Assert.True(g.isTimeup);
+        Assert.Equal(140f, g.tmr);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+        Assert.Single(race.Engine.Scenes.Active.Roots, r => r.Name == "CommonData(Clone)");
+    }
+
+    [Fact]
     public void A_level_without_a_template_races_on_the_shared_content_alone()
     {
         var race = new RaceSession();
