@@ -11,14 +11,16 @@ public sealed class RacePrompts : Component
 {
     public GameObject? extraTime, repair;
 
-    bool askedTime, askedRepair;
+    bool limitRunning, askedTime, askedRepair;
 
     protected override void Update()
     {
         var race = RaceState.Of(Engine);
         if (race.Phase != RacePhase.Racing) return;
         var shared = this.Shared();
-        if (!askedTime && !shared.GameOver.isTimeup)
+        // Only a limit seen running can run out: a race without one never asks.
+        if (shared.GameOver.isTimeup) limitRunning = true;
+        else if (limitRunning && !askedTime)
         {
             askedTime = true;
             extraTime?.SetActive(true);

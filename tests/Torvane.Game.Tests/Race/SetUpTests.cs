@@ -97,5 +97,8 @@ public class SetUpTests
         // Level 16 has a start but no time limit.
         Assert.Equal(new Vector3(-667f, 2.12f, 30f), race.Player.Transform.Position);
         Assert.False(race.Shared.GameOver.isTimeup);
+        race.StepToGo();
+        race.Host.StepSeconds(1f);
+        Assert.False(race.Engine.Find("Canvas")!.Transform.Find("ExtraTime Prompt")!.GameObject.ActiveSelf);
     }
 }
