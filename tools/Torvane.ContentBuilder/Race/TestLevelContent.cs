@@ -25,7 +25,7 @@ public static class TestLevelContent
     const int Strips = 6;
 
     /// <summary>Side grip and braking the racing line's speeds allow for, m/s².</summary>
-    const float CornerGrip = 6.5f, Braking = 5f;
+    const float CornerGrip = 8f, Braking = 5f;
 
     /// <summary>Fastest speed on the racing line, m/s.</summary>
     const float TopSpeed = 46f;
