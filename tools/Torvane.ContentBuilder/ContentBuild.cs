@@ -34,6 +34,9 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
             copies: [(0, BackdropContent.Name)]));
         written.AddRange(Audio.SoundBuild.Write(folder));
+        written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, Race.TestLevelContent.Name, Race.TestLevelContent.Build(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
         return written;
     }
 }

@@ -15,6 +15,7 @@ public sealed partial class DesktopHost
 {
     public const string Title = "Torvane Racing";
     public const string SandboxScene = "Sandbox";
+    public const string RaceScene = "LevelLoad";
 
     /// <summary>
     /// Game time of one frame in a run of a set number of frames: the same frames show the same
@@ -270,6 +271,11 @@ public sealed partial class DesktopHost
         {
             if (scenes.Exists(wanted)) name = wanted;
             else engine.Log.Warning($"There is no scene \"{wanted}\"; opening the first scene instead");
+        }
+        if (options.Race is not null)
+        {
+            if (scenes.Exists(RaceScene)) name = RaceScene;
+            else engine.Log.Warning($"There is no scene \"{RaceScene}\"; opening the first scene instead");
         }
         if (name.Length == 0)
         {

@@ -8,4 +8,10 @@ public sealed record LaunchOptions
 {
     /// <summary>The sandbox car drives itself: a run-up, then a held drift round the marked circle.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Opens a race of this level straight away (null: the game starts at its title).</summary>
+    public int? Race { get; init; }
+
+    /// <summary>In a race, the bot drives the player's car.</summary>
+    public bool Bot { get; init; }
 }
