@@ -28,6 +28,8 @@ public static class HeadlessRace
         var store = engine.Get<SettingsStore>();
         engine.Scenes.LoadImmediately(DesktopHost.RaceScene);
         int coinsBefore = store.GetInt(PPs.TOTAL_COIN);
+        // The level raced: a win moves the player on to the next one.
+        int level = engine.Shared().GameLoader.CurretnLevel;
 
         var host = new HeadlessHost(engine, FrameTime);
         var race = RaceState.Of(engine);
@@ -42,7 +44,6 @@ public static class HeadlessRace
         if (race.IsEnded) host.Step();
 
         var shared = engine.Shared();
-        int level = shared.GameLoader.CurretnLevel;
         int Star(string? key) => key is null ? 0 : store.GetInt(key);
         var report = new Dictionary<string, object?>
         {

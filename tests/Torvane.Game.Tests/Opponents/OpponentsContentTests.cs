@@ -53,8 +53,8 @@ public class OpponentsContentTests
             paints.Add(car.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Color);
 
             var follower = car.GetComponent<MoveOnPathScript>()!;
-            Assert.InRange(follower.start_speed, 15f, 35f);
-            Assert.InRange(follower.end_speed, 20f, 35f);
+            Assert.InRange(follower.start_speed, 10f, 35f);
+            Assert.InRange(follower.end_speed, follower.start_speed, 35f);
             var points = follower.PathToFollow!.path_objs;
             // A lap of points about 10 m apart, the first just ahead of the car.
             Assert.InRange(points.Count, (int)(TestTrack.Length / 11f), (int)(TestTrack.Length / 9f));

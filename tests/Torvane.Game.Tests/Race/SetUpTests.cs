@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Game.Race;
+using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -79,7 +80,8 @@ public class SetUpTests
         var g = race.Shared.GameOver;
         Assert.False(g.isLevelFinish || g.isGameOver || race.Shared.GameStart.isStart);
         Assert.True(g.isTimeup);
-        Assert.Equal(140f, g.tmr);
+        // The win moved the player on a level; the new race runs that level's limit.
+        Assert.Equal(LevelLimits.FinishTimeLimit[race.Shared.GameLoader.CurretnLevel - 1], g.tmr);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Single(race.Engine.Scenes.Active.Roots, r => r.Name == "CommonData(Clone)");
     }

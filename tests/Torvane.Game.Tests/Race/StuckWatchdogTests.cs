@@ -16,6 +16,8 @@ public class StuckWatchdogTests
         // Steering by buttons, so "Turn Left Button" is on the screen.
         store.SetInt(PPs.PPINPUT_TOGGLE, 0);
         var race = new RaceSession(store: store);
+        // No rivals: one of them crossing the line would end the race before the watchdog is seen.
+        race.Engine.Destroy(race.Engine.Find("Opponents"));
         race.Host.FrameTime = Frame;
         race.StepToGo();
         race.Host.StepSeconds(1.5f);
@@ -63,6 +65,6 @@ public class StuckWatchdogTests
         float total = race.Shared.GameOver.total_Time;
         race.Host.StepSeconds(1f);
         Assert.Equal(total, race.Shared.GameOver.total_Time);
-        Assert.Single(race.Engine.Log.Entries, e => e.Message.Contains("no \"CanvasGameOver\" panel", StringComparison.Ordinal));
+        Assert.True(race.Engine.Find("CanvasGameOver")!.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 }

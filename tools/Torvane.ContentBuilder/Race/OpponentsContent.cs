@@ -23,14 +23,15 @@ public static class OpponentsContent
     /// <summary>One opponent: its car's shape, paint, grid slot (metres past the start line, to the left), speeds.</summary>
     public readonly record struct Entry(string Name, CarData Car, Color Paint, float Ahead, float Lane, float StartSpeed, float EndSpeed);
 
-    // The player's car runs near 56 m/s flat out on the straights: a clean lap beats every one of
-    // these. The first car goes at once (before "Go") and so is the slowest.
+    // The player's car runs near 56 m/s flat out on the straights: a clean lap (about 37 s from
+    // "Go") beats every one of these by three seconds or more. The first car goes at once (before
+    // "Go") and so is the slowest.
     public static readonly Entry[] Grid =
     [
-        new("Enemy 1", CarDefinitions.Car2, new Color(0.06f, 0.52f, 0.26f), 14f, 4.5f, 18f, 22f),
-        new("Enemy 2", CarDefinitions.Car3, new Color(0.95f, 0.42f, 0.06f), 14f, -4.5f, 20f, 24f),
-        new("Enemy 3", CarDefinitions.Car1 with { Stripe = new Color(0.1f, 0.1f, 0.12f) }, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 21f, 25f),
-        new("Enemy 4", CarDefinitions.Car2, new Color(0.46f, 0.12f, 0.66f), 6f, -4.5f, 22f, 26f),
+        new("Enemy 1", CarDefinitions.Car2, new Color(0.06f, 0.52f, 0.26f), 14f, 4.5f, 15f, 18f),
+        new("Enemy 2", CarDefinitions.Car3, new Color(0.95f, 0.42f, 0.06f), 14f, -4.5f, 16f, 19.5f),
+        new("Enemy 3", CarDefinitions.Car1 with { Stripe = new Color(0.1f, 0.1f, 0.12f) }, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 17f, 20.5f),
+        new("Enemy 4", CarDefinitions.Car2, new Color(0.46f, 0.12f, 0.66f), 6f, -4.5f, 18f, 21.5f),
     ];
 
     public static void Build(Engine engine, GameObject root)
