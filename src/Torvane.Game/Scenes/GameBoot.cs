@@ -28,6 +28,7 @@ public static class GameBoot
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
+        Ads.AdsBoot.Install(engine);
         foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);
         // Whichever scene opens first runs the game's start-up before it is built, so a first run
         // straight into the sandbox has its nitro and defaults as one through the menu has.

@@ -8,4 +8,7 @@ public sealed record LaunchOptions
 {
     /// <summary>The sandbox car drives itself: a run-up, then a held drift round the marked circle.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The game runs without a network: every advert load fails, as in flight mode.</summary>
+    public bool Offline { get; init; }
 }
