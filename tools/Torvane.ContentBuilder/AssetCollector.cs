@@ -14,7 +14,8 @@ sealed class AssetCollector(string template)
     readonly Dictionary<(Color, float, bool, bool), string> materialsByLook = new();
     readonly Dictionary<object, string> names = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> taken = new(StringComparer.Ordinal);
-    readonly JsonObject meshes = new(), materials = new();
+    readonly JsonObject meshes = new(), materials = new(), textures = new();
+    readonly List<(string Path, Texture Texture)> pictures = new();
 
     public void Collect(GameObject root)
     {
@@ -23,6 +24,24 @@ sealed class AssetCollector(string template)
             if (r.Mesh is { } mesh) names[mesh] = MeshName(mesh, r.GameObject.Name);
             names[r.Material] = MaterialName(r.Material, r.GameObject.Name);
         }
+        // Pictures held by any component's field (an image's texture, a game's logo).
+        foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            foreach (var f in c.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                if (f.FieldType == typeof(Texture) && f.GetValue(c) is Texture t) TextureName(t);
+            foreach (var p in c.GetType().GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                if (p.PropertyType == typeof(Texture) && p.GetIndexParameters().Length == 0 && p.GetValue(c) is Texture t) TextureName(t);
+        }
+    }
+
+    void TextureName(Texture t)
+    {
+        if (names.ContainsKey(t)) return;
+        var name = Unique(t.Name);
+        var path = $"textures/{Slug(template)}/{Slug(name)}.png";
+        names[t] = name;
+        textures[name] = path;
+        pictures.Add((path, t));
     }
 
     public string? NameOf(object asset) => names.TryGetValue(asset, out var n) ? n : null;
@@ -33,12 +52,13 @@ sealed class AssetCollector(string template)
         var table = new JsonObject();
         if (meshes.Count > 0) table["meshes"] = meshes.DeepClone();
         if (materials.Count > 0) table["materials"] = materials.DeepClone();
+        if (textures.Count > 0) table["textures"] = textures.DeepClone();
         return table;
     }
 
     /// <summary>The .glb files to write, by path in the content.</summary>
     public IEnumerable<(string Path, byte[] Bytes)> Files() =>
-        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh)));
+        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh))).Concat(pictures.Select(p => (p.Path, Png.Write(p.Texture))));
 
     string MeshName(Mesh mesh, string objectName)
     {
