@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvane.Runtime;
 
 namespace Torvane.Desktop;
 
@@ -13,7 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -26,6 +27,8 @@ public sealed record DesktopOptions
           --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
+          --offline           play with no network: every advert load fails
+          --advert KIND       show a house advert as soon as one loads: interstitial, rewarded, video or banner
           --help              show this text
         """;
 
@@ -54,6 +57,12 @@ public sealed record DesktopOptions
 
     /// <summary>The quality preset asked for (null: the one the graphics driver starts on).</summary>
     public Rendering.QualityPreset? Quality { get; init; }
+
+    /// <summary>Play as with no network: every advert load fails.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>A house advert to show as soon as one loads (for looking at one).</summary>
+    public AdKind? Advert { get; init; }
 
     public bool Help { get; init; }
 
@@ -102,6 +111,16 @@ public sealed record DesktopOptions
                 case "--demo" when inline is null:
                     o = o with { Demo = true };
                     break;
+                case "--offline" when inline is null:
+                    o = o with { Offline = true };
+                    break;
+                case "--advert":
+                {
+                    if (!TakeValue(out var v) || AdvertKind(v) is not { } kind)
+                        return Fail("--advert needs interstitial, rewarded, video or banner", out error);
+                    o = o with { Advert = kind };
+                    break;
+                }
                 case "--scene":
                 {
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
@@ -171,6 +190,15 @@ public sealed record DesktopOptions
             return false;
         }
     }
+
+    static AdKind? AdvertKind(string name) => name switch
+    {
+        "interstitial" => AdKind.Interstitial,
+        "rewarded" => AdKind.RewardedVideo,
+        "video" => AdKind.Video,
+        "banner" => AdKind.Banner,
+        _ => null,
+    };
 
     /// <summary>Digits with an optional sign: a whole number, however large.</summary>
     static bool IsWholeNumber(string text)

@@ -81,7 +81,7 @@ public static class MoreAppContent
             (back.Color, back.GradientBottom, back.BorderColor, back.BorderWidth, back.CornerRadius) =
                 (theme.SecondaryTop, theme.SecondaryBottom, theme.SecondaryBorder, 1.5f, theme.ButtonRadius);
             root.AddComponent<Button>();
-            UiBuild.Image(root, "Logo", Color.White, UiPlace.At(Anchor.Left, 96, 96, 60, 0), cornerRadius: 18);
+            UiBuild.Image(root, "Logo", Color.White, UiPlace.At(Anchor.Left, 96, 96, 14, 0), cornerRadius: 18);
             UiBuild.Text(root, "Name", "", theme.BodySize, UiPlace.Stretch(Vector2.Zero, Vector2.One, new Vector2(130, 0), new Vector2(-20, 0)),
                 TextAnchor.MiddleLeft, bold: true);
             return root;

@@ -55,16 +55,11 @@ public sealed class AdOverlay
 
     public bool CloseUsable => Elapsed >= CloseAfter;
 
-    /// <summary>Whole seconds left of the countdown (or, without one, until close is usable), as text; "" when none are left.</summary>
-    public string SecondsLeftText
-    {
-        get
-        {
-            float end = Countdown > 0f ? Countdown : CloseAfter;
-            int left = (int)MathF.Ceiling(end - Elapsed);
-            return left <= 0 ? "" : Seconds[Math.Min(left, Seconds.Length - 1)];
-        }
-    }
+    /// <summary>Whole seconds left of the countdown (or, without one, until close is usable); 0 when none are left.</summary>
+    public int SecondsLeft => Math.Max(0, (int)MathF.Ceiling((Countdown > 0f ? Countdown : CloseAfter) - Elapsed));
+
+    /// <summary><see cref="SecondsLeft"/> as text; "" when none are left.</summary>
+    public string SecondsLeftText => SecondsLeft is var left && left <= 0 ? "" : Seconds[Math.Min(left, Seconds.Length - 1)];
 
     /// <summary>Share 0 … 1 of the countdown gone by (1 without one).</summary>
     public float Progress => Countdown > 0f ? Math.Clamp(Elapsed / Countdown, 0f, 1f) : 1f;
