@@ -131,12 +131,7 @@ public sealed class HouseAdverts : EngineSystem, IAdsService
     {
         var overlay = Showing;
         if (overlay is null) return;
-        // Whatever the game set meanwhile is what it gets back when the advert closes.
-        if (Engine.Time.TimeScale != 0f)
-        {
-            heldTimeScale = Engine.Time.TimeScale;
-            Engine.Time.TimeScale = 0f;
-        }
+        HoldClock();
         if (overlay.Advance(Engine.Time.UnscaledDeltaTime))
         {
             overlay.Owner.CountdownDone();
@@ -159,8 +154,18 @@ public sealed class HouseAdverts : EngineSystem, IAdsService
             overlay.Owner.LeftApplication();
     }
 
+    // Whatever the game set meanwhile is what it gets back when the advert closes.
+    void HoldClock()
+    {
+        if (Engine.Time.TimeScale == 0f) return;
+        heldTimeScale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0f;
+    }
+
     protected internal override void AfterUpdate()
     {
+        // Held again after the game's own calls, so none of its changes reaches the next frame.
+        if (Showing is not null) HoldClock();
         if (loading.Count > 0) AdvanceLoads(Engine.Time.UnscaledDeltaTime);
         // Handlers may start new loads or shows; those raise theirs on a later frame.
         for (int n = events.Count; n > 0; n--) events.Dequeue()();
