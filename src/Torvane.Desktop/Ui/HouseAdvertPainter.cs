@@ -16,7 +16,7 @@ public sealed class HouseAdvertPainter
     static readonly Color Accent = new(1f, 0.70f, 0.24f), Muted = new(0.62f, 0.67f, 0.76f);
     static readonly Color Badge = new(0f, 0f, 0f, 0.6f);
 
-    readonly string[] rewardIn = new string[61], closeIn = new string[61];
+    readonly string[] rewardIn = Texts("Reward in "), closeIn = Texts("Video ends in ");
 
     public void Draw(HouseAdverts? adverts, IUiPainter painter, int width, int height)
     {
@@ -56,7 +56,7 @@ public sealed class HouseAdvertPainter
             string left = ad.SecondsLeftText;
             if (left.Length > 0)
             {
-                string text = ad.Kind == AdKind.RewardedVideo ? Cached(rewardIn, ad.SecondsLeft, "Reward in ") : Cached(closeIn, ad.SecondsLeft, "Video ends in ");
+                string text = ad.Kind == AdKind.RewardedVideo ? Cached(rewardIn, ad.SecondsLeft) : Cached(closeIn, ad.SecondsLeft);
                 var at = new Rect(l.Badge.XMax + l.TextSize * 0.3f, l.Badge.Y, l.Picture.Width * 0.5f, l.Badge.Height);
                 float s = l.Badge.Height * 0.55f;
                 var m = p.MeasureText(text, s);
@@ -128,10 +128,13 @@ public sealed class HouseAdvertPainter
         p.DrawText(text, new Vector2(r.X, r.Y + (r.Height - s) * 0.5f), s, color);
     }
 
-    // Built the first time each number shows, so a running countdown makes no garbage.
-    static string Cached(string[] cache, int seconds, string prefix)
+    // Made up front, so a running countdown makes no garbage.
+    static string[] Texts(string prefix)
     {
-        int n = Math.Clamp(seconds, 0, cache.Length - 1);
-        return cache[n] ??= prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var texts = new string[61];
+        for (int i = 0; i < texts.Length; i++) texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    static string Cached(string[] texts, int seconds) => texts[Math.Clamp(seconds, 0, texts.Length - 1)];
 }

@@ -19,6 +19,7 @@ public sealed record AdConfig
     public string InterstitialUnit { get; init; } = "";
     public string StartInterstitialUnit { get; init; } = "";
     public string RewardedVideoUnit { get; init; } = "";
+    public string CarScreenRewardedVideoUnit { get; init; } = "";
     public string VideoGameId { get; init; } = "";
     public bool VideoTestMode { get; init; } = true;
     public HouseAdvertSettings House { get; init; } = new();
@@ -51,6 +52,7 @@ public sealed record AdConfig
                 InterstitialUnit = r.Text("interstitialUnit"),
                 StartInterstitialUnit = r.Text("startInterstitialUnit"),
                 RewardedVideoUnit = r.Text("rewardedVideoUnit"),
+                CarScreenRewardedVideoUnit = r.Text("carScreenRewardedVideoUnit"),
                 VideoGameId = r.Text("videoGameId"),
                 VideoTestMode = r.Flag("videoTestMode", true),
                 House = new HouseAdvertSettings

@@ -38,5 +38,6 @@ public static class AdsBoot
         ids.Admob_Video_ID = config.RewardedVideoUnit;
         ids.VideoGameId = config.VideoGameId;
         ids.VideoTestMode = config.VideoTestMode;
+        BuildSettings.RewardedVideoUnitId = config.CarScreenRewardedVideoUnit;
     }
 }

@@ -19,6 +19,7 @@ public sealed class AdConfigTests : IDisposable
         Assert.Equal(("torvane-test-app", "test/banner", "test/results-interstitial", "test/menu-interstitial", "test/rewarded-video"),
             (ids.ANDOID_APP_ID, ids.Admob_Banner_ID, ids.Admob_Interstatial_ID, ids.Admob_Flash_ID, ids.Admob_Video_ID));
         Assert.Equal(("torvane-video-test", true), (ids.VideoGameId, ids.VideoTestMode));
+        Assert.Equal("test/car-screen-rewarded-video", PPs.ANDR_ADMB_REWARDEDVID);
         Assert.Equal(10, game.Adverts.Settings.RewardAmount);
     }
 
