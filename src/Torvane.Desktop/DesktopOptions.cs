@@ -14,7 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -26,6 +26,10 @@ public sealed record DesktopOptions
           --sandbox           open the "Sandbox" scene instead of the title
           --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
+          --race N            open a race of level N straight away (1 to 15; the test level is level 1)
+          --bot               with --race: the bot drives the player's car
+          --headless          with --race: no window; play the race to its end as fast as it runs
+          --json              with --headless: print the race's account as one JSON line
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
           --offline           play with no network: every advert load fails
           --advert KIND       show a house advert as soon as one loads: interstitial, rewarded, video or banner
@@ -54,6 +58,21 @@ public sealed record DesktopOptions
 
     /// <summary>Open this scene instead of the first scene of the build.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Open a race of this level straight away (null: the title).</summary>
+    public int? Race { get; init; }
+
+    /// <summary>With <see cref="Race"/>: the bot drives.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>With <see cref="Race"/>: no window, the race played as fast as it runs.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: the account of the race as one JSON line.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Highest level a race may be asked for.</summary>
+    public const int MaxLevel = 15;
 
     /// <summary>The quality preset asked for (null: the one the graphics driver starts on).</summary>
     public Rendering.QualityPreset? Quality { get; init; }
@@ -121,6 +140,23 @@ public sealed record DesktopOptions
                     o = o with { Advert = kind };
                     break;
                 }
+                case "--headless" when inline is null:
+                    o = o with { Headless = true };
+                    break;
+                case "--json" when inline is null:
+                    o = o with { Json = true };
+                    break;
+                case "--bot" when inline is null:
+                    o = o with { Bot = true };
+                    break;
+                case "--race":
+                {
+                    if (!TakeValue(out var v)) return Fail("--race needs a level number", out error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > MaxLevel)
+                        return Fail($"--race: '{v}' is not a level from 1 to {MaxLevel}", out error);
+                    o = o with { Race = level };
+                    break;
+                }
                 case "--scene":
                 {
                     if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--scene needs a scene name", out error);
@@ -180,6 +216,11 @@ public sealed record DesktopOptions
         // Each opens its own scene: taking one and dropping the other would not be what was asked.
         if (o.Sandbox && o.Scene is not null) return Fail("--sandbox and --scene cannot be used together", out error);
         if (o.Demo && !o.Sandbox) return Fail("--demo needs --sandbox", out error);
+        if (o.Race is not null && (o.Sandbox || o.Scene is not null)) return Fail("--race cannot be used with --sandbox or --scene", out error);
+        if (o.Bot && o.Race is null) return Fail("--bot needs --race N", out error);
+        if (o.Headless && o.Race is null) return Fail("--headless needs --race N", out error);
+        if (o.Json && !o.Headless) return Fail("--json needs --headless", out error);
+        if (o.Headless && o.ScreenshotPath is not null) return Fail("--headless has no window to take a screenshot of", out error);
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);
         options = o;
         return true;

@@ -16,10 +16,19 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Details);
     return 0;
 }
+if (options.Headless)
+{
+    var race = new LaunchOptions { Race = options.Race, Bot = options.Bot };
+    return Torvane.Desktop.Hosting.HeadlessRace.Run(options, engine =>
+    {
+        if (options.ContentDir is { } folder) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(folder)));
+        GameBoot.Install(engine, race);
+    });
+}
 // The content readers and the car builder get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
-var launch = new LaunchOptions { Demo = options.Demo, Offline = options.Offline };
+var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
 return new DesktopHost(options, engine =>
 {
     // The game reads the content folder beside it unless another was asked for.

@@ -31,6 +31,12 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
             linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
+        written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
+            copies: [(0, BackdropContent.Name)]));
+        written.AddRange(Audio.SoundBuild.Write(folder));
+        written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, Race.TestLevelContent.Name, Race.TestLevelContent.Build(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
         written.AddRange(AdvertContent.Write(folder));
         return written;

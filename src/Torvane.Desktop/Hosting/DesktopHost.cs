@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torvane.Desktop.Audio;
 using Torvane.Desktop.Input;
 using Torvane.Desktop.Rendering;
 using Torvane.Desktop.Ui;
@@ -14,6 +15,7 @@ public sealed partial class DesktopHost
 {
     public const string Title = "Torvane Racing";
     public const string SandboxScene = "Sandbox";
+    public const string RaceScene = "LevelLoad";
 
     /// <summary>
     /// Game time of one frame in a run of a set number of frames: the same frames show the same
@@ -24,6 +26,7 @@ public sealed partial class DesktopHost
     readonly DesktopOptions options;
     readonly Action<Engine> install;
     bool audioOpen;
+    RaylibAudioOutput? audioOutput;
     // Asked on a worker as the run starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
 
@@ -78,6 +81,7 @@ public sealed partial class DesktopHost
             renderer.Dispose();
             painter?.Dispose();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            audioOutput?.Dispose();
             if (audioOpen) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
@@ -155,7 +159,10 @@ public sealed partial class DesktopHost
             if (frames == 1)
             {
                 log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
-                engine.Get<AudioSystem>().DeviceReady = StartAudio(log);
+                var audio = engine.Get<AudioSystem>();
+                audio.DeviceReady = StartAudio(log);
+                // Sources already playing are heard from the next frame on.
+                if (audio.DeviceReady) audio.Output = audioOutput = new RaylibAudioOutput(audio, log);
             }
             if (last) break;
         }
@@ -267,6 +274,11 @@ public sealed partial class DesktopHost
         {
             if (scenes.Exists(wanted)) name = wanted;
             else engine.Log.Warning($"There is no scene \"{wanted}\"; opening the first scene instead");
+        }
+        if (options.Race is not null)
+        {
+            if (scenes.Exists(RaceScene)) name = RaceScene;
+            else engine.Log.Warning($"There is no scene \"{RaceScene}\"; opening the first scene instead");
         }
         if (name.Length == 0)
         {

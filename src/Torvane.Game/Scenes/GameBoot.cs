@@ -7,7 +7,8 @@ namespace Torvane.Game.Scenes;
 public static class GameBoot
 {
     /// <summary>The build's scenes in build order (the title first, build index 0), each a template of the content.</summary>
-    static readonly string[] Scenes = ["Title", "MainMenu", SandboxLayout.SceneName, MenuBackKey.MoreAppScene];
+    static readonly string[] Scenes = ["Title", "MainMenu", SandboxLayout.SceneName,
+        Race.RaceContent.SceneName, MenuBackKey.MoreAppScene];
 
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = Array.AsReadOnly(Scenes);
@@ -48,5 +49,7 @@ public static class GameBoot
             return;
         }
         GameLoader.StartUp(engine);
+        // A race asked for on the command line is of that level, whatever the menu last chose.
+        if (engine.TryGet<LaunchOptions>()?.Race is { } level) engine.Shared().GameLoader.CurretnLevel = level;
     }
 }

@@ -9,6 +9,12 @@ public sealed record LaunchOptions
     /// <summary>The sandbox car drives itself: a run-up, then a held drift round the marked circle.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Opens a race of this level straight away (null: the game starts at its title).</summary>
+    public int? Race { get; init; }
+
+    /// <summary>In a race, the bot drives the player's car.</summary>
+    public bool Bot { get; init; }
+
     /// <summary>The game runs without a network: every advert load fails, as in flight mode.</summary>
     public bool Offline { get; init; }
 }

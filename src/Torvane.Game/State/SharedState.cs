@@ -22,6 +22,8 @@ public sealed class SharedState
     public StuntDetectorState StuntDetector { get; } = new();
     public BottleWithBoostState BottleWithBoost_Rndm { get; } = new();
     public TouchMainCamState TouchMainCam_ { get; } = new();
+    public CameraShakeState CameraShake { get; } = new();
+    public RunningScriptState RunningScript { get; } = new();
     public DataEncrypterDecrypterState DataEncrypterDecrypter { get; } = new();
     public LoadAssetsState LoadAssets { get; } = new();
     public LoadAssetsCommonState LoadAssetsCommon { get; } = new();
@@ -104,6 +106,18 @@ public sealed class BottleWithBoostState
 public sealed class TouchMainCamState
 {
     public bool isTouch_;
+}
+
+public sealed class CameraShakeState
+{
+    /// <summary>Shake time left; the race camera wanders while it is above 0.</summary>
+    public float shake;
+}
+
+public sealed class RunningScriptState
+{
+    /// <summary>The damage gauge's value on the last frame (three times the damage percentage).</summary>
+    public int val_1;
 }
 
 public sealed class DataEncrypterDecrypterState

@@ -222,7 +222,7 @@ public static class CarBuilder
         }
     }
 
-    static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
+    internal static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
     {
         var body = engine.Create("Body", root.Transform);
         paint.paintRenderers.Add(Renderer(body, CarMeshes.Hull(car), car.Paint, 0.7f));

@@ -71,8 +71,19 @@ public sealed class DesktopOptionsTests
     [InlineData("--sandbox --demo=on", "unknown option '--demo=on'")]
     [InlineData("--sandbox --scene MainMenu", "--sandbox and --scene cannot be used together")]
     [InlineData("--scene Title --sandbox --demo", "--sandbox and --scene cannot be used together")]
-    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, MoreApp")]
-    [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox, MoreApp")]
+    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp")]
+    [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp")]
+    [InlineData("--race", "--race needs a level number")]
+    [InlineData("--race 0", "--race: '0' is not a level from 1 to 15")]
+    [InlineData("--race 16", "--race: '16' is not a level from 1 to 15")]
+    [InlineData("--race one", "--race: 'one' is not a level from 1 to 15")]
+    [InlineData("--race 1 --sandbox", "--race cannot be used with --sandbox or --scene")]
+    [InlineData("--scene MainMenu --race 2", "--race cannot be used with --sandbox or --scene")]
+    [InlineData("--bot", "--bot needs --race N")]
+    [InlineData("--race 1 --bot=yes", "unknown option '--bot=yes'")]
+    [InlineData("--headless", "--headless needs --race N")]
+    [InlineData("--race 1 --json", "--json needs --headless")]
+    [InlineData("--race 1 --headless --frames 9 --screenshot a.png", "--headless has no window to take a screenshot of")]
     [InlineData("--quality ultra", "--quality needs low, medium or high")]
     [InlineData("--quality", "--quality needs low, medium or high")]
     public void Bad_command_lines_give_a_reason(string line, string reason)
@@ -88,6 +99,18 @@ public sealed class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(["--scene", scene], GameBoot.SceneNames, out var o, out var error), error);
         Assert.Equal(scene, o.Scene);
+    }
+
+    [Theory]
+    [InlineData("--race 1", 1, false)]
+    [InlineData("--race=15 --bot", 15, true)]
+    [InlineData("--bot --race 3 --frames 60", 3, true)]
+    [InlineData("--race 2 --bot --headless --json", 2, true, true, true)]
+    [InlineData("--race 1 --headless", 1, false, true, false)]
+    public void A_race_is_opened_by_level(string line, int level, bool bot, bool headless = false, bool json = false)
+    {
+        Assert.True(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out var o, out var error), error);
+        Assert.Equal((level, bot, headless, json), (o.Race, o.Bot, o.Headless, o.Json));
     }
 
     /// <summary>The usage line names a command that starts this program where it stands.</summary>

@@ -11,7 +11,7 @@ public sealed class GameSession
     public SettingsStore Store { get; }
     public InputState Input { get; }
 
-    public GameSession(SettingsStore? store = null, string? first = null)
+    public GameSession(SettingsStore? store = null, string? first = null, LaunchOptions? launch = null)
     {
         // Content read on the main thread, so a scene change lands on the same frame every run.
         Engine = GameEngine.Build(new EngineSetup
@@ -20,7 +20,8 @@ public sealed class GameSession
             Install = e =>
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
-                GameBoot.Install(e);
+                if (launch is not null) GameBoot.Install(e, launch);
+                else GameBoot.Install(e);
             },
         });
         // Built whole in the frame it is read, for the same reason.

@@ -11,5 +11,11 @@ public static class CommonDataParts
 {
     public static readonly Action<Engine, GameObject>[] All =
     [
+        CamerasContent.Build,
+        DamageGaugeContent.Build,
+        ResultsContent.Build,
+        PauseContent.Build,
+        RaceScreenContent.Build,
+        RaceSoundsContent.Build,
     ];
 }

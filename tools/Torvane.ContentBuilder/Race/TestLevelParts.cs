@@ -11,5 +11,7 @@ public static class TestLevelParts
 {
     public static readonly Action<Engine, GameObject>[] All =
     [
+        OpponentsContent.Build,
+        TrackFeaturesContent.Build,
     ];
 }

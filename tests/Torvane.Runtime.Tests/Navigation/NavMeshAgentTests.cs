@@ -1,6 +1,7 @@
 using System.Numerics;
+using Torvane.Runtime.Tests.Physics;
 
-namespace Torvane.Runtime.Tests.Physics;
+namespace Torvane.Runtime.Tests.Navigation;
 
 public class NavMeshAgentTests
 {

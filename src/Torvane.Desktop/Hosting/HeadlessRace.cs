@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Torvane.Game.Race;
+using Torvane.Game.State;
+using Torvane.Runtime;
+
+namespace Torvane.Desktop.Hosting;
+
+/// <summary>
+/// A race with no window, as fast as the machine runs it, at 1/60 s a frame: the race scene opened
+/// on the asked level, played to its end (or for --frames N), then a one-line account of it. The
+/// settings are kept in memory only, so a run never touches the player's stored progress.
+/// </summary>
+public static class HeadlessRace
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames a race may take before the run gives up on it: ten minutes of racing.</summary>
+    public const int DefaultFrames = 60 * 60 * 10;
+
+    public static int Run(DesktopOptions options, Action<Engine> install)
+    {
+        var wall = Stopwatch.StartNew();
+        using var log = new Log { ToConsole = true };
+        var engine = GameEngine.Build(new EngineSetup { Log = log, Install = install });
+        engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
+        var store = engine.Get<SettingsStore>();
+        engine.Scenes.LoadImmediately(DesktopHost.RaceScene);
+        int coinsBefore = store.GetInt(PPs.TOTAL_COIN);
+
+        var host = new HeadlessHost(engine, FrameTime);
+        var race = RaceState.Of(engine);
+        int limit = options.Frames ?? DefaultFrames;
+        int frames = 0;
+        while (frames < limit && !race.IsEnded)
+        {
+            host.Step();
+            frames++;
+        }
+        // A frame more, for the results screen to take the end in.
+        if (race.IsEnded) host.Step();
+
+        var shared = engine.Shared();
+        int level = shared.GameLoader.CurretnLevel;
+        int Star(string? key) => key is null ? 0 : store.GetInt(key);
+        var report = new Dictionary<string, object?>
+        {
+            ["end"] = FlagOf(race.End),
+            ["CurrentScore"] = shared.GameOver.CurrentScore,
+            ["coins"] = store.GetInt(PPs.TOTAL_COIN) - coinsBefore,
+            ["stars"] = Star(PPs.LevelClear(level)) + Star(PPs.LevelTime(level)) + Star(PPs.LevelScore(level)),
+            ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
+            ["frames"] = frames,
+            ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
+        };
+        if (options.Json) Console.WriteLine(JsonSerializer.Serialize(report));
+        else
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Race of level {level}: {report["end"] ?? "no end"} after {shared.GameOver.total_Time:0.00} s, score {shared.GameOver.CurrentScore}, coins {report["coins"]}"));
+        return race.IsEnded ? 0 : 1;
+    }
+
+    /// <summary>The end flag that a race's end raised, by its shared name.</summary>
+    public static string? FlagOf(RaceEnd end) => end switch
+    {
+        RaceEnd.LevelFinish => "isLevelFinish",
+        RaceEnd.EnemyReach => "isEnemyReach",
+        RaceEnd.CarCrash => "isCarCrash",
+        RaceEnd.TimeOver => "isTimeOver",
+        RaceEnd.FuelFinish => "isFuelfinish",
+        RaceEnd.DontRepair => "isDontRepair",
+        RaceEnd.CarStuck => "isCarStuck",
+        _ => null,
+    };
+}

@@ -1,0 +1,29 @@
+using Torvane.Game.State;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Race;
+
+/// <summary>
+/// The race's templates as the game holds them until the downloads bring them: the shared race
+/// content "CommonData" and the levels "Level"N, read from the content folder into the same slots
+/// (<c>LoadAssetsCommon.cmndata</c>, <c>LoadAssets.level</c>N) a download fills. A slot already
+/// filled is left as it is.
+/// </summary>
+public static class RaceContent
+{
+    public const string SceneName = "LevelLoad";
+    public const string CommonName = "CommonData";
+
+    public static string LevelName(int level) => "Level" + level;
+
+    /// <summary>Fills the empty slots of the shared content and of <paramref name="level"/> from the content folder, where it has them.</summary>
+    public static void FillSlots(Engine engine, int level)
+    {
+        var shared = engine.Shared();
+        var library = engine.TryGet<ContentLibrary>();
+        if (library is null) return;
+        if (shared.LoadAssetsCommon.cmndata is null && library.Has(CommonName)) shared.LoadAssetsCommon.cmndata = library.Load(CommonName);
+        if (level < 1 || level > shared.LoadAssets.levels.Length || shared.LoadAssets.levels[level - 1] is not null) return;
+        if (library.Has(LevelName(level))) shared.LoadAssets.levels[level - 1] = library.Load(LevelName(level));
+    }
+}

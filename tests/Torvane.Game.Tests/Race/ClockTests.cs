@@ -1,0 +1,54 @@
+using Torvane.Game.Race;
+
+namespace Torvane.Game.Tests.Race;
+
+public class ClockTests
+{
+    [Theory]
+    [InlineData(140f, "02 : 20")]
+    [InlineData(139.7f, "02 : 20")]
+    [InlineData(139.5f, "02 : 20")]
+    [InlineData(139.49f, "02 : 19")]
+    [InlineData(119.5f, "01 : 60")]
+    [InlineData(120f, "02 : 00")]
+    [InlineData(59.6f, "00 : 60")]
+    [InlineData(59.4f, "00 : 59")]
+    [InlineData(0.49f, "00 : 00")]
+    [InlineData(0f, "00 : 00")]
+    [InlineData(3600f, "60 : 00")]
+    [InlineData(-1f, "00 : 00")]
+    [InlineData(float.NaN, "00 : 00")]
+    public void The_clock_reads_whole_minutes_and_rounded_seconds(float seconds, string text) =>
+        Assert.Equal(text, ClockText.For(seconds));
+
+    [Fact]
+    public void The_clock_shows_the_limit_until_go_then_counts_it_down()
+    {
+        var race = new RaceSession();
+        race.Host.FrameTime = 1f / 64f;
+        race.Host.Step(200);
+        Assert.Equal("02 : 20", race.Clock);
+        Assert.Equal(140f, race.Shared.GameOver.tmr);
+
+        // Go at 4 s, then 10.5 s of racing: 129.5 s left.
+        race.Host.Step(256 - 200 + 672);
+        Assert.Equal(10.5f, race.Shared.GameOver.total_Time, 3);
+        Assert.Equal(129.5f, race.Shared.GameOver.tmr, 3);
+        Assert.Equal("02 : 10", race.Clock);
+    }
+
+    [Fact]
+    public void A_running_race_makes_no_garbage()
+    {
+        var race = new RaceSession(bot: true);
+        race.Host.FrameTime = 1f / 60f;
+        race.StepToGo();
+        race.Host.StepSeconds(6f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        race.Host.StepSeconds(5f);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, garbage);
+    }
+}

@@ -1,0 +1,112 @@
+namespace Torvane.ContentBuilder.Audio;
+
+/// <summary>
+/// The race music: four bars at 120 beats a minute in A minor (A minor, F, C, G) that loop — a
+/// plucked bass on eighths, a soft chord pad, a quiet arpeggio, kick, snare and hi-hat.
+/// </summary>
+public static class RaceMusic
+{
+    public const int Rate = 16000;
+    const double Beat = 0.5;
+    const int Bars = 4;
+
+    // Each bar's chord as note numbers (root first, in the bass's octave).
+    static readonly int[][] Chords = [[45, 48, 52], [41, 45, 48], [48, 52, 55], [43, 47, 50]];
+    static readonly int[] BassSteps = [0, 0, 12, 0, 7, 0, 12, 7];
+    static readonly int[] ArpSteps = [0, 1, 2, 1, 2, 0, 1, 2];
+
+    public static double[] Build()
+    {
+        int n = (int)(Bars * 4 * Beat * Rate);
+        var s = new double[n];
+        var noise = new Noise(97);
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            var chord = Chords[bar];
+            double barStart = bar * 4 * Beat;
+            for (int e = 0; e < 8; e++)
+            {
+                double at = barStart + e * Beat / 2;
+                Pluck(s, Shaping.Note(chord[0] - 12 + BassSteps[e]), at, Beat / 2, 0.18, 0.5, [1.0, 0.45, 0.2]);
+                Pluck(s, Shaping.Note(chord[ArpSteps[e]] + 24), at + Beat / 4, Beat / 4, 0.09, 0.08, [1.0, 0.15]);
+                if (e % 2 == 1) Hat(s, noise, at);
+            }
+            for (int k = 0; k < 3; k++) Pad(s, Shaping.Note(chord[k] + 12), barStart, 4 * Beat);
+            for (int b = 0; b < 4; b++)
+            {
+                Kick(s, barStart + b * Beat);
+                if (b % 2 == 1) Snare(s, noise, barStart + b * Beat);
+            }
+        }
+        return Shaping.Level(s, 0.6);
+    }
+
+    // A plucked note: quick attack, falling away, cut with a short release at its length.
+    static void Pluck(double[] s, double f, double start, double length, double decay, double amp, double[] partials)
+    {
+        int from = (int)(start * Rate), count = (int)(length * Rate), release = Rate / 100, attack = Rate / 200;
+        double env = amp, fall = Synth.DecayPerSample(decay, Rate);
+        for (int j = 0; j < count && from + j < s.Length; j++)
+        {
+            double t = (double)j / Rate, x = 0;
+            for (int k = 0; k < partials.Length; k++) x += partials[k] * Synth.Sin(Synth.Tau * f * (k + 1) * t);
+            double edge = Math.Min(1.0, Math.Min((double)j / attack, (double)(count - j) / release));
+            s[from + j] += x * env * edge;
+            env *= fall;
+        }
+    }
+
+    // A chord tone swelling in and fading before the bar ends, two voices a hair apart.
+    static void Pad(double[] s, double f, double start, double length)
+    {
+        int from = (int)(start * Rate), count = (int)(length * Rate), rise = (int)(0.35 * Rate), fall = (int)(0.4 * Rate);
+        for (int j = 0; j < count && from + j < s.Length; j++)
+        {
+            double t = (double)j / Rate;
+            double edge = Math.Min(1.0, Math.Min((double)j / rise, (double)(count - j) / fall));
+            double x = Synth.Sin(Synth.Tau * f * t) + Synth.Sin(Synth.Tau * (f * 1.004) * t) + 0.2 * Synth.Sin(Synth.Tau * 2 * f * t);
+            s[from + j] += 0.05 * edge * x;
+        }
+    }
+
+    static void Kick(double[] s, double start)
+    {
+        int from = (int)(start * Rate), count = (int)(0.3 * Rate);
+        double env = 0.7, sweep = 1, phase = 0;
+        double fall = Synth.DecayPerSample(0.12, Rate), sweepFall = Synth.DecayPerSample(0.03, Rate);
+        for (int j = 0; j < count && from + j < s.Length; j++)
+        {
+            phase += Synth.Tau * (48 + 90 * sweep) / Rate;
+            s[from + j] += env * Synth.Sin(phase) * Math.Min(1.0, (count - j) / (Rate * 0.01));
+            env *= fall;
+            sweep *= sweepFall;
+        }
+    }
+
+    static void Snare(double[] s, Noise noise, double start)
+    {
+        int from = (int)(start * Rate), count = (int)(0.2 * Rate);
+        var band = new Filter(1800, 0.8, Rate);
+        double env = 0.35, tone = 0.25, fall = Synth.DecayPerSample(0.07, Rate), toneFall = Synth.DecayPerSample(0.04, Rate);
+        for (int j = 0; j < count && from + j < s.Length; j++)
+        {
+            band.Push(noise.Next());
+            s[from + j] += env * band.Band + tone * Synth.Sin(Synth.Tau * 190 * j / Rate);
+            env *= fall;
+            tone *= toneFall;
+        }
+    }
+
+    static void Hat(double[] s, Noise noise, double start)
+    {
+        int from = (int)(start * Rate), count = (int)(0.06 * Rate);
+        var bright = new Filter(2600, 0.9, Rate);
+        double env = 0.08, fall = Synth.DecayPerSample(0.015, Rate);
+        for (int j = 0; j < count && from + j < s.Length; j++)
+        {
+            bright.Push(noise.Next());
+            s[from + j] += env * bright.High;
+            env *= fall;
+        }
+    }
+}
