@@ -1,4 +1,5 @@
 using System.Globalization;
+using Torvane.Runtime;
 
 namespace Torvane.Desktop;
 
@@ -13,7 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -30,6 +31,8 @@ public sealed record DesktopOptions
           --headless          with --race: no window; play the race to its end as fast as it runs
           --json              with --headless: print the race's account as one JSON line
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
+          --offline           play with no network: every advert load fails
+          --advert KIND       show a house advert as soon as one loads: interstitial, rewarded, video or banner
           --help              show this text
         """;
 
@@ -73,6 +76,12 @@ public sealed record DesktopOptions
 
     /// <summary>The quality preset asked for (null: the one the graphics driver starts on).</summary>
     public Rendering.QualityPreset? Quality { get; init; }
+
+    /// <summary>Play as with no network: every advert load fails.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>A house advert to show as soon as one loads (for looking at one).</summary>
+    public AdKind? Advert { get; init; }
 
     public bool Help { get; init; }
 
@@ -121,6 +130,16 @@ public sealed record DesktopOptions
                 case "--demo" when inline is null:
                     o = o with { Demo = true };
                     break;
+                case "--offline" when inline is null:
+                    o = o with { Offline = true };
+                    break;
+                case "--advert":
+                {
+                    if (!TakeValue(out var v) || AdvertKind(v) is not { } kind)
+                        return Fail("--advert needs interstitial, rewarded, video or banner", out error);
+                    o = o with { Advert = kind };
+                    break;
+                }
                 case "--headless" when inline is null:
                     o = o with { Headless = true };
                     break;
@@ -212,6 +231,15 @@ public sealed record DesktopOptions
             return false;
         }
     }
+
+    static AdKind? AdvertKind(string name) => name switch
+    {
+        "interstitial" => AdKind.Interstitial,
+        "rewarded" => AdKind.RewardedVideo,
+        "video" => AdKind.Video,
+        "banner" => AdKind.Banner,
+        _ => null,
+    };
 
     /// <summary>Digits with an optional sign: a whole number, however large.</summary>
     static bool IsWholeNumber(string text)

@@ -28,10 +28,11 @@ if (options.Headless)
 // The content readers and the car builder get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
-var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot };
+var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
 return new DesktopHost(options, engine =>
 {
     // The game reads the content folder beside it unless another was asked for.
     if (options.ContentDir is { } content) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(content)));
     GameBoot.Install(engine, launch);
+    if (options.Advert is { } advert) AdvertPreview.Start(engine, advert);
 }).Run();

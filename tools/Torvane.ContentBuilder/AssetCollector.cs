@@ -60,6 +60,7 @@ sealed class AssetCollector(string template)
         if (meshes.Count > 0) table["meshes"] = meshes.DeepClone();
         if (textures.Count > 0) table["textures"] = textures.DeepClone();
         if (materials.Count > 0) table["materials"] = materials.DeepClone();
+        if (textures.Count > 0) table["textures"] = textures.DeepClone();
         return table;
     }
 

@@ -37,6 +37,8 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, Race.TestLevelContent.Name, Race.TestLevelContent.Build(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
+        written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
+        written.AddRange(AdvertContent.Write(folder));
         return written;
     }
 }

@@ -22,6 +22,8 @@ public static class MenuContent
         var script = engine.Create("Script", scene.Transform);
         var loader = script.AddComponent<GameLoader>();
         engine.Create("GameIDs", scene.Transform).AddComponent<GameIDsnLinks>();
+        engine.Create("Admob_FlashScreen", scene.Transform).AddComponent<Torvane.Game.Ads.Admob_Flash>();
+        engine.Create(Torvane.Game.Ads.Admob_scripts.ObjectName, scene.Transform).AddComponent<Torvane.Game.Ads.Admob_scripts>();
 
         var canvas = UiBuild.Canvas(engine, "Canvas");
         canvas.Transform.SetParent(scene.Transform);

@@ -124,6 +124,8 @@ public sealed partial class DesktopHost
     {
         var feed = new InputFeed(input);
         var overlay = new FrameOverlay();
+        var adverts = engine.TryGet<HouseAdverts>();
+        var advertPainter = new HouseAdvertPainter();
         int frames = 0;
         // Garbage made by the loop once it has settled, for the closing log line.
         const int Settled = 120;
@@ -140,6 +142,7 @@ public sealed partial class DesktopHost
             Raylib.BeginDrawing();
             renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
+            advertPainter.Draw(adverts, painter, w, h);
             notices.Draw(painter, w, h);
             if (frames < frameTimes.Length) frameTimes[frames] = Raylib.GetFrameTime() * 1000.0;
             overlay.Update(Raylib.GetFrameTime(), renderer.LastFrame);

@@ -8,7 +8,7 @@ public static class GameBoot
 {
     /// <summary>The build's scenes in build order (the title first, build index 0), each a template of the content.</summary>
     static readonly string[] Scenes = ["Title", "MainMenu", SandboxLayout.SceneName,
-        Race.RaceContent.SceneName];
+        Race.RaceContent.SceneName, MenuBackKey.MoreAppScene];
 
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = Array.AsReadOnly(Scenes);
@@ -29,6 +29,7 @@ public static class GameBoot
     {
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
         if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
+        Ads.AdsBoot.Install(engine);
         foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);
         // Whichever scene opens first runs the game's start-up before it is built, so a first run
         // straight into the sandbox has its nitro and defaults as one through the menu has.

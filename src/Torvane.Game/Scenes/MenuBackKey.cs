@@ -1,18 +1,29 @@
-using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Scenes;
 
-/// <summary>The back key in the menu: closes an open prompt, else returns to the title.</summary>
+/// <summary>
+/// The back key in the menu: closes an open prompt, else, with the main menu panel up, goes to
+/// the more-apps scene, which asks whether to quit.
+/// </summary>
 public sealed class MenuBackKey : Component
 {
+    /// <summary>The scene the back key leaves the menu for.</summary>
+    public const string MoreAppScene = "MoreApp";
+
     protected override void Update()
     {
         if (Engine.TryGet<InputState>()?.GetKeyDown(Key.Escape) != true) return;
         var gift = Engine.Find("GiftPanel");
         if (gift is not null && gift.Transform.ChildCount > 0 && gift.Transform.GetChild(0).GameObject.ActiveSelf)
+        {
             gift.Transform.GetChild(0).GameObject.SetActive(false);
-        else
-            Engine.FindObjectOfType<GameLoader>()?.OnClickBackToMM();
+            return;
+        }
+        // Another of the menu's screens is up instead of the main panel: the back key is its own.
+        var menu = Engine.Find("MainMneuCanv");
+        if (menu is not null && (menu.Transform.ChildCount == 0 || !menu.Transform.GetChild(0).GameObject.ActiveSelf)) return;
+        Engine.Log.Info("-->More Apps.. I Quite");
+        Engine.Scenes.Load(MoreAppScene);
     }
 }

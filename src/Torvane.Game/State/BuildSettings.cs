@@ -5,6 +5,9 @@ public static class BuildSettings
 {
     public const string BundleId = "com.torvane.app";
 
-    /// <summary>Rewarded-video unit of the car screen; the build carries a test unit, replaced for a real account.</summary>
-    public const string RewardedVideoUnitId = "test/rewarded-video";
+    /// <summary>
+    /// Rewarded-video unit of the car screen, from the game's configuration file (its ads
+    /// "carScreenRewardedVideoUnit"), read as the game is put into its engine; empty before.
+    /// </summary>
+    public static string RewardedVideoUnitId { get; internal set; } = "";
 }

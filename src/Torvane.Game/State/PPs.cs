@@ -114,7 +114,7 @@ public static class PPs
     public static readonly string RATE_US = "market://details?id=" + BUNDLE_ID;
 
     /// <summary>Rewarded-video unit of the car screen (a setting; the build carries the network's test unit).</summary>
-    public static readonly string ANDR_ADMB_REWARDEDVID = BuildSettings.RewardedVideoUnitId;
+    public static string ANDR_ADMB_REWARDEDVID => BuildSettings.RewardedVideoUnitId;
 
     // Lookups by car number (1 … 3) and level number (1 … 15); null outside the range.
     static readonly string[] levelClear = [PPSLEVEL1, PPSLEVEL2, PPSLEVEL3, PPSLEVEL4, PPSLEVEL5, PPSLEVEL6, PPSLEVEL7, PPSLEVEL8, PPSLEVEL9, PPSLEVEL10, PPSLEVEL11, PPSLEVEL12, PPSLEVEL13, PPSLEVEL14, PPSLEVEL15];

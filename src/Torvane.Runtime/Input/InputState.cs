@@ -45,6 +45,7 @@ public sealed partial class InputState : EngineSystem
     /// </summary>
     public float GetAxis(string name)
     {
+        if (Withheld) return 0f;
         float hardware = GetHardwareAxis(name);
         if (hardware != 0f) return hardware;
         if (virtualAxes.TryGetValue(name, out var v)) return v;
@@ -52,7 +53,7 @@ public sealed partial class InputState : EngineSystem
     }
 
     /// <summary>The keyboard or gamepad part of an axis alone.</summary>
-    public float GetHardwareAxis(string name) => axes.TryGetValue(name, out var a) ? a : 0f;
+    public float GetHardwareAxis(string name) => !Withheld && axes.TryGetValue(name, out var a) ? a : 0f;
 
     /// <summary>Hardware axis value from the host (keyboard, gamepad).</summary>
     public void SetAxis(string name, float value) => axes[name] = ClampAxis(value);
@@ -69,7 +70,7 @@ public sealed partial class InputState : EngineSystem
     public void ClearTiltAxis(string name) => tiltAxes.Remove(name);
 
     /// <summary>Named buttons set by on-screen controls or the host; the change is seen at once.</summary>
-    public bool GetButton(string name) => buttonsHeld.Contains(name);
+    public bool GetButton(string name) => !Withheld && buttonsHeld.Contains(name);
     public void SetButton(string name, bool down) { if (down) buttonsHeld.Add(name); else buttonsHeld.Remove(name); }
 
     /// <summary>Device tilt stand-in: x −1 … 1 left to right.</summary>
@@ -143,6 +144,8 @@ public sealed partial class InputState : EngineSystem
         AdvancePointers();
         if (mouse.Pressed) { held.Add(Key.Mouse0); pressed.Add(Key.Mouse0); }
         else if (mouse.Released) { held.Remove(Key.Mouse0); released.Add(Key.Mouse0); }
+        if (Withheld) Withhold();
+        else { WithheldPress = null; WithheldBack = false; }
     }
 
     void AdvanceKeys()

@@ -32,6 +32,21 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("", false, null)]
+    [InlineData("--offline", true, null)]
+    [InlineData("--advert interstitial --offline", true, Torvane.Runtime.AdKind.Interstitial)]
+    [InlineData("--advert=rewarded", false, Torvane.Runtime.AdKind.RewardedVideo)]
+    [InlineData("--scene Title --advert video", false, Torvane.Runtime.AdKind.Video)]
+    public void Offline_play_and_an_advert_to_look_at_are_read(string line, bool offline, Torvane.Runtime.AdKind? advert)
+    {
+        Assert.True(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out var o, out var error), error);
+        Assert.Equal((offline, advert), (o.Offline, o.Advert));
+    }
+
+    [Theory]
+    [InlineData("--advert", "--advert needs interstitial, rewarded, video or banner")]
+    [InlineData("--advert popup", "--advert needs interstitial, rewarded, video or banner")]
+    [InlineData("--offline=yes", "unknown option '--offline=yes'")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("game.exe", "unknown option 'game.exe'")]
     [InlineData("--windowed", "--windowed needs a size")]
@@ -56,8 +71,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--sandbox --demo=on", "unknown option '--demo=on'")]
     [InlineData("--sandbox --scene MainMenu", "--sandbox and --scene cannot be used together")]
     [InlineData("--scene Title --sandbox --demo", "--sandbox and --scene cannot be used together")]
-    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, LevelLoad")]
-    [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox, LevelLoad")]
+    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp")]
+    [InlineData("--scene mainmenu", "--scene: there is no scene 'mainmenu'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp")]
     [InlineData("--race", "--race needs a level number")]
     [InlineData("--race 0", "--race: '0' is not a level from 1 to 15")]
     [InlineData("--race 16", "--race: '16' is not a level from 1 to 15")]

@@ -26,7 +26,7 @@ public class TitleAndMenuTests
     }
 
     [Fact]
-    public void Enter_starts_escape_on_the_title_quits_and_the_menu_gift_opens_and_closes()
+    public void Enter_starts_escape_on_the_title_quits_and_in_the_menu_closes_the_gift_then_asks_to_quit()
     {
         var game = new GameSession();
         game.Tap(Key.Enter);
@@ -38,10 +38,15 @@ public class TitleAndMenuTests
         game.Tap(Key.Escape);           // back closes the prompt first
         Assert.False(panel.ActiveSelf);
 
-        game.Tap(Key.Escape);           // then leaves for the title
-        Assert.Equal("Title", game.Scene);
+        game.Tap(Key.Escape);           // then asks whether to leave, on the more-apps page
+        Assert.Equal("MoreApp", game.Scene);
         Assert.False(game.Engine.Get<Device>().QuitRequested);
-        game.Tap(Key.Escape);
-        Assert.True(game.Engine.Get<Device>().QuitRequested);
+        game.Host.Press("btnNo");
+        game.Host.Step(2);
+        Assert.Equal("MainMenu", game.Scene);
+
+        var title = new GameSession();
+        title.Tap(Key.Escape);
+        Assert.True(title.Engine.Get<Device>().QuitRequested);
     }
 }
