@@ -13,7 +13,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME] [--quality low|medium|high] [--offline] [--help]";
 
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
@@ -26,6 +26,7 @@ public sealed record DesktopOptions
           --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
+          --offline           play a machine with no network (the game fetches no content)
           --help              show this text
         """;
 
@@ -56,6 +57,9 @@ public sealed record DesktopOptions
     public Rendering.QualityPreset? Quality { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The network counts as not reachable, whatever the machine has.</summary>
+    public bool Offline { get; init; }
 
     /// <summary>
     /// Reads the arguments; on a bad one returns false with a one-line reason. Values follow
@@ -98,6 +102,9 @@ public sealed record DesktopOptions
                     break;
                 case "--sandbox" when inline is null:
                     o = o with { Sandbox = true };
+                    break;
+                case "--offline" when inline is null:
+                    o = o with { Offline = true };
                     break;
                 case "--demo" when inline is null:
                     o = o with { Demo = true };
