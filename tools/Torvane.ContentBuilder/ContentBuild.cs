@@ -31,6 +31,7 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
             linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
+        written.AddRange(TemplateOut.Write(folder, CommonDataContent.Name, CommonDataContent.Build(engine), copies: []));
         return written;
     }
 }

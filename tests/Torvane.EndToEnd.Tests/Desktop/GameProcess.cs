@@ -38,6 +38,7 @@ static class GameProcess
         info.ArgumentList.Add(host);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         info.Environment.Remove("TORVANE_DATA_DIR");
         return new Running(Process.Start(info)!);
     }
