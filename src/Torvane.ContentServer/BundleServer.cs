@@ -37,11 +37,16 @@ public sealed class BundleServer : IAsyncDisposable
         builder.WebHost.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.Services.AddRouting();
         var app = builder.Build();
+        // Written as the answer starts, so the line is in before the client has its answer.
         app.Use(async (context, next) =>
         {
+            context.Response.OnStarting(() =>
+            {
+                var r = context.Request;
+                logLine($"{r.Method} {r.Path}{r.QueryString} {context.Response.StatusCode} {context.Response.ContentLength?.ToString() ?? "-"}");
+                return Task.CompletedTask;
+            });
             await next();
-            var r = context.Request;
-            logLine($"{r.Method} {r.Path}{r.QueryString} {context.Response.StatusCode} {context.Response.ContentLength?.ToString() ?? "-"}");
         });
         app.Use(async (context, next) =>
         {
