@@ -31,6 +31,7 @@ public sealed class SharedState
     public AdmobScriptsState Admob_scripts { get; } = new();
     public SpaceAvailblState SpaceAvailbl { get; } = new();
     public RacingScreenState RacingScreen { get; } = new();
+    public PlayPauseExitState DownloadingProccess { get; } = new();
 }
 
 public sealed class GameLoaderState
