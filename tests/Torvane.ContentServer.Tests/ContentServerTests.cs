@@ -69,3 +69,25 @@ public class ContentServerTests
         Assert.NotEqual(Body, served);
     }
 }
+
+public class ContentServerStartTests
+{
+    [Fact]
+    public async Task A_port_already_taken_is_reported_as_such()
+    {
+        var taken = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        try
+        {
+            int port = ((IPEndPoint)taken.LocalEndpoint).Port;
+            var root = Directory.CreateTempSubdirectory("torvane-taken-").FullName;
+            var e = await Assert.ThrowsAnyAsync<IOException>(() => BundleServer.StartAsync(root, $"http://127.0.0.1:{port}", _ => { }));
+            Assert.True(BundleServer.IsAddressTaken(e));
+            Directory.Delete(root, recursive: true);
+        }
+        finally
+        {
+            taken.Stop();
+        }
+    }
+}

@@ -35,7 +35,6 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
             string line = BundleServer.IsAddressTaken(e)
                 ? "The game's content server could not start: its port on this machine is taken by another program, so no track can be fetched"
                 : $"The game's content server could not start ({e.GetType().Name}), so no track can be fetched";
-            Console.Error.WriteLine($"torvane: {line}");
             log.Error(line);
             engine.Get<Notices>().Post(line);
         }

@@ -14,8 +14,9 @@ public sealed record DeliverySettings(string BaseAddress, string PassPhrase, byt
     /// <summary>Settings that decipher nothing: every fetch then fails as a missing bundle.</summary>
     public static DeliverySettings None { get; } = new("", "", []);
 
-    /// <summary>The delivery file beside the game.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
+    /// <summary>The delivery file: $TORVANE_DELIVERY when set, else the one beside the game.</summary>
+    public static string DefaultPath =>
+        Environment.GetEnvironmentVariable("TORVANE_DELIVERY") is { Length: > 0 } file ? Path.GetFullPath(file) : Path.Combine(AppContext.BaseDirectory, FileName);
 
     /// <summary>The settings in <paramref name="path"/>; <see cref="None"/> with one error line when it is missing or wrong.</summary>
     public static DeliverySettings Load(string path, Log log)

@@ -38,6 +38,7 @@ public class LevelDownloadTests
                 remover.obj_load = s.Engine.Create("Loading", panel.Transform);
                 panel.AddComponent<LoadAssets>();
             });
+        e.Scenes.Register("Bundle Tryout", s => s.Engine.Create("Tryout").AddComponent<AssetsBundleLoad>());
         if (!e.Scenes.Exists(LoadAssetsIntro.SceneName))
             e.Scenes.Register(LoadAssetsIntro.SceneName, s => s.Engine.Create("Intro").AddComponent<InstantIntro>());
     }
@@ -162,5 +163,26 @@ public class LevelDownloadTests
         }
         Assert.False(engine.Shared().RacingScreen.isManual);
         Assert.Single(delivery.Requests);
+    }
+
+    [Fact]
+    public async Task The_development_bundle_loader_wipes_the_cache_so_the_next_race_transfers_again()
+    {
+        await using var delivery = await DeliveryFixture.Start();
+        delivery.Put("level2", "Level2");
+        var (engine, host) = Menu(delivery, 2);
+        Open(engine, "Loader Panel");
+        Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene));
+        Assert.NotEmpty(Directory.GetFiles(delivery.Cache));
+
+        engine.Scenes.LoadImmediately("Bundle Tryout");
+        host.Step(2);
+        Assert.True(engine.Log.Contains("clear........"));
+        Assert.Empty(Directory.GetFiles(delivery.Cache));
+
+        engine.Scenes.LoadImmediately("Loader Menu");
+        Open(engine, "Loader Panel");
+        Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene));
+        Assert.Equal(2, delivery.Requests.Count(r => r.StartsWith("GET /level2 200", StringComparison.Ordinal)));
     }
 }
