@@ -31,7 +31,7 @@ public sealed record DesktopOptions
           --headless          with --race: no window; play the race to its end as fast as it runs
           --json              with --headless: print the race's account as one JSON line
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
-          --offline           play with no network: every advert load fails
+          --offline           play with no network: no content is fetched and every advert load fails
           --advert KIND       show a house advert as soon as one loads: interstitial, rewarded, video or banner
           --help              show this text
         """;
@@ -77,7 +77,7 @@ public sealed record DesktopOptions
     /// <summary>The quality preset asked for (null: the one the graphics driver starts on).</summary>
     public Rendering.QualityPreset? Quality { get; init; }
 
-    /// <summary>Play as with no network: every advert load fails.</summary>
+    /// <summary>Play as with no network: the network counts as not reachable and every advert load fails.</summary>
     public bool Offline { get; init; }
 
     /// <summary>A house advert to show as soon as one loads (for looking at one).</summary>
@@ -127,11 +127,11 @@ public sealed record DesktopOptions
                 case "--sandbox" when inline is null:
                     o = o with { Sandbox = true };
                     break;
-                case "--demo" when inline is null:
-                    o = o with { Demo = true };
-                    break;
                 case "--offline" when inline is null:
                     o = o with { Offline = true };
+                    break;
+                case "--demo" when inline is null:
+                    o = o with { Demo = true };
                     break;
                 case "--advert":
                 {

@@ -1,3 +1,4 @@
+using Torvane.Game.Content;
 using Torvane.Game.Scenes;
 using Torvane.Runtime;
 
@@ -32,6 +33,40 @@ public static class TitleContent
         var version = UiBuild.Text(canvas, "Version", "", theme.SmallSize,
             UiPlace.At(Anchor.BottomRight, 200, 36, -110, 28), TextAnchor.MiddleRight, theme.TextMuted);
         version.GameObject.AddComponent<VersionLabel>();
+        title.startButton = start.GameObject;
+        AddSharedContentFetch(canvas, start.GameObject);
         return scene;
+    }
+
+    // The shared race content is fetched before "Touch to start" shows; its progress bar and the
+    // notices for too little storage and no network take the button's place meanwhile.
+    static void AddSharedContentFetch(GameObject canvas, GameObject start)
+    {
+        var theme = canvas.Engine.Get<UiSystem>().Theme;
+        var scripts = canvas.Engine.Create("Content Loader", canvas.Transform);
+        scripts.AddComponent<DataEncrypterDecrypter>();
+        var loader = scripts.AddComponent<LoadAssetsCommon>();
+
+        var loading = UiBuild.Node(canvas, "Loading", UiPlace.At(Anchor.Bottom, 520, 90, 0, 110));
+        UiBuild.Text(loading, "Loading Text", "Loading...", theme.SmallSize, UiPlace.At(Anchor.Top, 520, 40, 0, 0), color: theme.TextMuted);
+        loader.img_bar = UiBuild.Bar(loading, "Loading Bar", theme.AccentTop, UiPlace.At(Anchor.Bottom, 520, 26, 0, 8), 0f);
+
+        loader.obj_Space = Notice(canvas, "Storage Notice", "Not enough free storage",
+            "Free some space on the drive that holds the game's data, then start the game again.  ·  Esc to quit");
+        loader.internet_Pop = Notice(canvas, "Network Notice", "No network connection",
+            "Connect to a network, then start the game again.  ·  Esc to quit");
+        loader.obj_loadpnl = loading;
+        loader.obj_btn = start;
+        loader.obj_txt = canvas.Transform.Find("Hint")?.GameObject;
+    }
+
+    static GameObject Notice(GameObject canvas, string name, string headline, string body)
+    {
+        var theme = canvas.Engine.Get<UiSystem>().Theme;
+        var panel = UiBuild.Panel(canvas, name, UiPlace.At(Anchor.Bottom, 900, 150, 0, 60));
+        UiBuild.Text(panel, name + " Headline", headline, 40, UiPlace.At(Anchor.Top, 860, 56, 0, -14), bold: true);
+        UiBuild.Text(panel, name + " Text", body, theme.SmallSize, UiPlace.At(Anchor.Bottom, 860, 60, 0, 18), color: theme.TextMuted);
+        panel.SetActive(false);
+        return panel;
     }
 }

@@ -8,13 +8,16 @@ public sealed class TitleScreen : Component
     /// <summary>Scene opened by the touch-to-start control.</summary>
     public string menuScene = "MainMenu";
 
+    /// <summary>The touch-to-start control: Enter works only while it is shown (the shared content is in).</summary>
+    public GameObject? startButton;
+
     bool leaving;
 
     protected override void Update()
     {
         var input = Engine.TryGet<InputState>();
         if (input is null) return;
-        if (input.GetKeyDown(Key.Enter)) OnClickStart();
+        if (input.GetKeyDown(Key.Enter) && (startButton is null || startButton.ActiveInHierarchy)) OnClickStart();
         else if (input.GetKeyDown(Key.Escape)) Engine.TryGet<Device>()?.Quit();
     }
 

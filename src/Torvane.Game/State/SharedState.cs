@@ -31,6 +31,9 @@ public sealed class SharedState
     public GameIDsnLinksState GameIDsnLinks { get; } = new();
     public PlayPauseExitState PlayPauseExit { get; } = new();
     public AdmobScriptsState Admob_scripts { get; } = new();
+    public SpaceAvailblState SpaceAvailbl { get; } = new();
+    public RacingScreenState RacingScreen { get; } = new();
+    public PlayPauseExitState DownloadingProccess { get; } = new();
 }
 
 public sealed class GameLoaderState
@@ -137,6 +140,19 @@ public sealed class LoadAssetsState
 public sealed class LoadAssetsCommonState
 {
     public ITemplate? cmndata;
+    /// <summary>Storage needed and measured free as the title was created, in megabytes.</summary>
+    public int spceNeeded, spceAvailbl;
+}
+
+public sealed class SpaceAvailblState
+{
+    public int spceNeeded, spceAvailbl;
+    public bool Space_Count;
+}
+
+public sealed class RacingScreenState
+{
+    public bool isManual, isMoreApp;
 }
 
 public sealed class LoadAssetsIntroState

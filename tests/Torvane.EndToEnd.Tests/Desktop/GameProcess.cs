@@ -18,6 +18,24 @@ static class GameProcess
         return game.Wait();
     }
 
+    // Each game its own loopback port for its content server, so games run side by side never meet.
+    static string OwnContentServer(string folder)
+    {
+        var game = DeliverySettings.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, DeliverySettings.FileName)), out _)!;
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        string file = Path.Combine(folder, "delivery.json");
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(new
+        {
+            baseAddress = AddressCipher.Encrypt($"http://127.0.0.1:{port}", game.PassPhrase, game.Salt),
+            passPhrase = game.PassPhrase,
+            salt = Convert.ToHexString(game.Salt),
+        }));
+        return file;
+    }
+
     /// <summary>Starts the game and leaves it running; disposing it kills it if it is still going.</summary>
     public static Running Start(string folder, params string[] args)
     {
@@ -38,6 +56,8 @@ static class GameProcess
         info.ArgumentList.Add(host);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+        info.Environment["TORVANE_DELIVERY"] = OwnContentServer(folder);
         info.Environment.Remove("TORVANE_DATA_DIR");
         return new Running(Process.Start(info)!);
     }

@@ -1,0 +1,73 @@
+using System.Collections;
+using Torvane.Game.State;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Content;
+
+/// <summary>
+/// The level downloader on each level loader panel: fetches the current level's bundle
+/// ("/level"N, cache version 1) into the slot <c>LoadAssets.level</c>N and opens the race scene
+/// "LevelLoad". Activating a loader panel is the one way a race starts.
+/// </summary>
+public sealed class LoadAssets : Component
+{
+    public const string RaceScene = "LevelLoad";
+    public const int Levels = 15;
+
+    public Image? img_bar;
+    /// <summary>The request for level N's bundle, at N − 1.</summary>
+    public readonly BundleRequest?[] www_ = new BundleRequest?[Levels];
+    /// <summary>The bundle request N produced, at N − 1.</summary>
+    public readonly ContentBundle?[] testbundle = new ContentBundle?[Levels];
+    public string DcrtyData = "";
+    public bool iscmnload;
+
+    /// <summary>The address suffix of level <paramref name="n"/>: "/level7".</summary>
+    public static string Suffix(int n) => "/level" + n;
+
+    /// <summary>The template a level's bundle holds: "Level7".</summary>
+    public static string TemplateName(int n) => "Level" + n;
+
+    protected override void Awake()
+    {
+        iscmnload = false;
+        if (img_bar is not null) img_bar.FillAmount = 0f;
+        var over = this.Shared().GameOver;
+        over.isGameOver = over.isLevelFinish = over.isCarCrash = over.isEnemyReach = false;
+        over.isTimeOver = over.isDontRepair = over.isCarStuck = over.isFuelfinish = false;
+        over.isTimeup = true;
+        over.tmr = 0f;
+    }
+
+    protected override void Start() => StartCoroutine(Download());
+
+    IEnumerator Download()
+    {
+        var shared = this.Shared();
+        DcrtyData = shared.DataEncrypterDecrypter.DecriptCmnStr;
+        int n = shared.GameLoader.CurretnLevel;
+        if (n < 1 || n > Levels) yield break;
+        var delivery = Engine.TryGet<ContentDelivery>();
+        // No network, no race: the test comes before the cache, as on the device.
+        if (delivery is null || !delivery.Network.IsReachable) yield break;
+        var request = www_[n - 1] = delivery.Cache.Request(DcrtyData + Suffix(n), 1);
+        while (!request.IsDone)
+        {
+            if (img_bar is not null) img_bar.FillAmount = request.Progress;
+            yield return null;
+        }
+        var bundle = testbundle[n - 1] = request.Bundle;
+        if (bundle is null)
+        {
+            Engine.Log.Error("Asset Bundle is NULL");
+            yield break;
+        }
+        if (img_bar is not null) img_bar.FillAmount = 1f;
+        if (n == 1) Engine.Log.Info("::::::::::::::: Load_2");
+        shared.LoadAssets.levels[n - 1] = bundle.LoadAsset(TemplateName(n));
+        if (n == 1) Engine.Log.Info("Bundle_2" + (iscmnload ? "True" : "False"));
+        Engine.Scenes.LoadAsync(RaceScene);
+        // Only the template is kept: the bundle's own bytes are given back at once.
+        bundle.Unload();
+    }
+}

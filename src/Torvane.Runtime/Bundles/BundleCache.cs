@@ -1,0 +1,173 @@
+namespace Torvane.Runtime;
+
+/// <summary>
+/// The bundle cache on disk, keyed by address and version: a bundle cached once opens again with
+/// no transfer. A download goes to a temporary file and becomes an entry only when it is whole and
+/// its checks pass; an entry that fails its checks is deleted and fetched anew. Transfers and
+/// reading run off the main thread; requests are finished on the main thread, after the frame's
+/// updates, so a request polled in Update sees its result on the next frame at the earliest.
+/// </summary>
+public sealed class BundleCache : EngineSystem, IDisposable
+{
+    /// <summary>A transfer that receives nothing for this long is given up.</summary>
+    public static readonly TimeSpan DefaultStallTimeout = TimeSpan.FromSeconds(20);
+
+    readonly HttpClient http;
+    readonly List<(BundleRequest Request, Task<(BundleFile? File, Dictionary<string, Template>? Templates)> Task)> running = new();
+
+    public BundleCache(string folder, TimeSpan? stallTimeout = null)
+    {
+        Folder = folder;
+        StallTimeout = stallTimeout ?? DefaultStallTimeout;
+        http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = StallTimeout, AutomaticDecompression = System.Net.DecompressionMethods.None })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    /// <summary>$XDG_CACHE_HOME/torvane/bundles, else ~/.cache/torvane/bundles.</summary>
+    public static string DefaultFolder(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string cache = env("XDG_CACHE_HOME") is { Length: > 0 } x ? x : Path.Combine(home, ".cache");
+        return Path.GetFullPath(Path.Combine(cache, "torvane", "bundles"));
+    }
+
+    public string Folder { get; }
+
+    public TimeSpan StallTimeout { get; }
+
+    /// <summary>Transfers begun over the network (a cache hit is not one).</summary>
+    public int Transfers => transfers;
+    int transfers;
+
+    /// <summary>The bundle at <paramref name="address"/>, from the cache when it holds this version, else downloaded into it.</summary>
+    public BundleRequest Request(string address, int version)
+    {
+        var request = new BundleRequest(address, version);
+        var registry = Engine.Get<ComponentRegistry>();
+        running.Add((request, Task.Run(() => Fetch(request, registry))));
+        return request;
+    }
+
+    /// <summary>Removes every cached bundle; true when the cache is empty afterwards.</summary>
+    public bool ClearCache()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return true;
+            foreach (var file in Directory.GetFiles(Folder, "*.bundle")) File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The bundle cache could not be cleared: {e.Message}");
+            return false;
+        }
+    }
+
+    protected internal override void AfterUpdate()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var (request, task) = running[i];
+            if (!task.IsCompleted) continue;
+            running.RemoveAt(i);
+            Finish(request, task);
+        }
+    }
+
+    void Finish(BundleRequest request, Task<(BundleFile? File, Dictionary<string, Template>? Templates)> task)
+    {
+        var (file, templates) = task.IsCompletedSuccessfully ? task.Result : (null, null);
+        if (task.IsFaulted) request.Error = task.Exception!.InnerException?.Message ?? "failed";
+        if (file is not null && templates is not null)
+        {
+            try
+            {
+                BundleOpen.Finish(templates);
+                request.Bundle = new ContentBundle(file.Template, templates, 0);
+            }
+            catch (Exception e)
+            {
+                request.Error = $"{e.GetType().Name}: {e.Message}";
+            }
+        }
+        if (request.Note.Length > 0) Engine.Log.Warning(request.Note);
+        if (request.Bundle is null)
+            Engine.Log.Warning($"Content bundle \"{BundleAddress.Shown(request.Address)}\" not loaded: {(request.Error.Length > 0 ? request.Error : "failed")}");
+        request.IsDone = true;
+    }
+
+    async Task<(BundleFile?, Dictionary<string, Template>?)> Fetch(BundleRequest request, ComponentRegistry registry)
+    {
+        string entry = Path.Combine(Folder, BundleAddress.EntryName(request.Address, request.Version));
+        if (File.Exists(entry))
+        {
+            var cached = Open(await TryReadAll(entry), registry, out var why);
+            if (cached.File is not null)
+            {
+                request.FromCache = true;
+                return cached;
+            }
+            // A damaged entry is as good as none: gone, and fetched again below.
+            TryDelete(entry);
+            request.Note = $"Content bundle \"{BundleAddress.Shown(request.Address)}\": the cached copy was refused ({why}) and deleted; fetching it again";
+        }
+        Interlocked.Increment(ref transfers);
+        // The transfer lands in a temporary file beside the entry and is moved into place only
+        // once it is whole and its checks pass: a half-written entry is never seen.
+        string temp = entry + "." + Guid.NewGuid().ToString("N") + ".part";
+        try
+        {
+            if (!await BundleTransfer.Download(http, request, StallTimeout, temp)) return (null, null);
+            var opened = Open(await TryReadAll(temp), registry, out var error);
+            if (opened.File is null)
+            {
+                request.Error = error;
+                return (null, null);
+            }
+            try { File.Move(temp, entry, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return opened;
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    static (BundleFile? File, Dictionary<string, Template>? Templates) Open(byte[]? bytes, ComponentRegistry registry, out string error)
+    {
+        error = "could not be read";
+        if (bytes is null) return (null, null);
+        var file = BundleFile.Read(bytes, out error);
+        if (file is null) return (null, null);
+        try
+        {
+            return (file, BundleOpen.Read(file, registry));
+        }
+        catch (ContentError e) { error = $"malformed ({e.Message})"; }
+        catch (Exception e) { error = $"malformed ({e.GetType().Name}: {e.Message})"; }
+        return (null, null);
+    }
+
+    static async Task<byte[]?> TryReadAll(string path)
+    {
+        try { return new FileInfo(path).Length > BundleFormat.MaxFile ? null : await File.ReadAllBytesAsync(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (request, _) in running) request.Cancel();
+        http.Dispose();
+    }
+}
