@@ -97,7 +97,7 @@ public sealed class NitroPurchase : Component
     public void OnClick_OK()
     {
         OnClick_Invest();
-        OpenFirstChildOf("CanvLoader");
+        Screens.Open(Engine, "CanvLoader");
     }
 
     public void OnClick_Invest()
@@ -123,18 +123,7 @@ public sealed class NitroPurchase : Component
 
     public void OnClickBack() => GameObject.SetActive(false);
 
-    public void OnClick_Manual() => OpenFirstChildOf("CanvLoaderIntro");
-
-    void OpenFirstChildOf(string root)
-    {
-        var holder = Engine.Find(root);
-        if (holder is null || holder.Transform.ChildCount == 0)
-        {
-            Engine.Log.Warning("NitroPurchase: no \"" + root + "\" panel to open.");
-            return;
-        }
-        holder.Transform.GetChild(0).GameObject.SetActive(true);
-    }
+    public void OnClick_Manual() => _ = Screens.Open(Engine, "CanvLoaderIntro");
 
     int LevelNitro()
     {

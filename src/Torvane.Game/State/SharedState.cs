@@ -29,6 +29,7 @@ public sealed class SharedState
     public GameIDsnLinksState GameIDsnLinks { get; } = new();
     public PlayPauseExitState PlayPauseExit { get; } = new();
     public AdmobScriptsState Admob_scripts { get; } = new();
+    public UISettingState UISetting { get; } = new();
 }
 
 public sealed class GameLoaderState
@@ -148,6 +149,12 @@ public sealed class AdmobScriptsState
 }
 
 /// <summary>Reaching the shared values from any component.</summary>
+public sealed class UISettingState
+{
+    /// <summary>The last rounded slider values of the settings screen.</summary>
+    public float Soundval, Musicval, Sensorval;
+}
+
 public static class SharedStateAccess
 {
     /// <summary>The engine's shared values, created on first use.</summary>
