@@ -16,7 +16,7 @@ public sealed class NitroPurchase : Component
 
     public int nitroVal_, InvestValue, chkppsval, val_, val_N;
 
-    int shownCoins = int.MinValue, shownStock = int.MinValue;
+    readonly CoinText coinText = new(), stockText = new();
 
     SettingsStore Store => Engine.Get<SettingsStore>();
 
@@ -35,11 +35,7 @@ public sealed class NitroPurchase : Component
     protected override void Update()
     {
         int coins = Store.GetInt(PPs.TOTAL_COIN);
-        if (coins != shownCoins && txt_coin is not null)
-        {
-            shownCoins = coins;
-            txt_coin.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        if (txt_coin is not null) txt_coin.Value = coinText.Of(coins);
         if (btnMinus is not null) btnMinus.Interactable = nitroVal_ > 0;
         if (chkppsval < coins)
         {
@@ -52,11 +48,7 @@ public sealed class NitroPurchase : Component
             btnPlus.Interactable = false;
         }
         int stock = (int)Store.GetFloat(PPs.PPTOTALNITRO);
-        if (stock != shownStock && txt_totalnitro is not null)
-        {
-            shownStock = stock;
-            txt_totalnitro.Value = stock.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        if (txt_totalnitro is not null) txt_totalnitro.Value = stockText.Of(stock);
     }
 
     public void OnClickNitro_Plus()
