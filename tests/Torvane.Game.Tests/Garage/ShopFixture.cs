@@ -9,9 +9,9 @@ sealed class ShopFixture
     public HeadlessHost Host { get; }
     public SettingsStore Store => Engine.Get<SettingsStore>();
 
-    public ShopFixture(Action<Engine> build)
+    public ShopFixture(Action<Engine> build, SettingsStore? store = null)
     {
-        Engine = GameEngine.Build();
+        Engine = GameEngine.Build(new EngineSetup { Settings = store });
         Engine.Scenes.Register("MainMenu", s => build(s.Engine));
         Engine.Scenes.LoadImmediately("MainMenu");
         Host = new HeadlessHost(Engine);
