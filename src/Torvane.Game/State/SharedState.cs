@@ -30,6 +30,7 @@ public sealed class SharedState
     public PlayPauseExitState PlayPauseExit { get; } = new();
     public AdmobScriptsState Admob_scripts { get; } = new();
     public UISettingState UISetting { get; } = new();
+    public RacingScreenState RacingScreen { get; } = new();
 }
 
 public sealed class GameLoaderState
@@ -153,6 +154,12 @@ public sealed class UISettingState
 {
     /// <summary>The last rounded slider values of the settings screen.</summary>
     public float Soundval, Musicval, Sensorval;
+}
+
+public sealed class RacingScreenState
+{
+    /// <summary>Cleared by the pre-race screen and the introduction's download; nothing sets them.</summary>
+    public bool isManual, isMoreApp;
 }
 
 public static class SharedStateAccess
