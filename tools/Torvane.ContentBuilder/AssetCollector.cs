@@ -14,7 +14,8 @@ sealed class AssetCollector(string template)
     readonly Dictionary<(Color, float, bool, bool), string> materialsByLook = new();
     readonly Dictionary<object, string> names = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> taken = new(StringComparer.Ordinal);
-    readonly JsonObject meshes = new(), materials = new();
+    readonly Dictionary<Texture, string> texturesByPicture = new(ReferenceEqualityComparer.Instance);
+    readonly JsonObject meshes = new(), materials = new(), textures = new();
 
     public void Collect(GameObject root)
     {
@@ -23,6 +24,31 @@ sealed class AssetCollector(string template)
             if (r.Mesh is { } mesh) names[mesh] = MeshName(mesh, r.GameObject.Name);
             names[r.Material] = MaterialName(r.Material, r.GameObject.Name);
         }
+        // Pictures: any component's texture (an image's, a screen's star or padlock) is written once as a PNG file.
+        foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+            foreach (var texture in TexturesOf(c))
+                names[texture] = TextureName(texture);
+    }
+
+    static IEnumerable<Texture> TexturesOf(Component c)
+    {
+        const System.Reflection.BindingFlags Public = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public;
+        foreach (var f in c.GetType().GetFields(Public))
+        {
+            if (f.GetValue(c) is Texture t) yield return t;
+            else if (f.GetValue(c) is Texture?[] many) foreach (var m in many) if (m is not null) yield return m;
+        }
+        foreach (var p in c.GetType().GetProperties(Public))
+            if (p.PropertyType == typeof(Texture) && p.GetIndexParameters().Length == 0 && p.GetValue(c) is Texture t) yield return t;
+    }
+
+    string TextureName(Texture texture)
+    {
+        if (texturesByPicture.TryGetValue(texture, out var known)) return known;
+        var name = Unique(texture.Name);
+        texturesByPicture[texture] = name;
+        textures[name] = TextureFileOf(name);
+        return name;
     }
 
     public string? NameOf(object asset) => names.TryGetValue(asset, out var n) ? n : null;
@@ -32,13 +58,15 @@ sealed class AssetCollector(string template)
     {
         var table = new JsonObject();
         if (meshes.Count > 0) table["meshes"] = meshes.DeepClone();
+        if (textures.Count > 0) table["textures"] = textures.DeepClone();
         if (materials.Count > 0) table["materials"] = materials.DeepClone();
         return table;
     }
 
     /// <summary>The .glb files to write, by path in the content.</summary>
     public IEnumerable<(string Path, byte[] Bytes)> Files() =>
-        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh)));
+        meshesByContent.Values.Select(m => (FileOf(m.Name), GlbMesh.Write(m.Mesh)))
+            .Concat(texturesByPicture.Select(t => (TextureFileOf(t.Value), Png.Write(t.Key))));
 
     string MeshName(Mesh mesh, string objectName)
     {
@@ -53,9 +81,10 @@ sealed class AssetCollector(string template)
     string MaterialName(Material m, string objectName)
     {
         var look = (m.Color, m.Gloss, m.Unlit, m.SeeThrough);
-        if (materialsByLook.TryGetValue(look, out var known)) return known;
+        // A textured paint is its own material: two pictures never share one by colour.
+        if (m.Texture is null && materialsByLook.TryGetValue(look, out var known)) return known;
         var name = Unique(BaseName(objectName) + " Paint");
-        materialsByLook[look] = name;
+        if (m.Texture is null) materialsByLook[look] = name;
         var entry = new JsonObject
         {
             ["color"] = new JsonArray(m.Color.R, m.Color.G, m.Color.B, m.Color.A),
@@ -63,11 +92,14 @@ sealed class AssetCollector(string template)
         };
         if (m.Unlit) entry["unlit"] = true;
         if (m.SeeThrough) entry["seeThrough"] = true;
+        if (m.Texture is not null) entry["texture"] = TextureName(m.Texture);
         materials[name] = entry;
         return name;
     }
 
     string FileOf(string meshName) => $"meshes/{Slug(template)}/{Slug(meshName)}.glb";
+
+    string TextureFileOf(string textureName) => $"textures/{Slug(template)}/{Slug(textureName)}.png";
 
     string Unique(string name)
     {

@@ -6,7 +6,7 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder;
 
 /// <summary>Writes a tree built in code as a template with its asset table, and its meshes as .glb files.</summary>
-static class TemplateOut
+public static class TemplateOut
 {
     static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
