@@ -181,22 +181,11 @@ public sealed partial class CarInfo_Status : Component
         isRepair_3 = car == 2;
         var model = car switch { 0 => car_1, 1 => car_2, _ => car_3 };
         var damage = model?.GetComponentInChildren<VehicleDamageController>(true);
+        // The garage's models are for show; without a damage controller the stored damage is cleared the same way.
         if (damage is not null) damage.Repair(true);
-        else ClearDamage(car);
+        else VehicleDamageController.RepairStored(Store, car);
         if (btn_Repair is not null) btn_Repair.Interactable = false;
         obj_Repair?.SetActive(false);
-    }
-
-    // A garage model without a damage controller still gets its stored damage cleared.
-    void ClearDamage(int car)
-    {
-        Engine.Log.Warning("CarInfo_Status: the garage model of car " + (car + 1) + " has no damage controller; its stored damage is cleared directly.");
-        var keys = DamageKeys.For(car);
-        if (keys is null) return;
-        var store = Store;
-        store.DeleteKey(keys.DamageValue);
-        store.SetInt(keys.Damaged, 0);
-        store.Save();
     }
 
     bool RepairingCar(int car) => car switch { 0 => isRepair_1, 1 => isRepair_2, 2 => isRepair_3, _ => false };
