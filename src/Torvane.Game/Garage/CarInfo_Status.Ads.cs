@@ -6,4 +6,6 @@ public sealed partial class CarInfo_Status
     void StartAds() { }
 
     bool NetworkReachable() => true;
+
+    public void OnClick_WatchVideo() { }
 }
