@@ -61,7 +61,13 @@ public static class BackdropContent
         disc.Color = new Color(0.12f, 0.13f, 0.16f);
         disc.Gloss = 0.6f;
         table.Transform.LocalRotation = MathX.Euler(0, 0, 90);
-        table.AddComponent<ShowcaseCar>();
+
+        // The cars for show stand on it, the chosen one shown; they share one paint, car 1's red until the paint shop says.
+        var paint = new Material(Garage.GarageModels.PaintName) { Color = Torvane.Game.Vehicle.CarDefinitions.Car1.Paint, Gloss = 0.7f };
+        var cars = Garage.GarageModels.Build(engine, root, paint);
+        cars.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        cars.Transform.LocalRotation = MathX.Euler(0, 30, 0);
+        cars.AddComponent<Torvane.Game.Garage.ShowChosenModel>();
     }
 
     static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)

@@ -25,8 +25,7 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
             copies: [(0, BackdropContent.Name)]));
-        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine),
-            copies: [(0, BackdropContent.Name)]));
+        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],

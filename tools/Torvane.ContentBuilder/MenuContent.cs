@@ -1,3 +1,5 @@
+using Torvane.ContentBuilder.Garage;
+using Torvane.Game.Garage;
 using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Runtime;
@@ -5,8 +7,8 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder;
 
 /// <summary>
-/// The menu scene "MainMenu" (build index 1): the progress start-up on "Script", the player's
-/// progress and coin balance, and the gift panel.
+/// The menu scene "MainMenu" (build index 1), the garage: the progress start-up on "Script", the
+/// cars on their stage, and every menu screen, each a screen root whose first child is its panel.
 /// </summary>
 public static class MenuContent
 {
@@ -17,7 +19,11 @@ public static class MenuContent
     {
         var scene = engine.Create(Name);
         scene.SetActive(false);
-        BackdropContent.Build(engine).Transform.SetParent(scene.Transform);
+        // The backdrop is built in, not copied: the car screen names the cars standing in it.
+        var backdrop = BackdropContent.Build(engine);
+        backdrop.Transform.SetParent(scene.Transform);
+        var cars = backdrop.Transform.Find(GarageModels.Name)!.GameObject;
+        var paint = cars.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.Material.Name == GarageModels.PaintName).Material;
 
         var script = engine.Create("Script", scene.Transform);
         var loader = script.AddComponent<GameLoader>();
@@ -27,43 +33,18 @@ public static class MenuContent
 
         var canvas = UiBuild.Canvas(engine, "Canvas");
         canvas.Transform.SetParent(scene.Transform);
-        var theme = engine.Get<UiSystem>().Theme;
-        var board = canvas.AddComponent<ProgressBoard>();
-
-        UiBuild.Text(canvas, "Heading", "MAIN MENU", theme.TitleSize, UiPlace.At(Anchor.Top, 800, 90, 0, -60), bold: true).Outline = true;
-
-        // Coin balance, top right.
-        var coins = UiBuild.Panel(canvas, "Coins", UiPlace.At(Anchor.TopRight, 230, 64, -30, -50));
-        UiBuild.Image(coins, "Coin Icon", theme.Coin, UiPlace.At(Anchor.Left, 40, 40, 36, 0), cornerRadius: 20);
-        board.coinText = UiBuild.Text(coins, "Coin Text", "0", theme.HeadingSize, UiPlace.Stretch(new(0, 0), new(1, 1), new(68, 0), new(-20, 0)),
-            TextAnchor.MiddleRight, theme.Coin, bold: true);
-
-        // Progress card.
-        var card = UiBuild.Panel(canvas, "Progress", UiPlace.At(Anchor.Center, 560, 330, 0, 10));
-        UiBuild.Text(card, "Progress Title", "YOUR PROGRESS", theme.HeadingSize, UiPlace.At(Anchor.Top, 500, 60, 0, -45), bold: true);
-        board.currentLevelText = Row(card, theme, "Current Level", "Next race: level", -120);
-        board.maxLevelText = Row(card, theme, "Max Level", "Levels unlocked", -190);
-        UiBuild.Text(card, "Hint", "The garage, levels and shops open from here.", theme.SmallSize,
-            UiPlace.At(Anchor.Bottom, 500, 40, 0, 40), color: theme.TextMuted);
-
-        // Actions along the bottom.
-        Bound(UiBuild.Button(canvas, "btnGift", "Daily gift", null, UiPlace.At(Anchor.Bottom, 300, 84, -330, 90)), loader, nameof(GameLoader.OnClickGift));
-        Bound(UiBuild.Button(canvas, "btnPrivacy", "Privacy policy", null, UiPlace.At(Anchor.Bottom, 300, 84, 0, 90), ButtonStyle.Secondary),
-            loader, nameof(GameLoader.OnClickPrivacy_Policy));
-        Bound(UiBuild.Button(canvas, "btnBack", "Back", null, UiPlace.At(Anchor.Bottom, 300, 84, 330, 90), ButtonStyle.Secondary),
-            loader, nameof(GameLoader.OnClickBackToMM));
-
-        BuildGiftPanel(canvas, theme);
+        // The car screen first: the main menu names its paint shop.
+        var (_, paintShop) = CarScreen.Build(canvas, cars, paint);
+        MainMenuScreen.Build(canvas, loader, paintShop);
+        LevelsScreen.Build(canvas);
+        SettingsScreen.Build(canvas);
+        InstructionScreen.Build(canvas);
+        PreRaceScreens.Build(canvas);
+        LoaderPanels.LevelLoader(canvas);
+        LoaderPanels.IntroductionLoader(canvas);
+        BuildGiftPanel(canvas, engine.Get<UiSystem>().Theme);
         canvas.AddComponent<MenuBackKey>();
         return scene;
-    }
-
-    static void Bound(Button button, Component target, string method) => DataBind.Add(button, "onClick", target, method);
-
-    static Text Row(GameObject card, UiTheme theme, string name, string label, float y)
-    {
-        UiBuild.Text(card, name + " Label", label, theme.BodySize, UiPlace.At(Anchor.Top, 300, 50, -90, y), TextAnchor.MiddleLeft, theme.TextMuted);
-        return UiBuild.Text(card, name + " Text", "", theme.HeadingSize, UiPlace.At(Anchor.Top, 160, 50, 170, y), TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>The screen root "GiftPanel", whose first child is the (closed) gift panel.</summary>
@@ -78,7 +59,7 @@ public static class MenuContent
         var close = UiBuild.Button(card, "btnGiftClose", "Close", null, UiPlace.At(Anchor.Bottom, 240, 76, 0, 60));
         var closer = close.GameObject.AddComponent<PanelSwitch>();
         closer.panel = panel;
-        Bound(close, closer, nameof(PanelSwitch.Close));
+        DataBind.Add(close, "onClick", closer, nameof(PanelSwitch.Close));
         panel.SetActive(false);
     }
 }

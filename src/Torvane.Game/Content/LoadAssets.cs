@@ -48,8 +48,14 @@ public sealed class LoadAssets : Component
         int n = shared.GameLoader.CurretnLevel;
         if (n < 1 || n > Levels) yield break;
         var delivery = Engine.TryGet<ContentDelivery>();
+        // With no content server at all (a headless run) the race takes its level from the content folder.
+        if (delivery is null)
+        {
+            Engine.Scenes.LoadAsync(RaceScene);
+            yield break;
+        }
         // No network, no race: the test comes before the cache, as on the device.
-        if (delivery is null || !delivery.Network.IsReachable) yield break;
+        if (!delivery.Network.IsReachable) yield break;
         var request = www_[n - 1] = delivery.Cache.Request(DcrtyData + Suffix(n), 1);
         while (!request.IsDone)
         {

@@ -27,7 +27,8 @@ public sealed class LoadAssetsDataDestroy : Component
         int level = shared.GameLoader.CurretnLevel;
         Engine.Log.Info("type of btn ::  " + button);
         var delivery = Engine.TryGet<ContentDelivery>();
-        if (delivery is null || !delivery.Network.IsReachable)
+        // With no content server at all the level comes from the content folder: no network needed.
+        if (delivery is not null && !delivery.Network.IsReachable)
         {
             PanelShow.Show(obj_internet, true);
             PanelShow.Show(obj_load, false);

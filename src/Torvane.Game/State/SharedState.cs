@@ -34,6 +34,7 @@ public sealed class SharedState
     public SpaceAvailblState SpaceAvailbl { get; } = new();
     public RacingScreenState RacingScreen { get; } = new();
     public PlayPauseExitState DownloadingProccess { get; } = new();
+    public UISettingState UISetting { get; } = new();
 }
 
 public sealed class GameLoaderState
@@ -178,6 +179,12 @@ public sealed class AdmobScriptsState
 }
 
 /// <summary>Reaching the shared values from any component.</summary>
+public sealed class UISettingState
+{
+    /// <summary>The last rounded slider values of the settings screen.</summary>
+    public float Soundval, Musicval, Sensorval;
+}
+
 public static class SharedStateAccess
 {
     /// <summary>The engine's shared values, created on first use.</summary>

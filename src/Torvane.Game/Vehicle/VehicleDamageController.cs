@@ -156,10 +156,14 @@ public sealed partial class VehicleDamageController : Component
     /// <summary>The garage repair: clears the selected car's damage and its part records.</summary>
     public void Repair(bool repair)
     {
-        if (!repair) return;
-        var keys = DamageKeys.For(SelectedCar);
+        if (repair) RepairStored(Store, SelectedCar);
+    }
+
+    /// <summary>Clears car <paramref name="car"/>'s (0 … 2) stored damage and part records, as a garage repair does.</summary>
+    public static void RepairStored(SettingsStore store, int car)
+    {
+        var keys = DamageKeys.For(car);
         if (keys is null) return;
-        var store = Store;
         store.DeleteKey(keys.DamageValue);
         foreach (var k in keys.LevelDone) store.DeleteKey(k);
         foreach (var k in keys.PartFallen) store.DeleteKey(k);

@@ -28,6 +28,12 @@ public sealed partial class InputState : EngineSystem
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
+
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/>, so no later reader sees it (one back-key
+    /// press closes one screen); true when there was one.
+    /// </summary>
+    public bool ConsumeKeyDown(Key key) => pressed.Remove(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
     /// <summary>Any key went down this frame.</summary>

@@ -17,6 +17,9 @@ public sealed class UiRect : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>Inside a layout group, placed by its own anchors rather than by the group (a frame, a title).</summary>
+    public bool IgnoreLayout { get; set; }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

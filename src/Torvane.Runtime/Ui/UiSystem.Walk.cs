@@ -107,7 +107,9 @@ public sealed partial class UiSystem
             var child = go.Transform.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
             var cr = child.GetComponent<UiRect>();
-            var r = group.Place(rect, scale, shown++, cr?.SizeDelta ?? new Vector2(100, 60), ref cursor);
+            // A child that keeps out of the layout sits by its own anchors in the group's rectangle.
+            var r = cr is { IgnoreLayout: true } ? cr.Compute(rect, scale)
+                : group.Place(rect, scale, shown++, cr?.SizeDelta ?? new Vector2(100, 60), ref cursor);
             if (cr is not null) Store(cr, r);
             Visit(child, r, clip);
         }

@@ -49,8 +49,8 @@ public class ContentScenesTests
     const string SandboxRoots = "Rallex Demo Canvas,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
 
     [Theory]
-    [InlineData("Title", "Backdrop,Canvas", "Showcase Car", "Backdrop", "Kerb", 80, 2)]
-    [InlineData("MainMenu", "Backdrop,Script,GameIDs,Admob_FlashScreen,Canvas", "Showcase Car", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("Title", "Backdrop,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("MainMenu", "Backdrop,Script,GameIDs,Admob_FlashScreen,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
     [InlineData("Sandbox", SandboxRoots, "Player", "Drift Circle", "Cone", 16, 1)]
     public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string roots, string car,
         string holder, string copies, int count, int looks)

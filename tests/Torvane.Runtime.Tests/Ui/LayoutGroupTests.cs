@@ -45,4 +45,21 @@ public class LayoutGroupTests
 
         Assert.Equal([new Rect(100, 350, 50, 50), new Rect(160, 350, 50, 50), new Rect(100, 290, 50, 50)], cells.Select(c => c.ScreenRect));
     }
+
+    [Fact]
+    public void A_child_that_keeps_out_of_the_layout_sits_by_its_anchors_and_takes_no_cell()
+    {
+        var f = new UiFixture(1280, 720);
+        var box = UiBuild.Node(f.Canvas, "Box", UiPlace.At(Anchor.BottomLeft, 600, 300, 100, 100));
+        var group = box.AddComponent<LayoutGroup>();
+        (group.Direction, group.Spacing, group.CellSize, group.Columns) = (LayoutDirection.Grid, 10, new Vector2(50, 50), 2);
+        var frame = UiBuild.Node(box, "Frame").Rect();
+        frame.IgnoreLayout = true;
+        var cell = UiBuild.Node(box, "Cell").Rect();
+
+        f.Host.Step();
+
+        Assert.Equal(new Rect(100, 100, 600, 300), frame.ScreenRect);
+        Assert.Equal(new Rect(100, 350, 50, 50), cell.ScreenRect);
+    }
 }

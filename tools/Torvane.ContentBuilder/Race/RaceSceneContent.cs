@@ -18,8 +18,10 @@ public static class RaceSceneContent
         // First, so the assembler finds it as it wakes.
         var next = engine.Create("NextLoad", scene.Transform);
         next.Tag = LoadAssetsData.NextLoadTag;
-        UiBuild.Canvas(engine, "Canvas", 20).Transform.SetParent(next.Transform, false);
-        next.Transform.Find("Canvas")!.GameObject.SetActive(false);
+        var canvas = UiBuild.Canvas(engine, "Canvas", 20);
+        canvas.Transform.SetParent(next.Transform, false);
+        Garage.LoaderPanels.ReloadPanel(canvas);
+        canvas.SetActive(false);
         engine.Create("LoadAssetsData", scene.Transform).AddComponent<LoadAssetsData>();
         return scene;
     }
