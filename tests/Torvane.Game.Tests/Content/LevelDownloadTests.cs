@@ -143,7 +143,8 @@ public class LevelDownloadTests
         var remover = engine.FindObjectOfType<LoadAssetsDataDestroy>()!;
         Assert.True(remover.obj_internet!.ActiveSelf);
         Assert.False(remover.obj_load!.ActiveSelf);
-        Assert.NotNull(engine.Find("Canvas Spawn Point"));
+        // Without a network the race stays as it is.
+        Assert.NotNull(engine.Find("CommonData(Clone)"));
         Assert.Single(delivery.Requests);
     }
 
