@@ -20,7 +20,8 @@ public sealed class WorldRenderer : IDisposable
 
     readonly Log log;
     readonly LitShader shader;
-    readonly SoftSmokeShader smokeShader;
+    // Built when smoke first needs it: the title has none, and its first frame should not wait on it.
+    SoftSmokeShader? smokeShader;
     readonly SceneDepth sceneDepth = new();
     readonly MeshCache meshes;
     readonly TextureCache textures = new(world: true);
@@ -41,8 +42,6 @@ public sealed class WorldRenderer : IDisposable
         this.log = log;
         shader = new LitShader();
         if (!shader.IsValid) log.Warning("World shader failed to build; drawing unlit");
-        smokeShader = new SoftSmokeShader();
-        if (!smokeShader.IsValid) log.Warning("Smoke shader failed to build; smoke keeps hard edges where it meets the world");
         meshes = new MeshCache(log);
         painter = new RaylibWorldPainter(this);
         material = Raylib.LoadMaterialDefault();
@@ -168,8 +167,8 @@ public sealed class WorldRenderer : IDisposable
             // and a strip or puff faces whichever way it was laid.
             Rlgl.DrawRenderBatchActive();
             // Soft smoke reads the depth of the world drawn so far (skid marks lie flat and leave none).
-            bool soft = Quality.SoftSmoke && SmokeAlive() && smokeShader.IsValid
-                && sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
+            var smoke = Quality.SoftSmoke && SmokeAlive() ? SmokeShader() : null;
+            bool soft = smoke is not null && sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             float sunHeight = MathF.Max(0f, -SunDirection.Y);
@@ -180,10 +179,10 @@ public sealed class WorldRenderer : IDisposable
             if (soft)
             {
                 Rlgl.DrawRenderBatchActive();
-                smokeShader.Begin(sceneDepth, near, far);
+                smoke!.Begin(sceneDepth, near, far);
             }
             foreach (var c in visible.Effects) Draw(c);
-            if (soft) smokeShader.End();
+            if (soft) smoke!.End();
             Rlgl.DrawRenderBatchActive();
             // The effects go out in two batches: what lies on the road, and the rest.
             drawCalls += 2;
@@ -191,6 +190,17 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The soft smoke shader, built on first use; null when the driver refused it.</summary>
+    SoftSmokeShader? SmokeShader()
+    {
+        if (smokeShader is null)
+        {
+            smokeShader = new SoftSmokeShader();
+            if (!smokeShader.IsValid) log.Warning("Smoke shader failed to build; smoke keeps hard edges where it meets the world");
+        }
+        return smokeShader.IsValid ? smokeShader : null;
     }
 
     /// <summary>Whether any particles are alive: without them the depth copy is skipped.</summary>
@@ -247,7 +257,7 @@ public sealed class WorldRenderer : IDisposable
         targets.Clear();
         painter.Dispose();
         sceneDepth.Dispose();
-        smokeShader.Dispose();
+        smokeShader?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
