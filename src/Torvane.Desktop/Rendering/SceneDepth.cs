@@ -50,7 +50,8 @@ sealed partial class SceneDepth : IDisposable
             Height = height;
         }
         bool first = !checkedCopy;
-        if (first) while (GetError() != 0) { }
+        // Errors left over from earlier draws are cleared, so the check below sees only the copy.
+        for (int i = 0; first && i < 16 && GetError() != 0; i++) { }
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit);
