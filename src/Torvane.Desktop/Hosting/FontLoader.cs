@@ -80,8 +80,23 @@ public static class FontLoader
         // drawing, making them on the window's thread is most of the start-up.
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        TrimUnused(ref atlas, recs, codepoints.Length);
         Raylib.ImageMipmaps(ref atlas);
         return new Glyphs(path, (nint)glyphs, (nint)recs, codepoints.Length, atlas, lines);
+    }
+
+    /// <summary>
+    /// The atlas comes square and the glyphs fill only its top part: the empty rows below are cut
+    /// (to a power of two, so the smaller copies still halve evenly), which halves what is uploaded
+    /// as the window opens. Glyph places are in pixels, so the text draws the same.
+    /// </summary>
+    static unsafe void TrimUnused(ref Raylib_cs.Image atlas, Rectangle* recs, int count)
+    {
+        float used = 0f;
+        for (int i = 0; i < count; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height + Padding);
+        int height = atlas.Height;
+        while (height / 2 >= used && height > 1) height /= 2;
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     /// <summary>Glyphs drawn off the window's thread, with what went wrong on the way (logged once the window is up).</summary>

@@ -8,43 +8,31 @@ namespace Torvane.Desktop.Rendering;
 /// Keeps one uploaded copy of every game mesh, made again only when the mesh's version changes;
 /// copies not drawn for a while are released.
 /// </summary>
-sealed class MeshCache : IDisposable
+sealed class MeshCache : UploadCache<Mesh, MeshCache.Entry>
 {
     const int IndexLimit = ushort.MaxValue;
-    const int EvictAfterFrames = 600;
 
-    sealed class Entry
+    public sealed class Entry : Copy
     {
         public int Version;
         public GpuMesh Gpu;
         public bool Valid;
-        public long LastUsed;
     }
 
-    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> stale = new();
     readonly Log log;
-    long frame;
 
     public MeshCache(Log log) => this.log = log;
-
-    public int Count => entries.Count;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>; false when it has nothing drawable.</summary>
     public bool TryGet(Mesh mesh, out GpuMesh gpu)
     {
-        if (!entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Version = mesh.Version - 1 };
-            entries[mesh] = e;
-        }
+        var e = Use(mesh);
         if (e.Version != mesh.Version)
         {
             Release(e);
             e.Version = mesh.Version;
             e.Valid = Upload(mesh, out e.Gpu);
         }
-        e.LastUsed = frame;
         gpu = e.Gpu;
         return e.Valid;
     }
@@ -55,23 +43,10 @@ sealed class MeshCache : IDisposable
     /// </summary>
     public void KeepAlive(Mesh mesh) => TryGet(mesh, out _);
 
-    /// <summary>Once a frame: releases copies of meshes no object in the world has used lately.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        stale.Clear();
-        foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(mesh);
-        foreach (var mesh in stale)
-        {
-            Release(entries[mesh]);
-            entries.Remove(mesh);
-        }
-        stale.Clear();
-    }
+    // Made empty and one version behind, so the first use uploads it.
+    protected override Entry Create(Mesh mesh) => new() { Version = mesh.Version - 1 };
 
-    static void Release(Entry e)
+    protected override void Release(Entry e)
     {
         if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
         e.Valid = false;
@@ -141,11 +116,5 @@ sealed class MeshCache : IDisposable
         }
         for (int k = 0; k < nor.Length; k++)
             nor[k] = nor[k].LengthSquared() > 1e-12f ? Vector3.Normalize(nor[k]) : Vector3.UnitY;
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Release(e);
-        entries.Clear();
     }
 }

@@ -13,13 +13,16 @@ public sealed record QualityPreset(
     float ParticleMaxSize,
     float SmokeScreens)
 {
-    /// <summary>For the slowest machines: no multisampling, short scenery, thin smoke.</summary>
-    public static readonly QualityPreset Low = new("low", false, 35f, 220f, 140, 2.8f, 1.2f);
+    /// <summary>For the slowest machines: no multisampling, short scenery, thin smoke with hard edges.</summary>
+    public static readonly QualityPreset Low = new("low", false, 35f, 220f, 140, 2.8f, 1.2f) { SoftSmoke = false };
 
     /// <summary>Holds 60 frames a second on a full track with software drawing: no multisampling, smoke within budget.</summary>
     public static readonly QualityPreset Medium = new("medium", false, 80f, 420f, 240, 3.6f, 2.5f);
 
     public static readonly QualityPreset High = new("high", true, 250f, float.PositiveInfinity, 400, 4.6f, 8f);
+
+    /// <summary>Smoke fades where it meets the world, which costs a copy of the window's depth each frame with smoke on screen.</summary>
+    public bool SoftSmoke { get; init; } = true;
 
     public static IReadOnlyList<QualityPreset> All { get; } = [Low, Medium, High];
 

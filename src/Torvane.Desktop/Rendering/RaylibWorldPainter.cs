@@ -19,7 +19,7 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
     Vector3 eye, cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
     float viewHeight = 1f, viewAspect = 1f, smokeLeft = float.PositiveInfinity;
     Vector3 litTop = Vector3.One, litBottom = Vector3.One;
-    bool grey;
+    bool grey, soft;
     int triangles;
 
     public RaylibWorldPainter(WorldRenderer renderer)
@@ -30,11 +30,13 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 
     /// <summary>
     /// Set by the renderer before the drawables of a frame: the eye and view axes, the view's
-    /// shape, how many screens' worth of smoke it may lay down, and the light on a puff's top and underside.
+    /// shape, how many screens' worth of smoke it may lay down, the light on a puff's top and underside,
+    /// and whether puffs fade where they meet the world (<paramref name="softEdges"/>).
     /// </summary>
     public void BeginFrame(Vector3 eyePosition, Vector3 right, Vector3 up, float fovYDegrees, float aspect, float smokeScreens,
-        bool greyScale, Vector3 lightTop, Vector3 lightBottom)
+        bool greyScale, Vector3 lightTop, Vector3 lightBottom, bool softEdges)
     {
+        soft = softEdges;
         eye = eyePosition;
         cameraRight = right;
         cameraUp = up;
@@ -63,9 +65,9 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         share = share * share / viewAspect;
         if (share > smokeLeft) return;
         smokeLeft -= share;
-        // Seen from the front of its own ball: what lies inside the puff shows through it, so the
-        // car and the road cut no hard line across it.
-        position += toEye / distance * MathF.Min(size * 0.4f, distance * 0.5f);
+        // A soft puff stands at its centre and fades where the world meets it. A hard one is seen
+        // from the front of its own ball instead, so the car and the road cut into it less.
+        if (!soft) position += toEye / distance * MathF.Min(size * 0.4f, distance * 0.5f);
 
         var top = Tint(Lit(color, litTop));
         var bottom = Tint(Lit(color, litBottom));
@@ -74,6 +76,8 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         triangles += 2;
         Rlgl.SetTexture(puff.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // How far the puff fades where it meets the world, for the soft smoke shader.
+        Rlgl.Normal3f(size * 0.5f, 0f, 0f);
         Corner(position - r + u, 0f, 0f, top);
         Corner(position - r - u, 0f, 1f, bottom);
         Corner(position + r - u, 1f, 1f, bottom);

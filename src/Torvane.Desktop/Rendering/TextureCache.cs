@@ -8,21 +8,15 @@ namespace Torvane.Desktop.Rendering;
 /// Keeps one uploaded copy of every content texture, sent again only when its pixels change
 /// (the texture's version); copies not used for a while are released.
 /// </summary>
-sealed class TextureCache : IDisposable
+sealed class TextureCache : UploadCache<Texture, TextureCache.Entry>
 {
-    const int EvictAfterFrames = 600;
-
-    sealed class Entry
+    public sealed class Entry : Copy
     {
         public int Version;
         public GpuTexture Gpu;
-        public long LastUsed;
     }
 
-    readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Texture> stale = new();
     readonly bool world;
-    long frame;
 
     /// <summary>
     /// <paramref name="world"/>: for surfaces in the world, which repeat the picture past 0 … 1 and
@@ -31,41 +25,20 @@ sealed class TextureCache : IDisposable
     /// </summary>
     public TextureCache(bool world) => this.world = world;
 
-    public int Count => entries.Count;
-
     /// <summary>The uploaded copy of <paramref name="texture"/>; false when the window would not take it.</summary>
     public bool TryGet(Texture texture, out GpuTexture gpu)
     {
-        if (!entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry { Version = texture.Version, Gpu = Upload(texture) };
-            entries[texture] = e;
-        }
-        else if (e.Version != texture.Version)
+        var e = Use(texture);
+        if (e.Version != texture.Version)
         {
             e.Version = texture.Version;
             if (e.Gpu.Id != 0) Refresh(texture, e.Gpu);
         }
-        e.LastUsed = frame;
         gpu = e.Gpu;
         return gpu.Id != 0;
     }
 
-    /// <summary>Once a frame: releases copies nothing has used lately.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        stale.Clear();
-        foreach (var (texture, e) in entries)
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(texture);
-        foreach (var texture in stale)
-        {
-            Release(entries[texture]);
-            entries.Remove(texture);
-        }
-        stale.Clear();
-    }
+    protected override Entry Create(Texture texture) => new() { Version = texture.Version, Gpu = Upload(texture) };
 
     unsafe GpuTexture Upload(Texture texture)
     {
@@ -88,15 +61,9 @@ sealed class TextureCache : IDisposable
         if (world) Raylib.GenTextureMipmaps(ref gpu);
     }
 
-    static void Release(Entry e)
+    protected override void Release(Entry e)
     {
         if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         e.Gpu = default;
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Release(e);
-        entries.Clear();
     }
 }

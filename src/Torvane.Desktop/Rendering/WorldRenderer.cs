@@ -20,6 +20,9 @@ public sealed class WorldRenderer : IDisposable
 
     readonly Log log;
     readonly LitShader shader;
+    // Built when smoke first needs it: the title has none, and its first frame should not wait on it.
+    SoftSmokeShader? smokeShader;
+    readonly SceneDepth sceneDepth = new();
     readonly MeshCache meshes;
     readonly TextureCache textures = new(world: true);
     readonly RaylibWorldPainter painter;
@@ -163,14 +166,23 @@ public sealed class WorldRenderer : IDisposable
             // Smoke and skid marks are see-through: they test depth but leave it for each other,
             // and a strip or puff faces whichever way it was laid.
             Rlgl.DrawRenderBatchActive();
+            // Soft smoke reads the depth of the world drawn so far (skid marks lie flat and leave none).
+            var smoke = Quality.SoftSmoke && SmokeAlive() ? SmokeShader() : null;
+            bool soft = smoke is not null && sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             float sunHeight = MathF.Max(0f, -SunDirection.Y);
             painter.BeginFrame(eye, t.Right, up, fov, height > 0 ? (float)width / height : 1f, Quality.SmokeScreens, cam.GreyScale,
-                sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f);
+                sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f, soft);
             // What lies on the road (skid marks) first, so smoke drifts over it.
             foreach (var c in visible.GroundEffects) Draw(c);
+            if (soft)
+            {
+                Rlgl.DrawRenderBatchActive();
+                smoke!.Begin(sceneDepth, near, far);
+            }
             foreach (var c in visible.Effects) Draw(c);
+            if (soft) smoke!.End();
             Rlgl.DrawRenderBatchActive();
             // The effects go out in two batches: what lies on the road, and the rest.
             drawCalls += 2;
@@ -178,6 +190,26 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The soft smoke shader, built on first use; null when the driver refused it.</summary>
+    SoftSmokeShader? SmokeShader()
+    {
+        if (smokeShader is null)
+        {
+            smokeShader = new SoftSmokeShader();
+            if (!smokeShader.IsValid) log.Warning("Smoke shader failed to build; smoke keeps hard edges where it meets the world");
+        }
+        return smokeShader.IsValid ? smokeShader : null;
+    }
+
+    /// <summary>Whether any particles are alive: without them the depth copy is skipped.</summary>
+    bool SmokeAlive()
+    {
+        var effects = visible.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i] is ParticleSystem { AliveCount: > 0 }) return true;
+        return false;
     }
 
     void Draw(Component c)
@@ -224,6 +256,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
         targets.Clear();
         painter.Dispose();
+        sceneDepth.Dispose();
+        smokeShader?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();

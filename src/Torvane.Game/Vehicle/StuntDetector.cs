@@ -72,8 +72,8 @@ public sealed class StuntDetector : Component
         {
             shared.isDrift = true;
             store.SetInt(PPs.PPTOTALC_SCORE, wrapped);
-            store.Save();
-            store.SetInt(PPs.PPTOTALSCORE, store.GetInt(PPs.PPTOTALC_SCORE) + store.GetInt(PPs.PPTOTALSCORE));
+            store.SetInt(PPs.PPTOTALSCORE, wrapped + store.GetInt(PPs.PPTOTALSCORE));
+            // Both keys in one write: a banked drift costs the frame one save, not two.
             store.Save();
         }
 
