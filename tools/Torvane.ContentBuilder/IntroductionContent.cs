@@ -22,13 +22,16 @@ public static class IntroductionContent
     /// <summary>The tips after the caption: step number, headline, text and the button that answers it.</summary>
     static readonly (int Step, string Title, string Text, string Button)[] Tips =
     [
-        (2, "DRIVE", "W or Up to accelerate, S or Down to brake and reverse.\nGamepad: right and left triggers.\nMouse: the GAS and BRAKE pedals, bottom right.", "NEXT"),
-        (3, "STEER", "A and D, or Left and Right. Weave through the cones!\nGamepad: the left stick or the d-pad.\nMouse: the < > buttons, or hold the right button and move.", "NEXT"),
-        (5, "DRIFT", "Hold Space for the handbrake in a turn to slide:\nevery drift scores points. Try the yellow circle.\nGamepad: B.", "NEXT"),
-        (6, "NITRO", "Left Shift fires a nitro boost for five seconds.\nGamepad: A.  Mouse: the NITRO button.\nCollect bottles on the track for more.", "NEXT"),
-        (8, "MINIMAP", "The map shows the road around you: you in yellow,\nyour rivals in red. M or the map's button zooms\nbetween 60 m and 600 m.", "NEXT"),
-        (9, "READY TO RACE", "Beat your rivals to the line inside the time limit\nand keep the car in one piece.\nEscape pauses a race.", "RACE"),
+        (2, "DRIVE", "W or Up: accelerate.  S or Down: brake, reverse.\nGamepad: right trigger to go, left to brake.\nMouse: the GAS and BRAKE pedals, bottom right.", "NEXT"),
+        (3, "STEER", "A and D, or Left and Right: weave the cones!\nGamepad: the left stick or the d-pad.\nMouse: the steering control, bottom left.", "NEXT"),
+        (5, "DRIFT", "Hold Space in a turn: the handbrake slides you.\nDrifts score points: try the yellow circle.\nGamepad: B.", "NEXT"),
+        (6, "NITRO", "Left Shift fires nitro: five seconds of boost.\nGamepad: A.  Mouse: the NITRO button.\nCollect bottles on the track for more.", "NEXT"),
+        (8, "MINIMAP", "The map top left: you in yellow, rivals in red.\nM or the map's button switches its zoom\nbetween 60 m and 600 m.", "NEXT"),
+        (9, "READY TO RACE", "Beat your rivals to the line inside the time\nlimit, and keep the car in one piece.\nEscape pauses a race. Good luck!", "RACE"),
     ];
+
+    /// <summary>Across from the screen's centre to the tips' centre: the map (234 wide) and the gauges (384) leave this middle.</summary>
+    const float TipX = -75f;
 
     /// <summary>What each step group adds to the row of learned controls: the step answered before it.</summary>
     static readonly string[] Learned = ["DRIVE", "STEER", "DRIFT", "NITRO", "MAP"];
@@ -110,10 +113,10 @@ public static class IntroductionContent
         }
     }
 
-    /// <summary>A card at the top centre, between the map and the gauges, clear of the car.</summary>
+    /// <summary>A tip's card, top, midway between the map (left) and the gauges (right), clear of the car.</summary>
     static GameObject Tip(GameObject parent, string name, string title, string text, string button, string handler, IntroductionScript script, UiTheme theme)
     {
-        var card = UiBuild.Panel(parent, name, UiPlace.At(Anchor.Top, 500, 196, 0, -24));
+        var card = UiBuild.Panel(parent, name, UiPlace.At(Anchor.Top, 500, 196, TipX, -24));
         UiBuild.Text(card, "Title", title, 30, UiPlace.At(Anchor.TopLeft, 300, 40, 22, -14), TextAnchor.MiddleLeft, theme.AccentTop, bold: true);
         UiBuild.Text(card, "Text", text, 18, UiPlace.At(Anchor.TopLeft, 460, 90, 22, -56), TextAnchor.UpperLeft);
         var go = UiBuild.Button(card, ButtonName(name), button, null,
@@ -128,7 +131,7 @@ public static class IntroductionContent
     {
         const float width = 92f, gap = 10f;
         float x = -2f * (width + gap) + index * (width + gap);
-        var chip = UiBuild.Image(group, "Learned " + Learned[index], theme.Good.WithAlpha(0.85f), UiPlace.At(Anchor.Top, width, 30, x, -230), cornerRadius: 15);
+        var chip = UiBuild.Image(group, "Learned " + Learned[index], theme.Good.WithAlpha(0.85f), UiPlace.At(Anchor.Top, width, 30, TipX + x, -230), cornerRadius: 15);
         chip.RaycastTarget = false;
         UiBuild.Text(chip.GameObject, "Text", Learned[index], 16, UiPlace.Fill(), bold: true);
     }
