@@ -93,7 +93,7 @@ public static class IntroductionContent
         var caption = UiBuild.Node(canvas, "obj_txt_race", UiPlace.At(Anchor.Center, 1280, 200, 0, 120));
         UiBuild.Image(caption, "Band", theme.Shade, UiPlace.Fill());
         UiBuild.Text(caption, "Caption", "PRACTICE GROUND", theme.TitleSize, UiPlace.At(Anchor.Top, 1200, 90, 0, -30), bold: true).Outline = true;
-        UiBuild.Text(caption, "Caption Text", "Learn the controls here, then take on your first race.", theme.BodySize,
+        UiBuild.Text(caption, "Caption Text", "Learn the controls here, then take on your first race. Escape leads back to the menu.", theme.BodySize,
             UiPlace.At(Anchor.Bottom, 1200, 50, 0, 30), color: theme.AccentTop);
         script.obj_txt_race = caption;
 
@@ -123,6 +123,12 @@ public static class IntroductionContent
             UiPlace.At(Anchor.BottomRight, 150, 46, -18, 14), button == "RACE" ? ButtonStyle.Primary : ButtonStyle.Secondary);
         go.Label!.FontSize = 22f;
         DataBind.Add(go, "onClick", script, handler);
+        if (button == "RACE")
+        {
+            var menu = UiBuild.Button(card, "btnMenu", "MENU", null, UiPlace.At(Anchor.BottomRight, 130, 46, -186, 14), ButtonStyle.Secondary);
+            menu.Label!.FontSize = 22f;
+            DataBind.Add(menu, "onClick", script, nameof(IntroductionScript.OnClick_Menu));
+        }
         return card;
     }
 

@@ -8,6 +8,8 @@ namespace Torvane.Game.Content;
 /// The tutorial on the practice ground: a caption for three seconds, then a straight chain of tips
 /// (2, 3, 5, 6, 8, 9), each answered with a tap that hides it and shows the next step's group,
 /// ending in the race through the scene's level loader panel. The groups already shown stay.
+/// Escape, the last tip's menu button, and backing out of the level loader lead back to the menu,
+/// so the tutorial never leaves the player stuck on the practice ground.
 /// </summary>
 public sealed class IntroductionScript : Component
 {
@@ -18,6 +20,11 @@ public sealed class IntroductionScript : Component
     public GameObject? obj_2, obj_3, obj_5, obj_6, obj_8, obj_9;
     public GameObject? obj_3_main, obj_5_main, obj_6_main, obj_8_main, obj_9_main;
     public GameObject? DMap, DMapcontain;
+
+    public const string MenuScene = "MainMenu";
+
+    GameObject? loaderPanel;
+    bool raceAsked, leaving;
 
     protected override void Awake()
     {
@@ -31,6 +38,22 @@ public sealed class IntroductionScript : Component
         PanelShow.Show(DMap, false);
         PanelShow.Show(DMapcontain, false);
         StartCoroutine(WaitForScreenDisplay());
+    }
+
+    protected override void Start()
+    {
+        if (Engine.Find("CanvLoader") is { } root && root.Transform.ChildCount > 0) loaderPanel = root.Transform.GetChild(0).GameObject;
+    }
+
+    protected override void Update()
+    {
+        if (leaving) return;
+        bool loading = loaderPanel is not null && loaderPanel.ActiveSelf;
+        // The loader closed without a race (its back button): the way back is the menu, whose
+        // loaders fetch afresh.
+        if (raceAsked && !loading) OnClick_Menu();
+        // While the loader is open, Escape is its back button's.
+        else if (!loading && Engine.TryGet<InputState>()?.GetKeyDown(Key.Escape) == true) OnClick_Menu();
     }
 
     IEnumerator WaitForScreenDisplay()
@@ -64,7 +87,15 @@ public sealed class IntroductionScript : Component
     public void OnClick_Race()
     {
         PanelShow.Show(obj_9, false);
-        Screens.Open(Engine, "CanvLoader");
+        raceAsked = Screens.Open(Engine, "CanvLoader");
+    }
+
+    /// <summary>Leaves the tutorial for the menu.</summary>
+    public void OnClick_Menu()
+    {
+        if (leaving) return;
+        leaving = true;
+        Engine.Scenes.Load(MenuScene);
     }
 
     static void Step(GameObject? answered, GameObject? next)

@@ -105,4 +105,41 @@ public class IntroductionTests
         Assert.NotNull(engine.Find("CommonData(Clone)"));
         Assert.Contains(delivery.Requests, r => r.StartsWith("GET /level1 200", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("menu button")]
+    [InlineData("back from the loader")]
+    public async Task Every_way_out_of_the_tutorial_leads_to_the_menu(string way)
+    {
+        await using var delivery = await DeliveryFixture.Start();
+        // No network: the level loader cannot go on and offers only its back button.
+        delivery.NetworkUp = false;
+        var (engine, host) = delivery.Game();
+        engine.Scenes.LoadImmediately(LoadAssetsIntro.SceneName);
+        host.StepSeconds(IntroductionScript.CaptionSeconds + 0.1f);
+        var input = engine.Get<InputState>();
+        switch (way)
+        {
+            case "escape":
+                input.KeyDown(Key.Escape);
+                host.Step();
+                input.KeyUp(Key.Escape);
+                break;
+            case "menu button":
+                foreach (var (button, _, _) in Chain) host.Press(button);
+                host.Press("btnMenu");
+                break;
+            case "back from the loader":
+                foreach (var (button, _, _) in Chain) host.Press(button);
+                host.Press("btnRace");
+                host.Step(5);
+                Assert.True(Shown(engine, "No Network"));
+                Assert.Equal(LoadAssetsIntro.SceneName, engine.Scenes.Active.Name);
+                host.Press("btnBack");
+                break;
+        }
+        Assert.True(host.StepUntil(() => engine.Scenes.Active.Name == "MainMenu", 120));
+        Assert.Empty(delivery.Requests);
+    }
 }
