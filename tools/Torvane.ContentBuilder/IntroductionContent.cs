@@ -90,11 +90,12 @@ public static class IntroductionContent
     static void Chain(GameObject canvas, IntroductionScript script)
     {
         var theme = canvas.Engine.Get<UiSystem>().Theme;
-        var caption = UiBuild.Node(canvas, "obj_txt_race", UiPlace.At(Anchor.Center, 1280, 200, 0, 120));
+        // A band across the screen, below the gauges and above the car.
+        var caption = UiBuild.Node(canvas, "obj_txt_race", UiPlace.At(Anchor.Center, 1280, 150, 0, 40));
         UiBuild.Image(caption, "Band", theme.Shade, UiPlace.Fill());
-        UiBuild.Text(caption, "Caption", "PRACTICE GROUND", theme.TitleSize, UiPlace.At(Anchor.Top, 1200, 90, 0, -30), bold: true).Outline = true;
-        UiBuild.Text(caption, "Caption Text", "Learn the controls here, then take on your first race. Escape leads back to the menu.", theme.BodySize,
-            UiPlace.At(Anchor.Bottom, 1200, 50, 0, 30), color: theme.AccentTop);
+        UiBuild.Text(caption, "Caption", "PRACTICE GROUND", theme.TitleSize, UiPlace.At(Anchor.Top, 1200, 80, 0, -12), bold: true).Outline = true;
+        UiBuild.Text(caption, "Caption Text", "Learn the controls, then race. Escape leads back to the menu.", theme.BodySize,
+            UiPlace.At(Anchor.Bottom, 1200, 40, 0, 14), color: theme.AccentTop);
         script.obj_txt_race = caption;
 
         for (int i = 0; i < Tips.Length; i++)
