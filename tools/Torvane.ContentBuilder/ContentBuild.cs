@@ -38,6 +38,7 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
         written.AddRange(AdvertContent.Write(folder));
+        written.AddRange(IntroductionContent.Write(folder, engine));
         return written;
     }
 }

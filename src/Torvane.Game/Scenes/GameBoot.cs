@@ -8,7 +8,8 @@ public static class GameBoot
 {
     /// <summary>The build's scenes in build order (the title first, build index 0), each a template of the content.</summary>
     static readonly string[] Scenes = ["Title", "MainMenu", SandboxLayout.SceneName,
-        Race.RaceContent.SceneName, MenuBackKey.MoreAppScene];
+        Race.RaceContent.SceneName, MenuBackKey.MoreAppScene,
+        Content.LoadAssetsIntro.SceneName];
 
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = Array.AsReadOnly(Scenes);

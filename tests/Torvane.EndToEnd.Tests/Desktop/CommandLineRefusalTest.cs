@@ -6,7 +6,7 @@ public sealed class CommandLineRefusalTest
     [Theory]
     [InlineData("--sandbox --scene MainMenu", "--sandbox and --scene cannot be used together")]
     [InlineData("--sandbox --demo --scene Title", "--sandbox and --scene cannot be used together")]
-    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp")]
+    [InlineData("--scene Garage", "--scene: there is no scene 'Garage'; the scenes are Title, MainMenu, Sandbox, LevelLoad, MoreApp, Introduction")]
     [InlineData("--frames 99999999999", "--frames: '99999999999' is out of range (1 to 2147483647)")]
     [InlineData("--frames abc", "--frames: 'abc' is not a whole number")]
     public void A_command_line_that_cannot_be_followed_is_refused(string line, string reason)
