@@ -28,7 +28,10 @@ public sealed class LoadAssets : Component
     /// <summary>The template a level's bundle holds: "Level7".</summary>
     public static string TemplateName(int n) => "Level" + n;
 
-    protected override void Awake()
+    protected override void Awake() => ClearRace();
+
+    // Each fetch starts a race afresh.
+    void ClearRace()
     {
         iscmnload = false;
         if (img_bar is not null) img_bar.FillAmount = 0f;
@@ -39,7 +42,23 @@ public sealed class LoadAssets : Component
         over.tmr = 0f;
     }
 
-    protected override void Start() => StartCoroutine(Download());
+    bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        StartCoroutine(Download());
+    }
+
+    // A panel closed with its back button and opened again fetches again (the cache answers at once
+    // when the first fetch finished meanwhile); the first opening waits for the first frame, as above.
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        StopAllCoroutines();
+        ClearRace();
+        StartCoroutine(Download());
+    }
 
     IEnumerator Download()
     {

@@ -20,7 +20,23 @@ public sealed class LoadAssetsIntro : Component
     public ContentBundle? Intro;
     public string DcrtyData = "";
 
+    bool started;
+
     protected override void Start()
+    {
+        started = true;
+        Begin();
+    }
+
+    // Opened again after its back button, the panel fetches again.
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        StopAllCoroutines();
+        Begin();
+    }
+
+    void Begin()
     {
         if (Engine.TryGet<ContentDelivery>() is { } delivery) StartCoroutine(Fetch(delivery));
         else Engine.Log.Error("Asset Bundle is NULL");

@@ -101,6 +101,27 @@ public class LevelDownloadTests
         Assert.Contains(delivery.Requests, r => r.StartsWith("GET /level4 200", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_loader_panel_closed_by_its_back_button_and_opened_again_fetches_again()
+    {
+        await using var delivery = await DeliveryFixture.Start();
+        delivery.Put("level2", "Level2");
+        var (engine, host) = Menu(delivery, 2);
+        delivery.NetworkUp = false;
+        Open(engine, "Loader Panel");
+        host.Step(5);
+        var panel = engine.Find("CanvLoader")!.Transform.GetChild(0).GameObject;
+        Assert.Equal("Loader Menu", engine.Scenes.Active.Name);
+
+        // Back out, find the network, try again.
+        panel.SetActive(false);
+        host.Step();
+        delivery.NetworkUp = true;
+        panel.SetActive(true);
+        Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene));
+        Assert.Equal("Level2", engine.Shared().LoadAssets.Level(2)?.Name);
+    }
+
     [Theory]
     [InlineData("level out of range")]
     [InlineData("no network")]
