@@ -53,7 +53,8 @@ public class GarageVideoTests
         // The first frame's load and the one asked for by the show both fail, each with its line.
         Assert.Equal(2, game.Lines("HandleRewardBasedVideoFailedToLoad event received with message: No network connection: the game runs offline"));
         Assert.Equal(2, game.Requests(PPs.ANDR_ADMB_REWARDEDVID));
-        Assert.True(cars.GameObject.GetComponentsInChildren<Transform>(true).Single(t => t.GameObject.Name == "ImgtoastMsg_VidNoAvailble").GameObject.ActiveSelf);
+        var toast = Enumerable.Range(0, cars.Transform.ChildCount).Select(cars.Transform.GetChild).Single(t => t.GameObject.Name == "ImgtoastMsg_VidNoAvailble");
+        Assert.True(toast.GameObject.ActiveSelf);
         Assert.Equal(0, game.Engine.Get<SettingsStore>().GetInt(PPs.UnlockCar(1)!));
     }
 
