@@ -83,6 +83,9 @@ public sealed record DesktopOptions
     /// <summary>A house advert to show as soon as one loads (for looking at one).</summary>
     public AdKind? Advert { get; init; }
 
+    /// <summary>A menu screen (its root's name) to open once the menu is up (for looking at one; not in the usage).</summary>
+    public string? Screen { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>
@@ -138,6 +141,12 @@ public sealed record DesktopOptions
                     if (!TakeValue(out var v) || AdvertKind(v) is not { } kind)
                         return Fail("--advert needs interstitial, rewarded, video or banner", out error);
                     o = o with { Advert = kind };
+                    break;
+                }
+                case "--screen":
+                {
+                    if (!TakeValue(out var v) || string.IsNullOrWhiteSpace(v)) return Fail("--screen needs a screen name", out error);
+                    o = o with { Screen = v };
                     break;
                 }
                 case "--headless" when inline is null:

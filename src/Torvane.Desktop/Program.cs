@@ -39,4 +39,5 @@ return new DesktopHost(options, engine =>
     contentServer.Install(engine, options);
     GameBoot.Install(engine, launch);
     if (options.Advert is { } advert) AdvertPreview.Start(engine, advert);
+    if (options.Screen is { } screen) ScreenPreview.Start(engine, screen);
 }).Run();

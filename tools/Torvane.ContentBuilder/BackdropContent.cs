@@ -14,7 +14,8 @@ public static class BackdropContent
     static readonly Color Kerb = new(0.85f, 0.12f, 0.1f);
     static readonly Color White = new(0.95f, 0.95f, 0.92f);
 
-    public static GameObject Build(Engine engine)
+    /// <summary>The scenery; in the garage (<paramref name="garage"/>) the camera is the player's, orbiting the shown car by drag.</summary>
+    public static GameObject Build(Engine engine, bool garage = false)
     {
         var root = engine.Create(Name);
 
@@ -22,7 +23,8 @@ public static class BackdropContent
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Background = new Color(0.98f, 0.62f, 0.38f);
-        cameraObject.AddComponent<OrbitCamera>();
+        if (garage) GarageCamera(engine, root, cameraObject);
+        else cameraObject.AddComponent<OrbitCamera>();
 
         Solid(root, "Ground", Primitives.Plane(800, 800, 8, 8), Grass, Vector3.Zero);
         Solid(root, "Road", Primitives.Box(new Vector3(14, 0.1f, 600)), Asphalt, new Vector3(0, 0.05f, -150), gloss: 0.35f);
@@ -68,6 +70,21 @@ public static class BackdropContent
         cars.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         cars.Transform.LocalRotation = MathX.Euler(0, 30, 0);
         cars.AddComponent<Torvane.Game.Garage.ShowChosenModel>();
+    }
+
+    /// <summary>The garage camera: it starts where the title's circling camera looks from, and the player drags it round the car.</summary>
+    static void GarageCamera(Engine engine, GameObject root, GameObject cameraObject)
+    {
+        var target = engine.Create("Camera Target", root.Transform);
+        target.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        var orbit = cameraObject.AddComponent<Torvane.Game.Race.Cameras.TouchMainCam_>();
+        orbit.target = target.Transform;
+        (orbit.distance, orbit.minDistance, orbit.maxDistance) = (8.6f, 6f, 8.6f);
+        (orbit.yMinLimit, orbit.yMaxLimit) = (10f, 40f);
+        // Looking down 12 degrees from 35 degrees round, as the orbit itself places it.
+        var rotation = MathX.Euler(-12f, 35f, 0f);
+        cameraObject.Transform.LocalRotation = rotation;
+        cameraObject.Transform.LocalPosition = target.Transform.LocalPosition + Vector3.Transform(new Vector3(0, 0, orbit.distance), rotation);
     }
 
     static void Solid(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, float gloss = 0.1f, float rotateY = 0)

@@ -20,7 +20,7 @@ public static class MenuContent
         var scene = engine.Create(Name);
         scene.SetActive(false);
         // The backdrop is built in, not copied: the car screen names the cars standing in it.
-        var backdrop = BackdropContent.Build(engine);
+        var backdrop = BackdropContent.Build(engine, garage: true);
         backdrop.Transform.SetParent(scene.Transform);
         var cars = backdrop.Transform.Find(GarageModels.Name)!.GameObject;
         var paint = cars.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.Material.Name == GarageModels.PaintName).Material;

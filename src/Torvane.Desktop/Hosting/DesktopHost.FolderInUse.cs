@@ -17,7 +17,7 @@ public sealed partial class DesktopHost
     {
         string line = $"{Title} is already running on the data folder {folder}; this one stops without touching it.";
         log.Error(line);
-        if (!OpenWindow(log, out _)) return FolderInUseExitCode;
+        if (!OpenWindow(log, options.Quality, out _)) return FolderInUseExitCode;
         var font = FontLoader.Load(log);
         try
         {

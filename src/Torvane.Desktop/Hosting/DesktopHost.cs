@@ -53,9 +53,11 @@ public sealed partial class DesktopHost
 
         // The settings are read, the engine built and the first scene read, and the font's glyphs
         // drawn, while the window opens: none of it needs the window.
-        var pendingEngine = Task.Run(() => BuildEngine(log, SettingsStore.Open(paths, log, folderLock)));
+        // The settings come first: the window opens on the quality the player stored.
+        var settings = SettingsStore.Open(paths, log, folderLock);
+        var pendingEngine = Task.Run(() => BuildEngine(log, settings));
         var pendingFont = FontLoader.Start();
-        if (!OpenWindow(log, out var quality))
+        if (!OpenWindow(log, options.Quality ?? QualityFollow.Stored(settings, log), out var quality))
         {
             Abandon(pendingEngine, log);
             return 1;
@@ -67,6 +69,7 @@ public sealed partial class DesktopHost
         {
             var engine = pendingEngine.GetAwaiter().GetResult();
             using var physics = engine.Get<PhysicsWorld>();
+            QualityFollow.Follow(engine, renderer.Quality, preset => renderer.Quality = preset, log);
             painter = new RaylibUiPainter(font);
             renderer.Pictures = painter;
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
@@ -183,9 +186,9 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>Opens the window with the anti-aliasing of the preset asked for, or of the one the driver starts on.</summary>
-    bool OpenWindow(Log log, out QualityPreset quality)
+    bool OpenWindow(Log log, QualityPreset? asked, out QualityPreset quality)
     {
-        quality = options.Quality ?? QualityPreset.High;
+        quality = asked ?? QualityPreset.High;
         var (problem, hold) = pendingDisplay?.GetAwaiter().GetResult() ?? (DisplayCheck.Problem(out var held), held);
         pendingDisplay = null;
         if (problem is not null)
@@ -195,7 +198,7 @@ public sealed partial class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a preset asked for, the window opens plain: the driver is known only once it is.
-        Init(options.Quality?.Antialiasing ?? false);
+        Init(asked?.Antialiasing ?? false);
         if (!Raylib.IsWindowReady())
         {
             hold?.Dispose();
@@ -203,7 +206,7 @@ public sealed partial class DesktopHost
             return false;
         }
         string driver = GraphicsDriver.Renderer();
-        if (options.Quality is null)
+        if (asked is null)
         {
             quality = QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
             if (quality.Antialiasing)

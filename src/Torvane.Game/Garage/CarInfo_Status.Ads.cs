@@ -1,11 +1,115 @@
+using System.Globalization;
+using Torvane.Game.Ads;
+using Torvane.Game.Content;
+using Torvane.Game.State;
+using Torvane.Runtime;
+
 namespace Torvane.Game.Garage;
 
-// WIP: the repair video comes with the ad service.
+/// <summary>The repair panel's own video: watched to the end, it repairs the shown car for free.</summary>
 public sealed partial class CarInfo_Status
 {
-    void StartAds() { }
+    /// <summary>This panel's rewarded video, or none without an ads service.</summary>
+    public IRewardedAd? rewardedAd;
 
-    bool NetworkReachable() => true;
+    Log? adLog;
 
-    public void OnClick_WatchVideo() { }
+    // Kept, so a late event still has somewhere to write.
+    Log AdLog => adLog ??= Engine.Log;
+
+    void StartAds()
+    {
+        adLog = Engine.Log;
+        if (Engine.TryGet<IAdsService>() is not { } ads)
+        {
+            Engine.Log.Warning("CarInfo_Status: the game has no ads service; the repair video is left out.");
+            return;
+        }
+        ads.Initialize(this.Shared().GameIDsnLinks.ANDOID_APP_ID);
+        CreateAndLoadRewardedAd();
+    }
+
+    // Without the content service the game cannot tell it is online, so it counts as offline.
+    bool NetworkReachable() => Engine.TryGet<ContentDelivery>()?.Network.IsReachable ?? false;
+
+    public void CreateAndLoadRewardedAd()
+    {
+        if (Engine.TryGet<IAdsService>() is not { } ads) return;
+        Unsubscribe();
+        var ad = ads.CreateRewardedAd(this.Shared().GameIDsnLinks.Admob_Video_ID);
+        rewardedAd = ad;
+        ad.OnAdLoaded += HandleRewardedAdLoaded;
+        ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        ad.OnAdOpening += HandleRewardedAdOpening;
+        ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward += HandleUserEarnedReward;
+        ad.OnAdClosed += HandleRewardedAdClosed;
+        ad.LoadAd(AdRequests.Standard());
+    }
+
+    public void OnClick_WatchVideo()
+    {
+        if (rewardedAd?.IsLoaded() == true)
+        {
+            rewardedAd.Show();
+            // The shown one keeps its handlers until it pays or closes; the next one loads meanwhile.
+            Drop(shown);
+            shown = rewardedAd;
+            rewardedAd = null;
+            CreateAndLoadRewardedAd();
+            return;
+        }
+        AdLog.Info("Rewarded ad is not ready yet");
+    }
+
+    IRewardedAd? shown;
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        Drop(shown);
+    }
+
+    void Unsubscribe() => Drop(rewardedAd);
+
+    void Drop(IRewardedAd? ad)
+    {
+        if (ad is null) return;
+        ad.OnAdLoaded -= HandleRewardedAdLoaded;
+        ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+        ad.OnAdOpening -= HandleRewardedAdOpening;
+        ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward -= HandleUserEarnedReward;
+        ad.OnAdClosed -= HandleRewardedAdClosed;
+    }
+
+    void SetNotice(string text)
+    {
+        if (txt_internet is not null) txt_internet.Value = text;
+    }
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => SetNotice("");
+
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
+    {
+        AdLog.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        SetNotice("");
+    }
+
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdOpening event received");
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
+    {
+        AdLog.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+        SetNotice("video loading...");
+    }
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdClosed event received");
+
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        SetNotice("");
+        OnClickRepair();
+        AdLog.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+    }
 }

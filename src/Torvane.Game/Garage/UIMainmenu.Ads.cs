@@ -1,11 +1,113 @@
+using System.Globalization;
+using Torvane.Game.Ads;
+using Torvane.Game.State;
+using Torvane.Runtime;
+
 namespace Torvane.Game.Garage;
 
-// WIP: the gift video and the play button's advert come with the ad service.
+/// <summary>The menu's adverts: the play button's interstitial and the video gift's own rewarded video.</summary>
 public sealed partial class UIMainmenu
 {
-    void StartAds() { }
+    /// <summary>This menu's rewarded video, or none without an ads service.</summary>
+    public IRewardedAd? rewardedAd;
 
-    void ShowFlashInterstitial() { }
+    IRewardedAd? shown;
+    Log? adLog;
 
-    public void ShowVideo_FreeCash() { }
+    // Kept, so a late event still has somewhere to write.
+    Log AdLog => adLog ??= Engine.Log;
+
+    void StartAds()
+    {
+        adLog = Engine.Log;
+        if (Engine.TryGet<IAdsService>() is not { } ads)
+        {
+            Engine.Log.Warning("UIMainmenu: the game has no ads service; the video gift is left out.");
+            return;
+        }
+        ads.Initialize(this.Shared().GameIDsnLinks.ANDOID_APP_ID);
+        CreateAndLoadRewardedAd();
+    }
+
+    void ShowFlashInterstitial()
+    {
+        var flash = Engine.Find("Admob_FlashScreen")?.GetComponent<Admob_Flash>();
+        if (flash is null)
+        {
+            Engine.Log.Warning("UIMainmenu: no \"Admob_FlashScreen\" in the menu; play goes on without an advert.");
+            return;
+        }
+        flash.ShowInterstitialAds();
+    }
+
+    public void CreateAndLoadRewardedAd()
+    {
+        if (Engine.TryGet<IAdsService>() is not { } ads) return;
+        Drop(rewardedAd);
+        var ad = ads.CreateRewardedAd(this.Shared().GameIDsnLinks.Admob_Video_ID);
+        rewardedAd = ad;
+        ad.OnAdLoaded += HandleRewardedAdLoaded;
+        ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        ad.OnAdOpening += HandleRewardedAdOpening;
+        ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward += HandleUserEarnedReward;
+        ad.OnAdClosed += HandleRewardedAdClosed;
+        ad.LoadAd(AdRequests.Standard());
+    }
+
+    /// <summary>The video gift: draws the gift amount, then shows the video if one has loaded.</summary>
+    public void ShowVideo_FreeCash()
+    {
+        var loader = Engine.Find("Script")?.GetComponent<GameLoader>();
+        if (loader is not null) loader.Rdnmnumber();
+        else Engine.Log.Warning("UIMainmenu: no GameLoader on \"Script\"; the video gift keeps its last amount.");
+        if (rewardedAd?.IsLoaded() != true)
+        {
+            AdLog.Info("Rewarded ad is not ready yet");
+            return;
+        }
+        rewardedAd.Show();
+        // The shown one keeps its handlers until it pays or closes; the next one loads meanwhile.
+        Drop(shown);
+        shown = rewardedAd;
+        rewardedAd = null;
+        CreateAndLoadRewardedAd();
+    }
+
+    protected override void OnDestroy()
+    {
+        Drop(rewardedAd);
+        Drop(shown);
+    }
+
+    void Drop(IRewardedAd? ad)
+    {
+        if (ad is null) return;
+        ad.OnAdLoaded -= HandleRewardedAdLoaded;
+        ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
+        ad.OnAdOpening -= HandleRewardedAdOpening;
+        ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
+        ad.OnUserEarnedReward -= HandleUserEarnedReward;
+        ad.OnAdClosed -= HandleRewardedAdClosed;
+    }
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdLoaded event received");
+
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
+        AdLog.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdOpening event received");
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) =>
+        AdLog.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdClosed event received");
+
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        AdLog.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        var store = Engine.Get<SettingsStore>();
+        store.SetInt(PPs.TOTAL_COIN, store.GetInt(PPs.TOTAL_COIN) + this.Shared().GameLoader.freecashcoin);
+        store.Save();
+    }
 }

@@ -69,6 +69,14 @@ public sealed class GameLoader : Component
             store.SetInt(PPs.PPINPUT_TOGGLE, 1);
             store.Save();
         }
+
+        // A first run plays at full volume: a missing slider would read as silence everywhere.
+        foreach (var volume in new[] { PPs.PPAUDIO_SLIDER, PPs.PPMUSIC_SLIDER })
+        {
+            if (store.HasKey(volume)) continue;
+            store.SetFloat(volume, 1f);
+            store.Save();
+        }
     }
 
     static int LoadOrStart(SettingsStore store, string key)

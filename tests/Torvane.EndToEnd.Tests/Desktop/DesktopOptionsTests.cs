@@ -86,6 +86,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--race 1 --headless --frames 9 --screenshot a.png", "--headless has no window to take a screenshot of")]
     [InlineData("--quality ultra", "--quality needs low, medium or high")]
     [InlineData("--quality", "--quality needs low, medium or high")]
+    [InlineData("--scene MainMenu --screen", "--screen needs a screen name")]
     public void Bad_command_lines_give_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out _, out var error));
@@ -99,6 +100,8 @@ public sealed class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(["--scene", scene], GameBoot.SceneNames, out var o, out var error), error);
         Assert.Equal(scene, o.Scene);
+        Assert.True(DesktopOptions.TryParse(["--scene", scene, "--screen=CanvSetting"], GameBoot.SceneNames, out o, out error), error);
+        Assert.Equal("CanvSetting", o.Screen);
     }
 
     [Theory]

@@ -65,7 +65,8 @@ public class AdComponentsTests
         // The copy never started: one start of the service, one request each for the run.
         var ids = game.Engine.Shared().GameIDsnLinks;
         Assert.Equal(1, game.Requests(ids.Admob_Interstatial_ID));
-        Assert.Equal(1, game.Requests(ids.Admob_Video_ID));
+        // The video unit is also the menu's video gift's, asked for afresh each visit.
+        Assert.Equal(1 + 2, game.Requests(ids.Admob_Video_ID));
         Assert.Equal(2, game.Requests(ids.Admob_Flash_ID)); // while the menu's own starts afresh each visit
     }
 
@@ -82,7 +83,7 @@ public class AdComponentsTests
         game.Host.Step(2);
 
         var sent = carScreen ? [game.Adverts.Requests[^1]] : game.Adverts.Requests.ToArray();
-        Assert.Equal(carScreen ? 1 : 5, sent.Length);    // two interstitials, two videos, a banner
+        Assert.Equal(carScreen ? 1 : 6, sent.Length);    // two interstitials, three videos (one the menu's gift), a banner
         foreach (var r in sent.Select(s => s.Request))
         {
             Assert.Equal([AdRequest.TestDeviceSimulator, "0123456789ABCDEF0123456789ABCDEF"], r.TestDevices);
@@ -106,7 +107,7 @@ public class AdComponentsTests
 
         const string why = "No network connection: the game runs offline";
         Assert.Equal(2, game.Lines("HandleInterstitialFailedToLoad event received with message: " + why));
-        Assert.Equal(1, game.Lines("HandleRewardedAdFailedToLoad event received with message: " + why));
+        Assert.Equal(2, game.Lines("HandleRewardedAdFailedToLoad event received with message: " + why)); // Admob_DnD's and the menu gift's
         Assert.Equal(1, game.Lines("HandleFailedToReceiveAd event received with message: " + why));
         Assert.Equal(2, game.Lines("Interstitial is not ready yet"));
         Assert.Equal(2, game.Lines("Rewarded ad is not ready yet"));
@@ -126,8 +127,9 @@ public class AdComponentsTests
 
         Assert.Null(game.Adverts.Showing);
         var lines = game.Engine.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("HandleRewardedAd", StringComparison.Ordinal)).ToArray();
-        // The next video is asked for right after the show, so it has loaded before this one ends.
-        Assert.Equal(["HandleRewardedAdLoaded event received", "HandleRewardedAdOpening event received", "HandleRewardedAdLoaded event received",
+        // The next video is asked for right after the show, so it has loaded before this one ends;
+        // the menu's video gift loads its own beside it.
+        Assert.Equal(["HandleRewardedAdLoaded event received", "HandleRewardedAdLoaded event received", "HandleRewardedAdOpening event received", "HandleRewardedAdLoaded event received",
             "HandleRewardedAdRewarded event received for 10 coins", "HandleRewardedAdClosed event received"], lines);
         Assert.True(game.Results.rewardedAd!.IsLoaded());
     }

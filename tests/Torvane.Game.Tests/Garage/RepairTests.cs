@@ -9,11 +9,17 @@ public class RepairTests
 {
     const float MaxTorque = 2000f;
 
-    static (ShopFixture, CarInfo_Status) Panel(int car, int coins, Action<SettingsStore>? stored = null)
+    static (ShopFixture, CarInfo_Status) Panel(int car, int coins, Action<SettingsStore>? stored = null, bool? online = true)
     {
         CarInfo_Status? panel = null;
         var fixture = new ShopFixture(engine =>
         {
+            if (online is { } up)
+            {
+                string dir = Path.Combine(Path.GetTempPath(), "torvane-repair-" + Guid.NewGuid().ToString("N"));
+                var network = new NetworkReach { Override = () => up };
+                engine.Add(new ContentDelivery(new DeliverySettings("", "", []), new BundleCache(dir), network, new StorageFigures(dir)));
+            }
             var store = engine.Get<SettingsStore>();
             store.SetInt(PPs.TOTAL_COIN, coins);
             stored?.Invoke(store);
@@ -98,13 +104,18 @@ public class RepairTests
         Assert.False(panel.btn_video!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_balance_that_covers_only_a_lower_tier_offers_the_video()
+    // Reachability is the content service's; a game without one cannot tell it is online.
+    [Theory]
+    [InlineData(true, " ", true)]
+    [InlineData(false, "oops internet connection !!", false)]
+    [InlineData(null, "oops internet connection !!", false)]
+    public void A_balance_that_covers_only_a_lower_tier_offers_the_video(bool? online, string notice, bool usable)
     {
-        var (_, panel) = Panel(car: 1, coins: 150, s => Damage(s, 1, 35f));
+        var (_, panel) = Panel(car: 1, coins: 150, s => Damage(s, 1, 35f), online);
         Assert.False(panel.btn_coin!.ActiveSelf);
         Assert.True(panel.btn_video!.ActiveSelf);
-        Assert.Equal(" ", panel.txt_internet!.Value);
+        Assert.Equal(notice, panel.txt_internet!.Value);
+        Assert.Equal(usable, panel.btn_video.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

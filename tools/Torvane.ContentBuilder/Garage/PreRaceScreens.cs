@@ -45,6 +45,10 @@ static class PreRaceScreens
         var shop = panel.AddComponent<NitroPurchase>();
         shop.setVal = GarageEconomy.NitroStep;
         var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 620, 480));
+        // Opaque: it stands over the pre-race card, whose figures would show through.
+        var face = card.GetComponent<Image>()!;
+        face.Color = face.Color with { A = 1f };
+        if (face.GradientBottom is { } bottom) face.GradientBottom = bottom with { A = 1f };
         UiBuild.Text(card, "Title", "NITRO", theme.HeadingSize, UiPlace.At(Anchor.Top, 560, 60, 0, -44), bold: true);
         UiBuild.Text(card, "Stock Label", "In the tank", theme.BodySize, UiPlace.At(Anchor.Top, 240, 40, -140, -100), color: theme.TextMuted);
         shop.txt_totalnitro = UiBuild.Text(card, "txt_totalnitro", "0", theme.HeadingSize, UiPlace.At(Anchor.Top, 240, 50, -140, -140), color: theme.Good, bold: true);

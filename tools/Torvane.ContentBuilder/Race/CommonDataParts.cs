@@ -17,5 +17,6 @@ public static class CommonDataParts
         PauseContent.Build,
         RaceScreenContent.Build,
         RaceSoundsContent.Build,
+        FuelShopContent.Build,
     ];
 }
