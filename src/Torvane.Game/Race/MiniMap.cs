@@ -115,6 +115,9 @@ public sealed class MiniMap : Component
             // Far enough that the ground under the map is clear of the view's haze.
             mapCamera.Near = MathF.Max(0.5f, height * 0.25f);
             mapCamera.Far = height * 4f;
+            // What would be under two pixels across on the map (wheels, cones, at the far zoom
+            // the cars, which have markers) is left out: the map's pass costs a good part of the frame.
+            mapCamera.SmallestDrawn = zoom / MathF.Max(16f, mapCamera.TargetWidth);
         }
         PlaceMarkers(at, heading);
     }
