@@ -35,6 +35,9 @@ public sealed class RaceRepair : Component
         if (txt_note is not null) txt_note.Value = "";
     }
 
+    // The prompt that opened the panel starts the clock as it closes behind it: held here.
+    protected override void Update() => Engine.Time.TimeScale = 0f;
+
     protected override void OnDisable() => Engine.Time.TimeScale = 1f;
 
     /// <summary>The price of a repair at <paramref name="damage"/> points: the highest tier that applies.</summary>
