@@ -48,13 +48,14 @@ public sealed class RaceScenario : IScenario
         // Every frame, held on the grid, counted down and raced, to the end.
         var times = new List<double>(4096);
         var steady = new List<double>(4096);
-        int frames = 0, racing = 0;
+        int frames = 0, racing = 0, allocating = 0;
         long allocBefore = 0, allocAfter = 0;
         var wall = Stopwatch.StartNew();
         while (frames < Limit && !race.IsEnded)
         {
             bool inSteady = race.Phase == RacePhase.Racing && racing >= RunUp;
             if (inSteady && allocBefore == 0) allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -62,6 +63,7 @@ public sealed class RaceScenario : IScenario
             {
                 steady.Add(us);
                 allocAfter = GC.GetAllocatedBytesForCurrentThread();
+                if (allocAfter > a0) allocating++;
             }
             times.Add(us);
             frames++;
@@ -88,6 +90,8 @@ public sealed class RaceScenario : IScenario
             ["frame_us_p95"] = Stats.Round(Stats.Percentile(steadyTimes, 95)),
             ["frame_us_max"] = Stats.Round(times.Count == 0 ? 0 : times.Max()),
             ["alloc_bytes_per_frame"] = steadyTimes.Length == 0 ? 0 : Stats.Round((double)(allocAfter - allocBefore) / steadyTimes.Length),
+            // Frames of steady racing that allocated at all: the pickups' sparks and first-time events.
+            ["alloc_frames"] = allocating,
             ["gc_collections"] = GC.CollectionCount(0),
             ["peak_mb"] = Stats.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1),
         };

@@ -118,6 +118,8 @@ public sealed class MiniMap : Component
             // What would be under two pixels across on the map (wheels, cones, at the far zoom
             // the cars, which have markers) is left out: the map's pass costs a good part of the frame.
             mapCamera.SmallestDrawn = zoom / MathF.Max(16f, mapCamera.TargetWidth);
+            // At the far zoom a frame's travel is under a pixel of the map: a redraw every fourth frame does.
+            mapCamera.RedrawEvery = zoom <= Near ? 2 : 4;
         }
         PlaceMarkers(at, heading);
     }

@@ -24,6 +24,9 @@ public sealed class Camera : Component
     /// </summary>
     public float SmallestDrawn { get; set; }
 
+    /// <summary>Frames between redraws of <see cref="TargetTexture"/> (0: the renderer's own pace).</summary>
+    public int RedrawEvery { get; set; }
+
     /// <summary>Size in pixels of <see cref="TargetTexture"/>.</summary>
     public int TargetWidth { get; set; } = 256;
     public int TargetHeight { get; set; } = 256;
