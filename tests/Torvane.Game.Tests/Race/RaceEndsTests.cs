@@ -125,9 +125,12 @@ public class RaceEndsTests
         race.Host.StepSeconds(3f);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
         Assert.Equal(total, race.Shared.GameOver.total_Time);
+        // The effect volume follows the slider while the prompt is up, and is left alone after.
+        Assert.False(race.Shared.AudioManage_.isSound_);
 
         prompt.GetComponent<UI_FixedTiming>()!.OnClick_Yes();
         race.Host.StepSeconds(1f);
+        Assert.True(race.Shared.AudioManage_.isSound_);
         Assert.False(prompt.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.True(race.Shared.GameOver.total_Time > total);
