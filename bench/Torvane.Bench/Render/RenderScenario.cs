@@ -14,7 +14,8 @@ namespace Torvane.Bench.Render;
 /// The game's renderer on a scene of a full track's size in a real 1280x720 window: the sandbox
 /// with the ring road and 560 props round the drift circle, five cars, the demo driver drifting
 /// its laps in tyre smoke and skid marks, the race screen on top. Then the same frames drawn with
-/// the window library alone, as a baseline. Without a display it runs itself under a virtual one.
+/// the window library alone, as a baseline; then the test level's race (figures "race_…").
+/// Without a display it runs itself under a virtual one.
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
@@ -88,7 +89,11 @@ public sealed class RenderScenario : IScenario
                 }
 
             double fps = 1000.0 / Stats.Median(ours), baseFps = 1000.0 / Stats.Median(baseline);
-            return new Dictionary<string, object>
+            // Optional: "--race-screenshot FILE.png" keeps the race's last measured frame.
+            at = Array.IndexOf(args, "--race-screenshot");
+            string? raceShot = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+            var race = RaceRender.Run(renderer, ui, Width, Height, Warm, Measured, raceShot, log);
+            var figures = new Dictionary<string, object>
             {
                 ["width"] = Width,
                 ["height"] = Height,
@@ -106,6 +111,8 @@ public sealed class RenderScenario : IScenario
                 ["overhead_ratio"] = Stats.Round(baseFps / fps),
                 ["gl_renderer"] = driver,
             };
+            foreach (var (k, v) in race) figures[k] = v;
+            return figures;
         }
         finally
         {

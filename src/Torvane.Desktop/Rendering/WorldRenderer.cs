@@ -73,8 +73,13 @@ public sealed class WorldRenderer : IDisposable
         var pictureCameras = visible.TextureCameras;
         // A camera's picture (the corner map) is small and hardly changes from one frame to the
         // next, yet a pass of its own costs a good part of the frame: drawn every other frame, half.
-        bool picturesDue = frame++ % PictureInterval == 0;
-        for (int i = 0; i < pictureCameras.Count; i++) DrawIntoPicture(pictureCameras[i], picturesDue);
+        // A camera may ask for a slower pace of its own (the map at its far zoom).
+        long now = frame++;
+        for (int i = 0; i < pictureCameras.Count; i++)
+        {
+            var cam = pictureCameras[i];
+            DrawIntoPicture(cam, now % (cam.RedrawEvery > 0 ? cam.RedrawEvery : PictureInterval) == 0);
+        }
 
         if (visible.MainCamera is not { } main)
         {

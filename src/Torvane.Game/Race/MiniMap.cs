@@ -115,6 +115,11 @@ public sealed class MiniMap : Component
             // Far enough that the ground under the map is clear of the view's haze.
             mapCamera.Near = MathF.Max(0.5f, height * 0.25f);
             mapCamera.Far = height * 4f;
+            // What would be under two pixels across on the map (wheels, cones, at the far zoom
+            // the cars, which have markers) is left out: the map's pass costs a good part of the frame.
+            mapCamera.SmallestDrawn = zoom / MathF.Max(16f, mapCamera.TargetWidth);
+            // At the far zoom a frame's travel is under a pixel of the map: a redraw every fourth frame does.
+            mapCamera.RedrawEvery = zoom <= Near ? 2 : 4;
         }
         PlaceMarkers(at, heading);
     }

@@ -18,6 +18,15 @@ public sealed class Camera : Component
     /// </summary>
     public string? TargetTexture { get; set; }
 
+    /// <summary>
+    /// World radius below which a moving object is left out of this camera's view: a map from high
+    /// above need not draw what would be a pixel in it. 0 draws everything.
+    /// </summary>
+    public float SmallestDrawn { get; set; }
+
+    /// <summary>Frames between redraws of <see cref="TargetTexture"/> (0: the renderer's own pace).</summary>
+    public int RedrawEvery { get; set; }
+
     /// <summary>Size in pixels of <see cref="TargetTexture"/>.</summary>
     public int TargetWidth { get; set; } = 256;
     public int TargetHeight { get; set; } = 256;

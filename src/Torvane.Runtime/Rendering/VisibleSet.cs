@@ -84,6 +84,7 @@ public sealed class VisibleSet
         float far = float.IsFinite(camera.Far) ? MathF.Max(camera.Far, near + 1f) : 2000f;
         float fov = float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f;
         var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, fov, aspect, near, far);
+        smallest = float.IsFinite(camera.SmallestDrawn) ? MathF.Max(0f, camera.SmallestDrawn) : 0f;
         var batches = Batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -114,8 +115,13 @@ public sealed class VisibleSet
         var c = Vector3.Transform(centre, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        distanceSquared = 0f;
+        // Too small for this camera to show (a wheel on the corner map).
+        if (radius * scale < smallest) return false;
         return Reaches(c, radius * scale, r.DrawDistance, r.Layer, frustum, out distanceSquared);
     }
+
+    float smallest;
 
     bool Reaches(Vector3 c, float rad, float drawDistance, RenderLayer layer, in ViewFrustum frustum, out float distanceSquared)
     {

@@ -1,5 +1,6 @@
 using Torvane.Game.Race;
 using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race;
@@ -124,9 +125,12 @@ public class RaceEndsTests
         race.Host.StepSeconds(3f);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
         Assert.Equal(total, race.Shared.GameOver.total_Time);
+        // The effect volume follows the slider while the prompt is up, and is left alone after.
+        Assert.False(race.Shared.AudioManage_.isSound_);
 
         prompt.GetComponent<UI_FixedTiming>()!.OnClick_Yes();
         race.Host.StepSeconds(1f);
+        Assert.True(race.Shared.AudioManage_.isSound_);
         Assert.False(prompt.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.True(race.Shared.GameOver.total_Time > total);
@@ -134,22 +138,50 @@ public class RaceEndsTests
         Assert.False(race.Shared.GameOver.isTimeup);
     }
 
-    [Fact]
-    public void A_wrecked_car_brings_up_the_repair_prompt_once()
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(10, false)]
+    public void A_wrecked_car_brings_up_the_repair_prompt_once_and_its_repair_panel_mends_the_car_for_coins(int coins, bool affords)
     {
         var race = Racing();
         var prompt = race.Engine.Find("Canvas")!.Transform.Find("Repair Prompt")!.GameObject;
+        var keys = DamageKeys.For(0)!;
+        race.Store.SetInt(PPs.TOTAL_COIN, coins);
+        race.Store.SetFloat(keys.DamageValue, 35f);
         Assert.False(prompt.ActiveSelf);
         race.Shared.VehicleDamageController.DamageVal_ = 0f;
         race.Host.Step();
         Assert.True(prompt.ActiveSelf);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
 
-        prompt.GetComponent<UI_WantRepair>()!.OnClickRepair_Yes();
+        prompt.Transform.Find("Card/btnYes")!.GameObject.GetComponent<Button>()!.Click();
         race.Host.Step(2);
+        var panel = prompt.GetComponent<UI_WantRepair>()!.Repair_Screen!;
         Assert.False(prompt.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+        // 35 points of damage: the third tier's price.
+        Assert.Equal("$ 90", panel.Transform.Find("Card/txt_Repair")!.GameObject.GetComponent<Text>()!.Value);
+
+        panel.Transform.Find("Card/btnPay")!.GameObject.GetComponent<Button>()!.Click();
+        race.Host.Step();
+        Assert.Equal(affords ? coins - 90 : coins, race.Store.GetInt(PPs.TOTAL_COIN));
+        if (affords)
+        {
+            Assert.False(panel.ActiveSelf);
+            Assert.Equal(0f, race.Store.GetFloat(keys.DamageValue));
+            Assert.Equal(100f, race.Shared.VehicleDamageController.DamageVal_);
+            Assert.Equal(1f, race.Engine.Time.TimeScale);
+        }
+        else
+        {
+            Assert.Equal(RaceRepair.NotEnough, panel.Transform.Find("Card/txt_note")!.GameObject.GetComponent<Text>()!.Value);
+            panel.Transform.Find("Card/btnBack")!.GameObject.GetComponent<Button>()!.Click();
+            race.Host.Step();
+            Assert.True(prompt.ActiveSelf);
+            Assert.Equal(0f, race.Engine.Time.TimeScale);
+        }
         Assert.False(race.Race.IsEnded);
-        Assert.Equal(1f, race.Engine.Time.TimeScale);
     }
 
     [Theory]

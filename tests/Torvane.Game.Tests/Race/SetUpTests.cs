@@ -53,7 +53,7 @@ public class SetUpTests
         var race = new RaceSession();
         race.Host.Step();
 
-        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)", "Level1(Clone)"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)", "Level1(Clone)", "Canvascover"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
         Assert.False(race.Engine.FindWithTag(LoadAssetsData.NextLoadTag)!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
         Assert.Equal("Player", race.Engine.FindWithTag("Player")!.Name);
         foreach (var name in new[] { "Colli", "Canvas", "CanvasInput", "Main Camera", "Time Text", "Speed Text", "Nitro Button", "RaceResultFinish_", "Racing Line" })
@@ -94,7 +94,7 @@ public class SetUpTests
         race.Engine.Scenes.LoadImmediately(RaceContent.SceneName);
         race.Host.Step();
 
-        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)", "Canvascover"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
         Assert.Contains(race.Engine.Log.Entries, e => e.Message == "LoadAssetsData: no template for level 16; the race holds only the shared content.");
         // Level 16 has a start but no time limit.
         Assert.Equal(new Vector3(-667f, 2.12f, 30f), race.Player.Transform.Position);

@@ -46,6 +46,21 @@ public sealed class CullingTests
         Assert.Contains(box, Cull(engine, camera).Opaque);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, true)]    // draws everything
+    [InlineData(1f, 1f, true)]    // a 2 m box (radius √3) is big enough
+    [InlineData(2f, 1f, false)]   // too small for this camera
+    [InlineData(2f, 4f, true)]    // scaled up, it counts at its drawn size
+    public void A_camera_leaves_out_what_is_smaller_than_it_shows(float smallest, float scale, bool drawn)
+    {
+        var engine = Scene(out var camera);
+        camera.SmallestDrawn = smallest;
+        var box = Place(engine, new Vector3(0f, 0f, -20f), RenderLayer.Default);
+        box.Transform.LocalScale = new Vector3(scale);
+
+        Assert.Equal(drawn, Cull(engine, camera).Opaque.Contains(box));
+    }
+
     [Fact]
     public void A_moved_object_is_culled_where_it_now_is_not_where_it_was()
     {

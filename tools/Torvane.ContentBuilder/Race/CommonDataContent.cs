@@ -24,9 +24,14 @@ public static class CommonDataContent
         var root = engine.CreateDetached(Name);
         var player = Player(engine, root);
         var canvas = Screen(engine, root, out var clock, out var health);
+        // "Canvas Spawn Point" holds the driving controls, so leaving the race can put them away as one.
+        var spawnPoint = engine.Create(SpawnPointName, root.Transform);
         var input = UiBuild.Canvas(engine, "CanvasInput", 5);
-        input.Transform.SetParent(root.Transform, false);
-        new TouchControlsContent().Build(engine)!.Transform.SetParent(input.Transform, false);
+        input.Transform.SetParent(spawnPoint.Transform, false);
+        var controls = new TouchControlsContent().Build(engine)!;
+        controls.Transform.SetParent(input.Transform, false);
+        SteeringWidgets(engine, controls);
+        AlarmButton(input, player);
         var camera = MainCamera(engine, root, player);
 
         var controller = player.GetComponent<VehicleController>()!;
@@ -43,7 +48,47 @@ public static class CommonDataContent
 
         SetUp(engine, root, player, health);
         foreach (var part in CommonDataParts.All) part(engine, root);
+        PauseSilence(root, player);
         return root;
+    }
+
+    public const string SpawnPointName = "Canvas Spawn Point";
+
+    /// <summary>The steering widgets the race set-up lays out by input mode, under the first child of "CanvasInput".</summary>
+    public static readonly string[] SteeringWidgetNames = ["imgSteearWheel", "btnLeftRight", "imgSteearWheelRight", "RightHandDrive", "LeftHandDrive"];
+
+    /// <summary>
+    /// Groups the touch controls under the names the set-up switches: the wheel, the left and right
+    /// buttons, and the pedals on the right-hand side. This layout has no mirrored wheel or
+    /// left-hand pedals, so those two groups stay empty.
+    /// </summary>
+    static void SteeringWidgets(Engine engine, GameObject controls)
+    {
+        string[][] members = [["Steering Wheel"], ["Turn Left Button", "Turn Right Button"], [], ["Gas Pedal", "Brake Pedal", "Reverse Pedal"], []];
+        for (int i = 0; i < SteeringWidgetNames.Length; i++)
+        {
+            var group = UiBuild.Node(controls, SteeringWidgetNames[i]);
+            foreach (var name in members[i])
+                controls.Transform.Find(name)?.SetParent(group.Transform, false);
+        }
+    }
+
+    /// <summary>"Canvas"/"btnOffAlarm" under "CanvasInput": the alarm button the referee can hide; hidden until the layout shows it.</summary>
+    static void AlarmButton(GameObject input, GameObject player)
+    {
+        var holder = UiBuild.Node(input, "Canvas");
+        var alarm = UiBuild.Button(holder, "btnOffAlarm", "ALARM OFF", null, UiPlace.At(Anchor.Top, 220, 64, 0, -110), ButtonStyle.Secondary);
+        var referee = player.Transform.Find(RaceResultFinish_.RefereePath)?.GameObject.GetComponent<GameOver>();
+        if (referee is not null) DataBind.Add(alarm, "onClick", referee, nameof(GameOver.OnClickAlarmoff));
+        alarm.GameObject.SetActive(false);
+    }
+
+    /// <summary>The pause panel stops the car's sounds as it opens; they start again with the race.</summary>
+    static void PauseSilence(GameObject root, GameObject player)
+    {
+        var panel = root.Transform.Find(PauseContent.ObjectName + "/" + PauseContent.PanelName)?.GameObject;
+        if (panel is null) return;
+        panel.AddComponent<Torvane.Game.Audio.StopAllAudio_Script>().AllAudio = [.. player.GetComponentsInChildren<AudioSource>(true)];
     }
 
     /// <summary>"Player": the car builder's vehicle, with the referee's trigger "Colli" round the body.</summary>
@@ -113,8 +158,27 @@ public static class CommonDataContent
         var prompt = Prompt(canvas, "Repair Prompt", "CAR WRECKED", "Repair the car and race on?");
         var ui = prompt.AddComponent<UI_WantRepair>();
         Buttons(prompt, ui, nameof(UI_WantRepair.OnClickRepair_Yes), nameof(UI_WantRepair.OnClickRepair_No));
+        ui.Repair_Screen = RepairScreen(canvas, prompt);
         prompt.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>The repair panel the prompt's "Yes" opens: the price, pay, and back to the prompt.</summary>
+    static GameObject RepairScreen(GameObject canvas, GameObject prompt)
+    {
+        var screen = UiBuild.Node(canvas, "Repair_Screen");
+        UiBuild.Shade(screen, "Shade");
+        var card = UiBuild.Panel(screen, "Card", UiPlace.At(Anchor.Center, 560, 380));
+        UiBuild.Text(card, "Headline", "REPAIR", 44, UiPlace.At(Anchor.Top, 520, 70, 0, -24), bold: true);
+        UiBuild.Text(card, "Question", "Mend the car for coins:", 26, UiPlace.At(Anchor.Top, 520, 40, 0, -96));
+        var repair = screen.AddComponent<RaceRepair>();
+        repair.prompt = prompt;
+        repair.txt_Repair = UiBuild.Text(card, "txt_Repair", "$ 0", 40, UiPlace.At(Anchor.Top, 520, 50, 0, -140), bold: true);
+        repair.txt_note = UiBuild.Text(card, "txt_note", "", 22, UiPlace.At(Anchor.Top, 520, 30, 0, -196), color: new Color(1f, 0.55f, 0.45f));
+        DataBind.Add(UiBuild.Button(card, "btnPay", "PAY", null, UiPlace.At(Anchor.Bottom, 200, 76, -120, 30)), "onClick", repair, nameof(RaceRepair.OnClick_Invest));
+        DataBind.Add(UiBuild.Button(card, "btnBack", "BACK", null, UiPlace.At(Anchor.Bottom, 200, 76, 120, 30), ButtonStyle.Secondary), "onClick", repair, nameof(RaceRepair.OnClickRepair_Back));
+        screen.SetActive(false);
+        return screen;
     }
 
     // A modal card over a dimmed screen, with a headline and a question.

@@ -5,8 +5,9 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder.Race;
 
 /// <summary>
-/// The race screen's damage gauge on the left edge (the car's damage as a percentage, its last
-/// change, and the warning that blinks once it is full) and the minimap's zoom button below it.
+/// The race screen's damage gauge on the left edge, under the minimap (the car's damage as a
+/// percentage, its last change, and the warning that blinks once it is full) and the minimap's
+/// zoom button below it.
 /// </summary>
 public static class DamageGaugeContent
 {
@@ -22,12 +23,12 @@ public static class DamageGaugeContent
     {
         var canvas = root.Transform.Find(CanvasName)?.GameObject ?? OwnCanvas(engine, root);
 
-        var gauge = UiBuild.Node(canvas, GaugeName, UiPlace.At(Anchor.Left, 220, 104, 24, 60));
+        var gauge = UiBuild.Node(canvas, GaugeName, UiPlace.At(Anchor.TopLeft, 210, 104, 24, -298));
         var card = UiBuild.Image(gauge, "Damage Back", new Color(0.04f, 0.05f, 0.08f, 0.7f), UiPlace.Fill(), cornerRadius: 12);
         UiBuild.Text(card.GameObject, "Damage Label", "DAMAGE", 18, UiPlace.At(Anchor.TopLeft, 120, 26, 14, -8), TextAnchor.MiddleLeft, Muted);
         var percent = UiBuild.Text(card.GameObject, "Damage Percent Text", "0 %", 44, UiPlace.At(Anchor.BottomLeft, 140, 60, 14, 8), TextAnchor.MiddleLeft, bold: true);
         var change = UiBuild.Text(card.GameObject, "Damage Change Text", "0", 20, UiPlace.At(Anchor.BottomRight, 60, 30, -12, 14), TextAnchor.MiddleRight, Muted);
-        var warning = UiBuild.Text(canvas, "Damage Warning", WarningText, 34, UiPlace.At(Anchor.Top, 560, 50, 0, -150), TextAnchor.MiddleCenter, Warning, bold: true);
+        var warning = UiBuild.Text(canvas, "Damage Warning", WarningText, 34, UiPlace.At(Anchor.Top, 560, 50, 0, -104), TextAnchor.MiddleCenter, Warning, bold: true);
         warning.Outline = true;
         warning.GameObject.SetActive(false);
 
@@ -37,7 +38,7 @@ public static class DamageGaugeContent
         script.txt_damage = warning.GameObject;
 
         var zoom = UiBuild.Button(canvas, ZoomButtonName, "MAP ZOOM", script.OnClickMapZoom,
-            UiPlace.At(Anchor.Left, 220, 56, 24, -40), ButtonStyle.Secondary);
+            UiPlace.At(Anchor.TopLeft, 210, 52, 24, -414), ButtonStyle.Secondary);
         if (zoom.Label is { } label) label.FontSize = 24;
     }
 

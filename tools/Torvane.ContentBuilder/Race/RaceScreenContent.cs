@@ -19,10 +19,11 @@ public static class RaceScreenContent
     public const int EnemyMarkers = 6;
 
     /// <summary>
-    /// Left edge, below the health bars and clear above the steering controls (which reach 250
-    /// units up); the gauges hold the top right and the pedals the bottom right.
+    /// Left edge, just below the health bar, heading the left column (the damage gauge and the
+    /// zoom button follow under it, clear above the steering controls, which reach 250 units up);
+    /// the gauges hold the top right and the pedals the bottom right.
     /// </summary>
-    static readonly UiPlace MapPlace = UiPlace.At(Anchor.TopLeft, 210, 210, 24, -150);
+    static readonly UiPlace MapPlace = UiPlace.At(Anchor.TopLeft, 210, 210, 24, -76);
 
     static readonly Color Ground = new(0.3f, 0.42f, 0.24f);
     static readonly Color PlayerColor = new(1f, 0.78f, 0.15f);

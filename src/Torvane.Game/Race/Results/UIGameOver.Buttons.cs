@@ -1,3 +1,4 @@
+using Torvane.Game.Ads;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -57,12 +58,8 @@ public sealed partial class UIGameOver
 
     public void OnClickMainMenu_Hold() { }
 
-    /// <summary>The second video offer: no video service is linked in this build, so none is ever ready.</summary>
-    public void ShowSecondVideoAd()
-    {
-        var ids = this.Shared().GameIDsnLinks;
-        Engine.Log.Info($"Video ads ({ids.VideoGameId}, test {ids.VideoTestMode}): no video is ready to show");
-    }
+    /// <summary>The second video offer, through the second video-ads service.</summary>
+    public void ShowSecondVideoAd() => SecondVideoAd.Show(Engine);
 
     static void Press(Button? button)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Torvane.Game.Ads;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -33,7 +34,8 @@ public sealed partial class UIGameOver : Component
         var shared = this.Shared();
         var over = shared.GameOver;
         shared.UIGameOver.isrplynxt = 2;
-        AdsCall.Interstitial(Engine);
+        // The live ads object of the run ("Admob_DnD"); a race without one shows no advert.
+        Admob_scripts.Live(Engine)?.ShowInterstitialAds();
         StopPlayer();
         RacedLevel = shared.GameLoader.CurretnLevel;
         Earncoin_Count(RacedLevel);

@@ -55,6 +55,10 @@ public class MiniMapTests
         for (int i = 1; i < markers.Length; i++) Assert.False(markers[i]!.GameObject.ActiveSelf);
         Assert.Equal(Vector2.Zero, w.Map.playerMarker!.AnchoredPosition);
         Assert.Equal(MiniMap.FarLabel, w.Map.zoomLabel!.Value);
+        // Far out, the map leaves out what would be under two pixels and redraws at a slower pace.
+        var picture = w.Map.GetComponent<Camera>()!;
+        Assert.Equal(MiniMap.Far / picture.TargetWidth, picture.SmallestDrawn, 3);
+        Assert.Equal(4, picture.RedrawEvery);
 
         // The zoom button: near, the opponent 30 m ahead waits at the top edge.
         w.ZoomButton.Click();
@@ -63,6 +67,8 @@ public class MiniMapTests
         Assert.Equal(MiniMap.NearLabel, w.Map.zoomLabel.Value);
         Assert.Equal(MiniMap.Altitude(MiniMap.Near, 50f), camera.Position.Y - w.Player.Position.Y, 2);
         Assert.Equal(across / 2f - w.Map.edgeMargin, markers[0]!.AnchoredPosition.Y, 3);
+        Assert.Equal(MiniMap.Near / picture.TargetWidth, picture.SmallestDrawn, 3);
+        Assert.Equal(2, picture.RedrawEvery);
 
         // An opponent switched on later is marked within the next search: +z is the left of a car facing -x.
         parked.GameObject.SetActive(true);

@@ -113,4 +113,23 @@ public sealed class PauseTests
         Assert.Equal(pauses ? 0f : 1f, race.Engine.Time.TimeScale);
         Assert.Equal(1f, race.Audio.ListenerVolume);
     }
+
+    [Fact]
+    public void In_the_assembled_race_the_pause_panel_stops_the_car_sounds_and_the_race_starts_them_again()
+    {
+        var race = new RaceSession();
+        race.Store.SetFloat(PPs.PPAUDIO_SLIDER, 1f);
+        race.StepToGo();
+        race.Host.StepSeconds(1f);
+        var engineSound = race.Player.GetComponentInChildren<Torvane.Game.Audio.EngineSound>()!;
+        Assert.True(engineSound.low!.IsPlaying && engineSound.high!.IsPlaying);
+
+        race.Game.Tap(Key.Escape);
+        Assert.True(race.Engine.Find(PauseContent.PanelName) is not null);
+        Assert.False(engineSound.low.IsPlaying || engineSound.high.IsPlaying);
+
+        race.Host.Press("btnResume");
+        race.Host.Step();
+        Assert.True(engineSound.low.IsPlaying && engineSound.high.IsPlaying);
+    }
 }

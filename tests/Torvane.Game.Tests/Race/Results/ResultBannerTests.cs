@@ -1,3 +1,4 @@
+using Torvane.Game.Ads;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race.Results;
@@ -52,21 +53,21 @@ public sealed class ResultBannerTests
     }
 
     /// <summary>Counts the interstitials asked for, as the ads object would show them.</summary>
-    public sealed class AdsProbe : Component
-    {
-        public int Shown;
-        public void ShowInterstitialAds() => Shown++;
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Each_opening_asks_the_ads_object_for_an_interstitial_and_none_is_needed(bool adsPresent)
     {
         var race = new RaceScreensFixture();
-        var ads = adsPresent ? race.Engine.Create("Admob_DnD").AddComponent<AdsProbe>() : null;
+        // The run's live ads object; with no advert loaded it says so and the results go on.
+        if (adsPresent)
+        {
+            race.Engine.Add(new HouseAdverts(new HouseAdvertSettings { Enabled = false }, []));
+            race.Engine.Create(Admob_scripts.ObjectName).AddComponent<Admob_scripts>();
+        }
+        race.Host.Step();
         race.Win();
-        if (ads is not null) Assert.Equal(1, ads.Shown);
+        Assert.Equal(adsPresent ? 1 : 0, race.Engine.Log.Entries.Count(e => e.Message == "Interstitial is not ready yet"));
         Assert.DoesNotContain(race.Engine.Log.Entries, e => e.Level != LogLevel.Info && e.Message.Contains("Admob"));
         Assert.True(race.Shown("PlayerReach_Screen"));
     }
