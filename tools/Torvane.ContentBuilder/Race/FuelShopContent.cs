@@ -44,7 +44,7 @@ public static class FuelShopContent
             nameof(UI_FuelPurchase.OnClickDontWant));
         confirm.SetActive(false);
         shop.Conform_ = confirm;
-        shop.Cnv_Input = root.Transform.Find("CanvasInput")?.GameObject;
+        shop.Cnv_Input = (root.Transform.Find(CommonDataContent.SpawnPointName + "/CanvasInput") ?? root.Transform.Find("CanvasInput"))?.GameObject;
         panel.SetActive(false);
         tank.fuelPanel = panel;
     }
