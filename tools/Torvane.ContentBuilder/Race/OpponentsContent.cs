@@ -50,14 +50,17 @@ public static class OpponentsContent
         var entries = new Entry[count];
         for (int i = 0; i < count; i++)
         {
-            var slot = Grid[i];
+            // A lone opponent takes the right-hand slot, out of the way of a car cutting the first bends.
+            var slot = count == 1 ? Grid[1] : Grid[i];
             float start = level.StartDistance + slot.Ahead;
-            float distance = PathLength(level.Track, start, level.FinishDistance, slot.Lane);
+            float distance = PathLength(level.Track, start, level.FinishDistance, MathF.Sign(slot.Lane) * MathF.Max(MathF.Abs(slot.Lane), level.Track.Width / 2f - 2.5f));
             float arrive = level.TimeLimit * level.Source.Race.Lead * (1f + 0.04f * i);
             // Let off after "Go" for the later ones: that much less time to cover the road in.
             float late = MathF.Max(0f, times[i] - GameStart.GoTime);
             float speed = distance / (arrive - late) * SpeedLoss;
-            entries[i] = slot with { StartSpeed = speed, EndSpeed = speed };
+            // Out near the road's edge, clear of the racing line down the middle.
+            float lane = MathF.Sign(slot.Lane) * MathF.Max(MathF.Abs(slot.Lane), level.Track.Width / 2f - 2.5f);
+            entries[i] = slot with { Lane = lane, StartSpeed = speed, EndSpeed = speed };
         }
         Build(engine, root, level.Track, level.StartDistance, entries);
     }

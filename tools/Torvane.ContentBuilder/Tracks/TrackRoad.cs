@@ -11,7 +11,7 @@ namespace Torvane.ContentBuilder.Tracks;
 /// </summary>
 public static class TrackRoad
 {
-    const float PieceLength = 100f, MaxStep = 6f, MinStep = 1.5f, MaxTurnPerStep = 0.035f;
+    const float PieceLength = 200f, MaxStep = 6f, MinStep = 1.5f, MaxTurnPerStep = 0.035f;
     const float RoadLift = 0.02f, PaintLift = 0.03f, SideDepth = 0.5f;
 
     /// <summary>Distances along the road where its cross-sections lie: close in bends, far apart on straights.</summary>
@@ -40,6 +40,7 @@ public static class TrackRoad
         int triangles = 0, piece = 0;
         int first = 0;
         var rng = new Random(23);
+        var collision = new Mesh { Name = "Road Collision", Vertices = [], Indices = [] };
         while (first < sections.Count - 1)
         {
             int last = first;
@@ -50,12 +51,27 @@ public static class TrackRoad
             var road = Surface(track, sections, first, last, centre, rng);
             triangles += road.Indices.Length / 3;
             Solids.Add(go, "Asphalt", road, asphalt, gloss: 0.15f);
-            go.AddComponent<MeshCollider>().Mesh = road;
+            Append(collision, road, centre);
             Solids.Add(go, "Road Lines", Lines(track, sections, first, last, centre), paint, gloss: 0.3f);
             if (Sides(track, sections, first, last, centre) is { } sides) Solids.Add(go, "Road Sides", sides, verge, gloss: 0.05f);
             first = last;
         }
+        // One collider for the whole road, of the drawn pieces' own triangles: no seams between pieces for a wheel or a body to catch on.
+        holder.AddComponent<MeshCollider>().Mesh = collision;
         return triangles;
+    }
+
+    static void Append(Mesh into, Mesh piece, Vector3 at)
+    {
+        int start = into.Vertices.Length;
+        var vertices = new Vector3[start + piece.Vertices.Length];
+        into.Vertices.CopyTo(vertices, 0);
+        for (int i = 0; i < piece.Vertices.Length; i++) vertices[start + i] = piece.Vertices[i] + at;
+        var indices = new int[into.Indices.Length + piece.Indices.Length];
+        into.Indices.CopyTo(indices, 0);
+        for (int i = 0; i < piece.Indices.Length; i++) indices[into.Indices.Length + i] = piece.Indices[i] + start;
+        into.Vertices = vertices;
+        into.Indices = indices;
     }
 
     static Mesh Surface(Track track, List<float> sections, int first, int last, Vector3 centre, Random rng)
