@@ -95,10 +95,10 @@ public static class TrackFeaturesContent
         var group = engine.Create("Nitro Bottles", features.Transform);
         float every = source.Race.BottleEvery;
         int n = 0;
-        for (float d = level.StartDistance + every / 2f; d < level.FinishDistance - 50f; d += every)
+        for (float d = level.StartDistance + FirstPickup; d < level.FinishDistance - 50f; d += every)
             if (!NearRamp(source, d)) Bottle(engine, group, track, "Nitro Bottle " + (++n), d, (n % 3 - 1) * 3f, sparks);
         int sets = 0;
-        for (float d = level.StartDistance + 120f; d < level.FinishDistance - 100f; d += source.Race.SpotsEvery)
+        for (float d = level.StartDistance + FirstPickup + every / 2f; d < level.FinishDistance - 100f; d += source.Race.SpotsEvery)
             if (!NearRamp(source, d)) Spots(engine, features, track, "Nitro Spots " + (++sets), d, sparks);
 
         for (int i = 0; i < source.Hazards.Length; i++)
@@ -107,6 +107,9 @@ public static class TrackFeaturesContent
             CrashBarrier(engine, features, track, h.At, h.Offset, h.Length, i + 1);
         }
     }
+
+    /// <summary>The first stretch of a level is for the launch: no pickups or hints on it.</summary>
+    const float FirstPickup = 600f;
 
     static bool NearRamp(TrackSource source, float d)
     {
@@ -128,7 +131,7 @@ public static class TrackFeaturesContent
             bool hardBend = speeds[i] < 26f && speeds[i - 1] >= 26f;
             if (!hardBend || d - last < 300f) continue;
             float at = d - 120f;
-            if (at < level.StartDistance + 150f || at > level.FinishDistance) continue;
+            if (at < level.StartDistance + FirstPickup || at > level.FinishDistance) continue;
             last = d;
             // The bend's own speed, rounded down to ten km/h.
             int kmh = (int)(MathF.Floor(MathF.Max(speeds[i], speeds[Math.Min(i + 5, speeds.Length - 1)]) * 3.6f / 10f) * 10f);
