@@ -22,6 +22,9 @@ public static class OpponentsContent
     /// <summary>About this far between the points of a path, along the centre line, metres.</summary>
     public const float PointSpacing = 10f;
 
+    /// <summary>On a level's road the points are far apart on straights and close in bends, so a path stays within a metre of its lane and the template stays small.</summary>
+    public const float LevelMaxSpacing = 40f, LevelMinSpacing = 10f;
+
     /// <summary>One opponent: its car's shape, paint, grid slot (metres past the start line, to the left), speeds.</summary>
     public readonly record struct Entry(string Name, CarData Car, Color Paint, float Ahead, float Lane, float StartSpeed, float EndSpeed);
 
@@ -36,7 +39,7 @@ public static class OpponentsContent
     ];
 
     /// <summary>The test loop's four opponents, on their fixed speeds.</summary>
-    public static void Build(Engine engine, GameObject root) => Build(engine, root, TestTrack.Loop, TestTrack.StartDistance, Grid);
+    public static void Build(Engine engine, GameObject root) => Build(engine, root, TestTrack.Loop, TestTrack.StartDistance, Grid, adaptive: false);
 
     /// <summary>
     /// A level's opponents: the first of its grid's slots, each at the one speed that brings it to
@@ -62,13 +65,13 @@ public static class OpponentsContent
             float lane = MathF.Sign(slot.Lane) * MathF.Max(MathF.Abs(slot.Lane), level.Track.Width / 2f - 2.5f);
             entries[i] = slot with { Lane = lane, StartSpeed = speed, EndSpeed = speed };
         }
-        Build(engine, root, level.Track, level.StartDistance, entries);
+        Build(engine, root, level.Track, level.StartDistance, entries, adaptive: true);
     }
 
     /// <summary>A follower stops short on each point and loses a little of its way there: its speed is set this much higher.</summary>
     const float SpeedLoss = 1.02f;
 
-    static void Build(Engine engine, GameObject root, Track track, float startDistance, Entry[] grid)
+    static void Build(Engine engine, GameObject root, Track track, float startDistance, Entry[] grid, bool adaptive)
     {
         var group = engine.Create(GroupName, root.Transform);
         var paths = engine.Create("Paths", group.Transform);
@@ -77,7 +80,7 @@ public static class OpponentsContent
         {
             var entry = grid[i];
             float start = startDistance + entry.Ahead;
-            var path = BuildPath(engine, paths.Transform, "Path " + (i + 1), track, start, entry.Lane);
+            var path = BuildPath(engine, paths.Transform, "Path " + (i + 1), track, start, entry.Lane, adaptive);
 
             var car = OpponentCar.Build(engine, entry.Name, entry.Car, entry.Paint, group.Transform);
             car.Transform.SetPositionAndRotation(OnRoad(track, start, entry.Lane), MathX.Euler(0f, track.Yaw(start), 0f));
@@ -93,19 +96,37 @@ public static class OpponentsContent
     }
 
     /// <summary>A lane's points, the first just ahead of <paramref name="start"/>: one lap of a loop, or on to the end of an open road.</summary>
-    static EditorPathScript BuildPath(Engine engine, Transform parent, string name, Track track, float start, float lane)
+    static EditorPathScript BuildPath(Engine engine, Transform parent, string name, Track track, float start, float lane, bool adaptive)
     {
         var path = engine.Create(name, parent).AddComponent<EditorPathScript>();
-        float span = track.Closed ? track.Length : track.Length - start;
-        int count = (int)MathF.Round(span / PointSpacing);
-        float step = span / count;
-        for (int p = 0; p < count; p++)
+        var stops = Stops(track, start, track.Closed ? track.Length : track.Length - start, adaptive);
+        for (int p = 0; p < stops.Count; p++)
         {
             var point = engine.Create("Point " + p, path.Transform);
-            point.Transform.Position = OnRoad(track, start + step * (p + 1), lane);
+            point.Transform.Position = OnRoad(track, stops[p], lane);
             path.path_objs.Add(point.Transform);
         }
         return path;
+    }
+
+    /// <summary>Distances of a path's points after <paramref name="start"/>, over <paramref name="span"/> metres: even, or spaced by how sharply the road bends.</summary>
+    static List<float> Stops(Track track, float start, float span, bool adaptive)
+    {
+        var stops = new List<float>();
+        if (!adaptive)
+        {
+            int count = (int)MathF.Round(span / PointSpacing);
+            for (int p = 0; p < count; p++) stops.Add(start + span / count * (p + 1));
+            return stops;
+        }
+        float d = 0f;
+        while (d < span - LevelMinSpacing)
+        {
+            float bend = MathF.Max(MathF.Abs(track.Curvature(start + d)), MathF.Abs(track.Curvature(start + d + LevelMinSpacing)));
+            d += Math.Clamp(0.2f / MathF.Max(bend, 1e-4f), LevelMinSpacing, LevelMaxSpacing);
+            stops.Add(start + MathF.Min(d, span));
+        }
+        return stops;
     }
 
     /// <summary>The way a lane's follower drives from <paramref name="from"/> to <paramref name="to"/>, metres.</summary>
@@ -113,7 +134,7 @@ public static class OpponentsContent
     {
         float total = 0f;
         var last = track.At(from, lane);
-        for (float d = from + PointSpacing; d <= to; d += PointSpacing)
+        foreach (float d in Stops(track, from, to - from, adaptive: true))
         {
             var p = track.At(d, lane);
             total += Vector3.Distance(last, p);

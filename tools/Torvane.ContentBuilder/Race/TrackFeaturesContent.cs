@@ -80,7 +80,7 @@ public static class TrackFeaturesContent
         var features = engine.Create("Track Features", root.Transform);
         var gaps = new List<(float, float)>();
         foreach (float at in source.Ramps) gaps.Add((at - 2f, at + 30f));
-        RoadVolumes(engine, features, track, 20f, 26f, gaps);
+        RoadVolumes(engine, features, track, 30f, 38f, gaps);
         var text = HintText(engine, features);
         for (int i = 0; i < source.Ramps.Length; i++)
         {
@@ -101,12 +101,22 @@ public static class TrackFeaturesContent
         for (float d = level.StartDistance + FirstPickup + every / 2f; d < level.FinishDistance - 100f; d += source.Race.SpotsEvery)
             if (!NearRamp(source, d)) Spots(engine, features, track, "Nitro Spots " + (++sets), d, sparks);
 
+        // Barriers stand well off every stretch of the road: only a car that leaves it meets one.
+        var clearance = new RoadClearance(track);
         for (int i = 0; i < source.Hazards.Length; i++)
         {
             var h = source.Hazards[i];
-            CrashBarrier(engine, features, track, h.At, h.Offset, h.Length, i + 1);
+            float offset = MathF.Sign(h.Offset) * MathF.Max(MathF.Abs(h.Offset), track.Width / 2f + HazardGap);
+            var foot = track.At(h.At, offset);
+            foot.Y = 0f;
+            var half = track.Forward(h.At) * (h.Length / 2f);
+            if (clearance.Clear(foot, 0f, HazardGap - 1f) && clearance.Clear(foot + half, 0f, 3f) && clearance.Clear(foot - half, 0f, 3f))
+                CrashBarrier(engine, features, track, h.At, offset, h.Length, i + 1);
         }
     }
+
+    /// <summary>Metres between a barrier and the road's edge.</summary>
+    const float HazardGap = 8f;
 
     /// <summary>The first stretch of a level is for the launch: no pickups or hints on it.</summary>
     const float FirstPickup = 600f;

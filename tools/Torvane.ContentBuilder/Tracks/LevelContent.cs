@@ -86,7 +86,7 @@ public static class LevelContent
     }
 
     /// <summary>Braking the line's speeds allow for, m/s², and metres between its points.</summary>
-    const float Braking = 5f, Spacing = 4f;
+    const float Braking = 5f, Spacing = 6f;
 
     public static (Vector3[] Points, float[] Speeds) Line(Track track, float topSpeed, float grip)
     {

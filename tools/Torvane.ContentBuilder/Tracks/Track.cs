@@ -133,9 +133,10 @@ public sealed class Track
     {
         var (i, t) = Locate(distance);
         var c = Vector3.Lerp(Point(i), Point(i + 1), t);
-        if (offset == 0f) return c;
         float b = Lerp(bank[Index(i)], bank[Index(i + 1)], t);
-        return c + Left(distance) * (offset * MathF.Cos(b)) - Vector3.UnitY * (offset * MathF.Sin(b));
+        // Rolled about its low edge, which stays at the centre line's height: a banked road never dips into the ground.
+        float rise = Width / 2f * MathF.Abs(MathF.Sin(b)) - offset * MathF.Sin(b);
+        return c + Left(distance) * (offset * MathF.Cos(b)) + Vector3.UnitY * rise;
     }
 
     /// <summary>The level direction of travel at <paramref name="distance"/>.</summary>

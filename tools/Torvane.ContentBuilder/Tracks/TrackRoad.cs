@@ -11,7 +11,7 @@ namespace Torvane.ContentBuilder.Tracks;
 /// </summary>
 public static class TrackRoad
 {
-    const float PieceLength = 200f, MaxStep = 6f, MinStep = 1.5f, MaxTurnPerStep = 0.035f;
+    const float PieceLength = 300f, MaxStep = 8f, MinStep = 2.5f, MaxTurnPerStep = 0.06f;
     const float RoadLift = 0.02f, PaintLift = 0.03f, SideDepth = 0.5f;
 
     /// <summary>Distances along the road where its cross-sections lie: close in bends, far apart on straights.</summary>
@@ -40,7 +40,6 @@ public static class TrackRoad
         int triangles = 0, piece = 0;
         int first = 0;
         var rng = new Random(23);
-        var collision = new Mesh { Name = "Road Collision", Vertices = [], Indices = [] };
         while (first < sections.Count - 1)
         {
             int last = first;
@@ -51,27 +50,13 @@ public static class TrackRoad
             var road = Surface(track, sections, first, last, centre, rng);
             triangles += road.Indices.Length / 3;
             Solids.Add(go, "Asphalt", road, asphalt, gloss: 0.15f);
-            Append(collision, road, centre);
+            // The drawn piece is its own collider: the road the car feels is the road it sees.
+            go.AddComponent<MeshCollider>().Mesh = road;
             Solids.Add(go, "Road Lines", Lines(track, sections, first, last, centre), paint, gloss: 0.3f);
             if (Sides(track, sections, first, last, centre) is { } sides) Solids.Add(go, "Road Sides", sides, verge, gloss: 0.05f);
             first = last;
         }
-        // One collider for the whole road, of the drawn pieces' own triangles: no seams between pieces for a wheel or a body to catch on.
-        holder.AddComponent<MeshCollider>().Mesh = collision;
         return triangles;
-    }
-
-    static void Append(Mesh into, Mesh piece, Vector3 at)
-    {
-        int start = into.Vertices.Length;
-        var vertices = new Vector3[start + piece.Vertices.Length];
-        into.Vertices.CopyTo(vertices, 0);
-        for (int i = 0; i < piece.Vertices.Length; i++) vertices[start + i] = piece.Vertices[i] + at;
-        var indices = new int[into.Indices.Length + piece.Indices.Length];
-        into.Indices.CopyTo(indices, 0);
-        for (int i = 0; i < piece.Indices.Length; i++) indices[into.Indices.Length + i] = piece.Indices[i] + start;
-        into.Vertices = vertices;
-        into.Indices = indices;
     }
 
     static Mesh Surface(Track track, List<float> sections, int first, int last, Vector3 centre, Random rng)
@@ -119,48 +104,81 @@ public static class TrackRoad
         }
     }
 
-    static Mesh Lines(Track track, List<float> sections, int first, int last, Vector3 centre)
+    /// <summary>A mesh of strips along the road: each strip two rows of corners, shared by its quads.</summary>
+    sealed class Strips
     {
-        var b = new MeshBuilder();
-        float edge = track.Width / 2f - 0.45f;
-        for (int i = first; i < last; i++)
+        readonly List<Vector3> vertices = new();
+        readonly List<Vector3> normals = new();
+        readonly List<int> indices = new();
+
+        public bool Empty => indices.Count == 0;
+
+        /// <summary>A strip through pairs of corners (left, right), facing <paramref name="up"/> at each pair.</summary>
+        public void Add(IReadOnlyList<(Vector3 A, Vector3 B, Vector3 Up)> pairs)
         {
-            float s0 = sections[i], s1 = sections[i + 1];
-            Stripe(b, track, s0, s1, edge, 0.22f, centre);
-            Stripe(b, track, s0, s1, -edge, 0.22f, centre);
-            // Dashes of about 3 m down the middle, one every other piece of road.
-            if (i % 2 == 0) Stripe(b, track, s0, MathF.Min(s1, s0 + 3f), 0f, 0.15f, centre);
+            int start = vertices.Count;
+            foreach (var (a, b, up) in pairs)
+            {
+                vertices.Add(a); vertices.Add(b);
+                normals.Add(up); normals.Add(up);
+            }
+            for (int i = 0; i + 1 < pairs.Count; i++)
+            {
+                int a = start + i * 2, b = a + 1, c = a + 2, d = a + 3;
+                var n = Vector3.Cross(vertices[c] - vertices[a], vertices[b] - vertices[a]);
+                if (Vector3.Dot(n, pairs[i].Up) >= 0f) indices.AddRange([a, c, b, b, c, d]);
+                else indices.AddRange([a, b, c, b, d, c]);
+            }
         }
-        return b.Build("Road Lines");
+
+        public Mesh Build(string name) => new() { Name = name, Vertices = vertices.ToArray(), Normals = normals.ToArray(), Indices = indices.ToArray() };
     }
 
-    static void Stripe(MeshBuilder b, Track track, float s0, float s1, float offset, float width, Vector3 centre)
+    static Mesh Lines(Track track, List<float> sections, int first, int last, Vector3 centre)
     {
+        var strips = new Strips();
+        float edge = track.Width / 2f - 0.45f;
         var lift = Vector3.UnitY * PaintLift - centre;
-        b.Quad(track.At(s0, offset - width) + lift, track.At(s1, offset - width) + lift,
-            track.At(s1, offset + width) + lift, track.At(s0, offset + width) + lift, Vector3.UnitY);
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var pairs = new List<(Vector3, Vector3, Vector3)>();
+            for (int i = first; i <= last; i++)
+                pairs.Add((track.At(sections[i], side * edge + 0.22f) + lift, track.At(sections[i], side * edge - 0.22f) + lift, Vector3.UnitY));
+            strips.Add(pairs);
+        }
+        // Dashes of 3 m down the middle, one every third cross-section.
+        for (int i = first; i < last; i += 3)
+        {
+            float s0 = sections[i], s1 = MathF.Min(sections[i + 1], s0 + 3f);
+            strips.Add([(track.At(s0, 0.15f) + lift, track.At(s0, -0.15f) + lift, Vector3.UnitY),
+                (track.At(s1, 0.15f) + lift, track.At(s1, -0.15f) + lift, Vector3.UnitY)]);
+        }
+        return strips.Build("Road Lines");
     }
 
     /// <summary>The road's sides down into the ground, where it stands above it; null where it lies on it.</summary>
     static Mesh? Sides(Track track, List<float> sections, int first, int last, Vector3 centre)
     {
-        var b = new MeshBuilder();
-        bool any = false;
-        for (int i = first; i < last; i++)
+        var strips = new Strips();
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            float s0 = sections[i], s1 = sections[i + 1];
-            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+            var pairs = new List<(Vector3, Vector3, Vector3)>();
+            for (int i = first; i <= last; i++)
             {
-                var a = track.At(s0, side * track.Width / 2f);
-                var c = track.At(s1, side * track.Width / 2f);
-                if (MathF.Max(a.Y, c.Y) < 0.15f) continue;
-                any = true;
-                var out0 = track.Left(s0) * side;
-                var a0 = new Vector3(a.X, -SideDepth, a.Z) + out0 * 0.6f;
-                var c0 = new Vector3(c.X, -SideDepth, c.Z) + track.Left(s1) * side * 0.6f;
-                b.Quad(a - centre, c - centre, c0 - centre, a0 - centre, out0);
+                var top = track.At(sections[i], side * track.Width / 2f);
+                if (top.Y < 0.3f)
+                {
+                    // A run of raised road ends here: close its strip.
+                    if (pairs.Count > 1) strips.Add(pairs);
+                    pairs = new List<(Vector3, Vector3, Vector3)>();
+                    continue;
+                }
+                var outward = track.Left(sections[i]) * side;
+                var foot = new Vector3(top.X, -SideDepth, top.Z) + outward * 0.6f;
+                pairs.Add((top - centre, foot - centre, outward));
             }
+            if (pairs.Count > 1) strips.Add(pairs);
         }
-        return any ? b.Build("Road Sides") : null;
+        return strips.Empty ? null : strips.Build("Road Sides");
     }
 }

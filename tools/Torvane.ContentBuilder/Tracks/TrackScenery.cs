@@ -71,6 +71,6 @@ public static class TrackScenery
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 2f, size);
         box.Center = new Vector3(0f, -1f, 0f);
-        Solids.Add(ground, "Ground", Primitives.Plane(size, size, 30, 30), Palette.Of(level.Source.Theme.Ground), gloss: 0.02f);
+        Solids.Add(ground, "Ground", Primitives.Plane(size, size, 4, 4), Palette.Of(level.Source.Theme.Ground), gloss: 0.02f);
     }
 }

@@ -15,12 +15,12 @@ public sealed record TrackSource
     public float Width { get; init; } = 14f;
     /// <summary>Degrees of roll per unit of curvature (1/m), and the most roll any bend gets.</summary>
     public float BankGain { get; init; } = 400f;
-    public float MaxBank { get; init; } = 6f;
+    public float MaxBank { get; init; } = 4f;
     /// <summary>Control points [ahead, left] or [ahead, left, up], in the start pose's frame.</summary>
     public float[][] Points { get; init; } = [];
     /// <summary>Fastest speed on the racing line, m/s, and the side grip its bends allow for, m/s².</summary>
     public float TopSpeed { get; init; } = 46f;
-    public float Grip { get; init; } = 8f;
+    public float Grip { get; init; } = 7f;
     public TrackTheme Theme { get; init; } = new();
     public PropRow[] Props { get; init; } = [];
     public Landmark[] Landmarks { get; init; } = [];
@@ -87,8 +87,8 @@ public sealed record TrackRace
     /// <summary>The leading opponent reaches the finish at this share of the time limit.</summary>
     public float Lead { get; init; } = 0.95f;
     /// <summary>Metres between nitro bottles, and between the sets of spots one of which is live.</summary>
-    public float BottleEvery { get; init; } = 350f;
-    public float SpotsEvery { get; init; } = 900f;
+    public float BottleEvery { get; init; } = 450f;
+    public float SpotsEvery { get; init; } = 1200f;
 }
 
 public sealed record Hazard
