@@ -79,15 +79,15 @@ public static class TrackFeaturesContent
         var source = level.Source;
         var features = engine.Create("Track Features", root.Transform);
         var gaps = new List<(float, float)>();
-        foreach (float at in source.Ramps) gaps.Add((at - 2f, at + 30f));
+        foreach (float at in level.Ramps) gaps.Add((at - 2f, at + 30f));
         RoadVolumes(engine, features, track, 30f, 38f, gaps);
         var text = HintText(engine, features);
-        for (int i = 0; i < source.Ramps.Length; i++)
+        for (int i = 0; i < level.Ramps.Count; i++)
         {
-            float at = source.Ramps[i];
+            float at = level.Ramps[i];
             Ramp(engine, features, track, at);
             Volume(engine, features, track, "Stunt End " + (i + 1), StuntEndTag, at + 29f, 30f);
-            Hint(engine, features, track, "Ramp Hint " + (i + 1), at - 60f, RampSpeed, text);
+            Hint(engine, features, track, "Ramp Hint " + (i + 1), at - 60f, (int)(LevelContent.RampSpeed * 3.6f / 10f) * 10, text);
         }
         BendHints(engine, features, level, text);
 
@@ -96,10 +96,10 @@ public static class TrackFeaturesContent
         float every = source.Race.BottleEvery;
         int n = 0;
         for (float d = level.StartDistance + FirstPickup; d < level.FinishDistance - 50f; d += every)
-            if (!NearRamp(source, d)) Bottle(engine, group, track, "Nitro Bottle " + (++n), d, (n % 3 - 1) * 3f, sparks);
+            if (!NearRamp(level, d)) Bottle(engine, group, track, "Nitro Bottle " + (++n), d, (n % 3 - 1) * 3f, sparks);
         int sets = 0;
         for (float d = level.StartDistance + FirstPickup + every / 2f; d < level.FinishDistance - 100f; d += source.Race.SpotsEvery)
-            if (!NearRamp(source, d)) Spots(engine, features, track, "Nitro Spots " + (++sets), d, sparks);
+            if (!NearRamp(level, d)) Spots(engine, features, track, "Nitro Spots " + (++sets), d, sparks);
 
         // Barriers stand well off every stretch of the road: only a car that leaves it meets one.
         var clearance = new RoadClearance(track);
@@ -111,7 +111,7 @@ public static class TrackFeaturesContent
             foot.Y = 0f;
             var half = track.Forward(h.At) * (h.Length / 2f);
             if (clearance.Clear(foot, 0f, HazardGap - 1f) && clearance.Clear(foot + half, 0f, 3f) && clearance.Clear(foot - half, 0f, 3f))
-                CrashBarrier(engine, features, track, h.At, offset, h.Length, i + 1);
+                CrashBarrier(engine, features, track, h.At, offset, h.Length, i + 1, h.Kind == "lava");
         }
     }
 
@@ -121,17 +121,18 @@ public static class TrackFeaturesContent
     /// <summary>The first stretch of a level is for the launch: no pickups or hints on it.</summary>
     const float FirstPickup = 600f;
 
-    static bool NearRamp(TrackSource source, float d)
+    static bool NearRamp(TrackLevel level, float d)
     {
-        foreach (float at in source.Ramps)
-            if (d > at - 40f && d < at + 50f) return true;
+        float on = level.Track.Wrap(d);
+        foreach (float at in level.Ramps)
+            if (on > at - 40f && on < at + 50f) return true;
         return false;
     }
 
     /// <summary>A hint 120 m before every bend the racing line has to slow for, asking for the bend's speed.</summary>
     static void BendHints(Engine engine, GameObject features, TrackLevel level, Text text)
     {
-        var (_, speeds) = LevelContent.Line(level.Track, level.Source.TopSpeed, level.Source.Grip);
+        var (_, speeds) = LevelContent.Line(level);
         float spacing = level.Track.Length / (level.Track.Closed ? speeds.Length : speeds.Length - 1);
         int hints = 0;
         float last = float.MinValue;
@@ -287,18 +288,19 @@ public static class TrackFeaturesContent
     }
 
     /// <summary>A solid barrier in the infield: the car hits it only by leaving the road, and that ends the race.</summary>
-    static void CrashBarrier(Engine engine, GameObject features, Track track, float at, float offset, float length, int number = 0)
+    static void CrashBarrier(Engine engine, GameObject features, Track track, float at, float offset, float length, int number = 0, bool lava = false)
     {
-        var go = engine.Create(number == 0 ? "Crash Barrier" : "Crash Barrier " + number, features.Transform);
+        var go = engine.Create((lava ? "Lava Pool" : "Crash Barrier") + (number == 0 ? "" : " " + number), features.Transform);
         go.Tag = NoFlashTag;
         var foot = track.At(at, offset);
-        go.Transform.Position = new Vector3(foot.X, 1f, foot.Z);
+        // A barrier stands 2 m tall; a lava pool is a wide glowing slab just proud of the ground.
+        var size = lava ? new Vector3(6f, 0.3f, length) : new Vector3(1.2f, 2f, length);
+        go.Transform.Position = new Vector3(foot.X, size.Y / 2f, foot.Z);
         go.Transform.Rotation = MathX.Euler(0f, track.Yaw(at), 0f);
-        var size = new Vector3(1.2f, 2f, length);
         go.AddComponent<BoxCollider>().Size = size;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(size);
-        r.Color = new Color(0.8f, 0.1f, 0.1f);
+        r.Color = lava ? new Color(1f, 0.38f, 0.05f) : new Color(0.8f, 0.1f, 0.1f);
     }
 
     static void Part(Engine engine, GameObject parent, string name, Mesh mesh, Color color, Vector3 localPosition, Quaternion localRotation)

@@ -44,7 +44,10 @@ public static class Landmarks
                 break;
             case "water":
                 // A sheet of water a little above the ground; it never reaches the road.
+                if (!WaterClear(track, go.Transform.LocalPosition, mark.Scale / 2f))
+                    throw new InvalidDataException($"level {level.Level}: the water at {mark.At} m reaches the road");
                 go.Transform.LocalPosition += new Vector3(0f, 0.012f, 0f);
+                go.Transform.LocalRotation = Quaternion.Identity;
                 Solids.Add(go, "Water", Primitives.Plane(mark.Scale, mark.Scale, 4, 4), Palette.Of(mark.Color, new Color(0.12f, 0.32f, 0.5f)), gloss: 0.9f);
                 break;
             case "crater":
@@ -106,6 +109,17 @@ public static class Landmarks
             default:
                 throw new InvalidDataException("no landmark of the kind \"" + mark.Kind + "\"");
         }
+    }
+
+    static bool WaterClear(Track track, Vector3 centre, float half)
+    {
+        float reach = half + track.Width / 2f + 3f;
+        for (float d = 0f; d < track.Length; d += 5f)
+        {
+            var p = track.At(d);
+            if (MathF.Abs(p.X - centre.X) < reach && MathF.Abs(p.Z - centre.Z) < reach) return false;
+        }
+        return true;
     }
 
     static Mesh Box(Vector3 centre, Vector3 size)

@@ -79,7 +79,7 @@ public static class LevelContent
     /// <summary>The line the bot drives: the centre line, with the speed each bend and the braking before it allow.</summary>
     static void RacingLine(GameObject root, TrackLevel level)
     {
-        var (points, speeds) = Line(level.Track, level.Source.TopSpeed, level.Source.Grip);
+        var (points, speeds) = Line(level);
         var line = root.Engine.Create("Racing Line", root.Transform).AddComponent<RacingLine>();
         line.points = points;
         line.speeds = speeds;
@@ -88,8 +88,13 @@ public static class LevelContent
     /// <summary>Braking the line's speeds allow for, m/s², and metres between its points.</summary>
     const float Braking = 5f, Spacing = 6f;
 
-    public static (Vector3[] Points, float[] Speeds) Line(Track track, float topSpeed, float grip)
+    /// <summary>Speed the line takes a ramp at, m/s: a jump of some twenty metres that lands back on the straight.</summary>
+    public const float RampSpeed = 25f;
+
+    public static (Vector3[] Points, float[] Speeds) Line(TrackLevel level)
     {
+        var track = level.Track;
+        float topSpeed = level.Source.TopSpeed, grip = level.Source.Grip;
         int n = (int)(track.Length / Spacing);
         float ds = track.Length / n;
         int count = track.Closed ? n : n + 1;
@@ -102,6 +107,8 @@ public static class LevelContent
             float k = MathF.Max(MathF.Abs(track.Curvature(i * ds)), MathF.Max(MathF.Abs(track.Curvature(i * ds - 3f)), MathF.Abs(track.Curvature(i * ds + 3f))));
             float radius = k > 1e-5f ? 1f / k : 1e6f;
             speeds[i] = MathF.Min(topSpeed, MathF.Sqrt(grip * radius));
+            foreach (float ramp in level.Ramps)
+                if (i * ds > ramp - 10f && i * ds < ramp + 60f) speeds[i] = MathF.Min(speeds[i], RampSpeed);
         }
         // Brake in time: no point may be faster than the next allows with the braking there is.
         for (int pass = 0; pass < 2; pass++)

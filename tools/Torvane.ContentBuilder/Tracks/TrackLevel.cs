@@ -22,6 +22,44 @@ public sealed class TrackLevel
         // A loop finishes just behind the grid, a lap on; an open road near its end.
         FinishDistance = track.Closed ? start - 6f + track.Length : track.Length - 60f;
         CheckpointDistance = (StartDistance + FinishDistance) / 2f;
+        Ramps = PlaceRamps(source.Ramps);
+    }
+
+    /// <summary>Where the ramps' feet are, metres along the road: each in the middle of a long level straight, well apart.</summary>
+    public IReadOnlyList<float> Ramps { get; }
+
+    List<float> PlaceRamps(int count)
+    {
+        const float before = 80f, after = 110f, apart = 700f;
+        var found = new List<float>();
+        if (count <= 0) return found;
+        // How far the road runs level and straight either side of each spot.
+        var spots = new List<(float At, float Run)>();
+        for (float d = StartDistance + 600f; d < FinishDistance - 180f; d += 10f)
+        {
+            float run = 0f;
+            while (run < 400f && Flat(d - before - run) && Flat(d + after + run)) run += 10f;
+            if (Flat(d - before) && Flat(d + after) && Straight(d - before, d + after)) spots.Add((d, run));
+        }
+        spots.Sort((a, b) => b.Run.CompareTo(a.Run));
+        foreach (var (at, _) in spots)
+        {
+            if (found.Count == count) break;
+            bool clear = true;
+            foreach (float f in found) clear &= MathF.Abs(f - at) > apart;
+            if (clear) found.Add(Track.Wrap(at));
+        }
+        found.Sort();
+        return found;
+    }
+
+    bool Flat(float d) => MathF.Abs(Track.Curvature(d)) < 1f / 400f && MathF.Abs(Track.Grade(d)) < 0.02f && MathF.Abs(Track.BankDegrees(d)) < 1.5f;
+
+    bool Straight(float from, float to)
+    {
+        for (float d = from; d <= to; d += 5f)
+            if (!Flat(d)) return false;
+        return true;
     }
 
     public int Level { get; }

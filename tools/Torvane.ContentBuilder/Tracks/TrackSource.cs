@@ -25,8 +25,8 @@ public sealed record TrackSource
     public PropRow[] Props { get; init; } = [];
     public Landmark[] Landmarks { get; init; } = [];
     public TrackRace Race { get; init; } = new();
-    /// <summary>Ramp feet, metres along the road.</summary>
-    public float[] Ramps { get; init; } = [];
+    /// <summary>How many ramps: each goes on one of the road's long straights.</summary>
+    public int Ramps { get; init; }
     /// <summary>Crash barriers off the road ("NoFlash"): where, how far to the left (negative: right), how long.</summary>
     public Hazard[] Hazards { get; init; } = [];
 
@@ -93,6 +93,8 @@ public sealed record TrackRace
 
 public sealed record Hazard
 {
+    /// <summary>"barrier" (a crash barrier) or "lava" (a glowing pool).</summary>
+    public string Kind { get; init; } = "barrier";
     public float At { get; init; }
     public float Offset { get; init; }
     public float Length { get; init; } = 20f;
