@@ -33,10 +33,12 @@ public sealed class TrackStartWindowTest(ITestOutputHelper output)
         Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
         Assert.Equal(0, run.ExitCode);
         var image = PngImage.Read(shot);
-        // Grey asphalt ahead of the car, low in the middle of the picture.
-        int road = image.Count(440, 470, 840, 620, (r, g, b) => Math.Abs(r - g) < 16 && Math.Abs(g - b) < 18 && r is > 12 and < 120);
-        output.WriteLine($"road {road}");
-        Assert.True(road > 3000, $"no road ahead of the car ({road} asphalt pixels)");
+        // The red car on the grid in the middle of the picture, and a sky that is the level's own, not the camera's default.
+        int car = image.Count(440, 280, 840, 560, (r, g, b) => r > 140 && g < 80 && b < 80);
+        int plainSky = image.Count(0, 0, 1280, 300, (r, g, b) => Math.Abs(r - 140) < 3 && Math.Abs(g - 184) < 3 && Math.Abs(b - 230) < 3);
+        output.WriteLine($"car {car}, default sky {plainSky}");
+        Assert.True(car > 400, $"no red car in the middle of the picture ({car} red pixels)");
+        Assert.True(plainSky < 500, $"the camera's default sky shows ({plainSky} pixels)");
         Assert.DoesNotContain(" ERROR ", run.Output, StringComparison.Ordinal);
         Directory.Delete(tmp, recursive: true);
     }

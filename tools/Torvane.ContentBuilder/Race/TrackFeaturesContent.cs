@@ -87,6 +87,9 @@ public static class TrackFeaturesContent
             float at = level.Ramps[i];
             Ramp(engine, features, track, at);
             Volume(engine, features, track, "Stunt End " + (i + 1), StuntEndTag, at + 29f, 30f);
+            if (source.Fly)
+                SectionCamera(engine, Volume(engine, features, track, "Fly Section " + (i + 1), FlyTag, at + 14f, 24f), track,
+                    "Fly Camera " + (i + 1), at + 30f, track.Width / 2f + 10f, 6f);
             Hint(engine, features, track, "Ramp Hint " + (i + 1), at - 60f, (int)(LevelContent.RampSpeed * 3.6f / 10f) * 10, text);
         }
         BendHints(engine, features, level, text);

@@ -27,6 +27,8 @@ public sealed record TrackSource
     public TrackRace Race { get; init; } = new();
     /// <summary>How many ramps: each goes on one of the road's long straights.</summary>
     public int Ramps { get; init; }
+    /// <summary>The ramps are flight jumps: the "Fly" camera watches the car through the air off each.</summary>
+    public bool Fly { get; init; }
     /// <summary>Crash barriers off the road ("NoFlash"): where, how far to the left (negative: right), how long.</summary>
     public Hazard[] Hazards { get; init; } = [];
 
