@@ -37,4 +37,25 @@ public class TrackRaceTests(ITestOutputHelper output)
         Assert.True(race.Shared.GameOver.total_Time < limit, $"finished at {race.Shared.GameOver.total_Time:0.0} s, over the {limit} s limit");
         Assert.Equal(TrackLevel.Load(level).Source.Race.Opponents, opponents.Length);
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Left_on_the_grid_the_player_loses_to_the_leading_opponent_at_its_share_of_the_limit(int level)
+    {
+        var race = new RaceSession(level: level);
+        race.Host.FrameTime = 1f / 32f;
+        race.StepToGo();
+        int limit = LevelLimits.FinishTimeLimit[level - 1];
+        int frames = 0;
+        while (!race.Race.IsEnded && frames < limit * 32)
+        {
+            race.Host.Step();
+            frames++;
+        }
+        float lead = TrackLevel.Load(level).Source.Race.Lead;
+        output.WriteLine($"level {level}: the leader in at {frames / 32f:0.0} s, {frames / 32f / limit:0.00} of the limit (aimed at {lead:0.00})");
+
+        Assert.Equal(RaceEnd.EnemyReach, race.Race.End);
+        Assert.InRange(frames / 32f / limit, lead - 0.03f, lead + 0.03f);
+    }
 }

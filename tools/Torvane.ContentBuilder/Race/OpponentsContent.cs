@@ -58,18 +58,15 @@ public static class OpponentsContent
             float start = level.StartDistance + slot.Ahead;
             float distance = PathLength(level.Track, start, level.FinishDistance, MathF.Sign(slot.Lane) * MathF.Max(MathF.Abs(slot.Lane), level.Track.Width / 2f - 2.5f));
             float arrive = level.TimeLimit * level.Source.Race.Lead * (1f + 0.04f * i);
-            // Let off after "Go" for the later ones: that much less time to cover the road in.
-            float late = MathF.Max(0f, times[i] - GameStart.GoTime);
-            float speed = distance / (arrive - late) * SpeedLoss;
+            // Let off before "Go" (the first cars of a full grid) or after it: that much more or less time to cover the road in.
+            float late = times[i] - GameStart.GoTime;
+            float speed = distance / (arrive - late);
             // Out near the road's edge, clear of the racing line down the middle.
             float lane = MathF.Sign(slot.Lane) * MathF.Max(MathF.Abs(slot.Lane), level.Track.Width / 2f - 2.5f);
             entries[i] = slot with { Lane = lane, StartSpeed = speed, EndSpeed = speed };
         }
         Build(engine, root, level.Track, level.StartDistance, entries, adaptive: true);
     }
-
-    /// <summary>A follower stops short on each point and loses a little of its way there: its speed is set this much higher.</summary>
-    const float SpeedLoss = 1.02f;
 
     static void Build(Engine engine, GameObject root, Track track, float startDistance, Entry[] grid, bool adaptive)
     {
