@@ -6,7 +6,7 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race;
 
-/// <summary>The real game opened straight into a race of the test level, headless, at a fixed frame time.</summary>
+/// <summary>The real game opened straight into a race of a level (the first unless asked), headless, at a fixed frame time.</summary>
 public sealed class RaceSession
 {
     public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1)
