@@ -34,7 +34,8 @@ public static class ContentBuild
             copies: [(0, BackdropContent.Name)]));
         written.AddRange(Audio.SoundBuild.Write(folder));
         written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, Race.TestLevelContent.Name, Race.TestLevelContent.Build(engine), copies: []));
+        for (int level = 1; level <= Tracks.TrackLevel.Count; level++)
+            written.AddRange(TemplateOut.Write(folder, Tracks.LevelContent.Name(level), Tracks.LevelContent.Build(engine, level), copies: []));
         written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
         written.AddRange(AdvertContent.Write(folder));

@@ -156,7 +156,8 @@ public class LevelDownloadTests
         var (engine, host) = Menu(delivery, 5);
         Open(engine, "Loader Panel");
         Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene));
-        Assert.Null(engine.Shared().LoadAssets.Level(5));
+        // The bundle's wrong template is not taken; the race falls back on the level the game ships.
+        Assert.NotEqual("Level9", engine.Shared().LoadAssets.Level(5)?.Name);
 
         delivery.NetworkUp = false;
         Open(engine, "Canvas");

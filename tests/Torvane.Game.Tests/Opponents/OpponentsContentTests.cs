@@ -15,7 +15,7 @@ public class OpponentsContentTests
         protected override void OnTriggerEnter(Collider other) => Crossed.Add(other.Tag);
     }
 
-    /// <summary>A flat ground under the whole track and the test level's opponents on it, as written to and read back from data.</summary>
+    /// <summary>A flat ground under the whole test loop and its opponents on it, as written to and read back from data.</summary>
     static (VehicleWorld World, GameObject Level) Level()
     {
         var w = new VehicleWorld();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
+using Torvane.ContentBuilder.Tracks;
 using Torvane.Game.Race;
 using Torvane.Game.State;
 
@@ -31,7 +31,7 @@ public class BotRaceTests
         // Round the far bend and back to the line, not over it backwards.
         Assert.True(farthest > 250f, $"the car got only {farthest:0} m from the start");
         // On the asphalt all the way round.
-        Assert.True(widest < TestTrack.Width / 2f - 1f, $"the car strayed {widest:0.0} m off the centre line");
+        Assert.True(widest < TrackLevel.Load(1).Track.Width / 2f - 1f, $"the car strayed {widest:0.0} m off the centre line");
         var g = race.Shared.GameOver;
         Assert.True(g.isTimeup);
         // Race time since "Go", give or take the frame it came in.

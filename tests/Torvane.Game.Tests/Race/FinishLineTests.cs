@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
+using Torvane.ContentBuilder.Tracks;
 using Torvane.Game.Race;
 using Torvane.Game.State;
 using Torvane.Runtime;
@@ -8,6 +8,8 @@ namespace Torvane.Game.Tests.Race;
 
 public class FinishLineTests
 {
+    static readonly TrackLevel Level = TrackLevel.Load(1);
+
     static RaceSession Released()
     {
         var race = new RaceSession();
@@ -33,7 +35,7 @@ public class FinishLineTests
 
     static void Visit(RaceSession race, GameObject car, float distance)
     {
-        car.Transform.Position = TestTrack.At(distance) + Vector3.UnitY * 0.05f;
+        car.Transform.Position = Level.Track.At(distance) + Vector3.UnitY * 0.05f;
         race.Host.Step(3);
         car.Transform.Position = new Vector3(0f, 0f, -200f);
         race.Host.Step(3);
@@ -50,7 +52,7 @@ public class FinishLineTests
             race.Host.Step();
         }
 
-        Assert.True(Vector3.Distance(race.Player.Transform.Position, TestTrack.At(TestLevelContent.FinishDistance)) > 8f);
+        Assert.True(Vector3.Distance(race.Player.Transform.Position, Level.Track.At(Level.FinishDistance)) > 8f);
         Assert.False(race.Race.IsEnded);
     }
 
@@ -62,11 +64,11 @@ public class FinishLineTests
         var opponent = Opponent(race);
 
         // Straight onto the line, never round: not counted.
-        Visit(race, opponent, TestLevelContent.FinishDistance);
+        Visit(race, opponent, Level.FinishDistance);
         Assert.False(race.Race.IsEnded);
 
-        Visit(race, opponent, TestLevelContent.CheckpointDistance);
-        Visit(race, opponent, TestLevelContent.FinishDistance);
+        Visit(race, opponent, Level.CheckpointDistance);
+        Visit(race, opponent, Level.FinishDistance);
         Assert.Equal(RaceEnd.EnemyReach, race.Race.End);
         Assert.Equal(30, race.Store.GetInt(PPs.TOTAL_COIN));
         Assert.Contains(race.Engine.Log.Entries, e => e.Message == "Enemy reach first:::::::");

@@ -6,12 +6,12 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race;
 
-/// <summary>The real game opened straight into a race of the test level, headless, at a fixed frame time.</summary>
+/// <summary>The real game opened straight into a race of a level (the first unless asked), headless, at a fixed frame time.</summary>
 public sealed class RaceSession
 {
-    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null)
+    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1)
     {
-        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = 1, Bot = bot });
+        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = level, Bot = bot });
         // Before the race's first frame, where the set-up shows the chosen car.
         Engine.Shared().UIWeaponSelection.selectWeapon = car;
     }

@@ -1,13 +1,12 @@
 using System.Numerics;
+using Torvane.ContentBuilder.Tracks;
 
 namespace Torvane.ContentBuilder.Race;
 
 /// <summary>
-/// The shape of the test level: a closed loop of two straights and two half circles, turning left,
+/// The test loop the race pieces are tried on: a closed loop of two straights and two half circles, turning left,
 /// that starts on the level-1 start pose (-306.07, 0.041, 379.3) at yaw 90, which faces -x (an
-/// object looks along its local -z). Every piece of the test level (road, opponents' paths,
-/// pickups, camera volumes) places itself along it by distance from <see cref="Origin"/>, so they
-/// all agree on where the road is.
+/// object looks along its local -z). Distances along it count from <see cref="Origin"/>.
 /// </summary>
 public static class TestTrack
 {
@@ -31,6 +30,9 @@ public static class TestTrack
 
     /// <summary>One lap along the centre line, metres.</summary>
     public static float Length => 2f * Straight + 2f * MathF.PI * Radius;
+
+    /// <summary>The loop as a track, for the pieces that lay themselves along any track.</summary>
+    public static readonly Track Loop = Track.FromCurve(d => At(d), Length, closed: true, Width);
 
     /// <summary>
     /// The point <paramref name="distance"/> metres along the centre line from <see cref="Origin"/>

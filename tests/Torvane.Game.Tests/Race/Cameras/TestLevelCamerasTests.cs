@@ -8,7 +8,7 @@ using Torvane.Runtime;
 namespace Torvane.Game.Tests.Race.Cameras;
 
 /// <summary>
-/// The camera and pickup pieces of the shared race content and the test level, written out as
+/// The camera and pickup pieces of the shared race content and the test loop, written out as
 /// data and read back, with a stand-in car carried once round the track's centre line.
 /// </summary>
 public class TestLevelCamerasTests
@@ -21,7 +21,7 @@ public class TestLevelCamerasTests
         return engine.Instantiate(template);
     }
 
-    /// <summary>The shared race content's camera and gauge pieces on a stand-in base, and the test level's track features, both read back from data.</summary>
+    /// <summary>The shared race content's camera and gauge pieces on a stand-in base, and the test loop's track features, both read back from data.</summary>
     static (GameObject Race, Transform Features) Build(VehicleWorld w)
     {
         w.Engine.Get<ComponentRegistry>().RegisterAllIn(typeof(CamViewChng_Static).Assembly);
