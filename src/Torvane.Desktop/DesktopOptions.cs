@@ -26,7 +26,7 @@ public sealed record DesktopOptions
           --sandbox           open the "Sandbox" scene instead of the title
           --demo              with --sandbox: the car drives itself, drifting round the circle
           --scene NAME        open the named scene instead of the title (for looking at one screen)
-          --race N            open a race of level N straight away (1 to 15; the test level is level 1)
+          --race N            open a race of level N straight away (1 to 15)
           --bot               with --race: the bot drives the player's car
           --headless          with --race: no window; play the race to its end as fast as it runs
           --json              with --headless: print the race's account as one JSON line

@@ -19,12 +19,13 @@ internal static class RaceRender
     /// <summary>Frames of racing after "Go" before measuring: the field has set off.</summary>
     const int RunUp = 240;
 
-    public static Dictionary<string, object> Run(WorldRenderer renderer, RaylibUiPainter ui, int width, int height, int warm, int measured, string? shot, Log log)
+    public static Dictionary<string, object> Run(WorldRenderer renderer, RaylibUiPainter ui, int width, int height, int warm, int measured, string? shot, Log log,
+        int level = 1)
     {
         var engine = GameEngine.Build(new EngineSetup
         {
             Log = log,
-            Install = e => GameBoot.Install(e, new LaunchOptions { Race = 1, Bot = true }),
+            Install = e => GameBoot.Install(e, new LaunchOptions { Race = level, Bot = true }),
         });
         engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
         engine.Scenes.LoadImmediately(DesktopHost.RaceScene);

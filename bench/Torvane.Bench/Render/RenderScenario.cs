@@ -112,6 +112,28 @@ public sealed class RenderScenario : IScenario
                 ["gl_renderer"] = driver,
             };
             foreach (var (k, v) in race) figures[k] = v;
+            // Optional: "--levels all" (or "--levels 3,9") draws each track's race as well, a shorter run each.
+            at = Array.IndexOf(args, "--levels");
+            if (at >= 0 && at + 1 < args.Length)
+            {
+                var levels = new Dictionary<string, object>();
+                double worst = double.MaxValue;
+                foreach (int level in Levels(args[at + 1]))
+                {
+                    var one = RaceRender.Run(renderer, ui, Width, Height, Warm, Measured / 2, null, log, level);
+                    double levelFps = Convert.ToDouble(one["race_fps_median"], System.Globalization.CultureInfo.InvariantCulture);
+                    worst = Math.Min(worst, levelFps);
+                    levels["level" + level] = new Dictionary<string, object>
+                    {
+                        ["fps_median"] = one["race_fps_median"],
+                        ["frame_ms_p95"] = one["race_frame_ms_p95"],
+                        ["draw_calls"] = one["race_draw_calls"],
+                        ["triangles"] = one["race_triangles"],
+                    };
+                }
+                figures["levels"] = levels;
+                if (levels.Count > 0) figures["levels_fps_min"] = Stats.Round(worst, 1);
+            }
             return figures;
         }
         finally
@@ -121,6 +143,10 @@ public sealed class RenderScenario : IScenario
             Raylib.CloseWindow();
         }
     }
+
+    static IEnumerable<int> Levels(string list) => list == "all"
+        ? Enumerable.Range(1, 15)
+        : list.Split(',').Select(t => int.TryParse(t, out var n) ? n : 0).Where(n => n is >= 1 and <= 15);
 
     static Engine Build(Log log, out UiSystem ui, out Camera camera)
     {
