@@ -30,13 +30,15 @@ Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
 var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
 await using var contentServer = new EmbeddedContentServer();
-return new DesktopHost(options, engine =>
+DesktopHost? host = null;
+host = new DesktopHost(options, engine =>
 {
     // The game reads the content folder beside it unless another was asked for.
     if (options.ContentDir is { } content) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(content)));
     // The bundles come through the cache, from the server the delivery file names; when that is
-    // the loopback default, it is started here, before the title scene opens.
-    contentServer.Install(engine, options);
+    // the loopback default, its port is taken here and it serves once the title is on screen.
+    contentServer.Install(engine, options, host!.FirstFrameShown);
     GameBoot.Install(engine, launch);
     if (options.Advert is { } advert) AdvertPreview.Start(engine, advert);
-}).Run();
+});
+return host.Run();
