@@ -64,6 +64,31 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>What the latest frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Frames over which the world fades in from its sky after <see cref="RenderSky"/>.</summary>
+    public const int RevealFrames = 12;
+
+    // Frames of the fade-in drawn so far; RevealFrames when none is under way.
+    int revealed = RevealFrames;
+
+    /// <summary>
+    /// A frame of the main camera's sky alone, then the world fading in from it over the next
+    /// frames. The world's first draw is the slowest of all (its meshes uploaded, the driver's
+    /// shaders built for them), and the screen on top of it is what the player waits to see.
+    /// </summary>
+    public void RenderSky(Engine engine, int width, int height)
+    {
+        LastFrame = default;
+        if (Camera.Main(engine) is not { } main)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+            return;
+        }
+        SkyPainter.Draw(main.Background, main.Transform.Forward, FieldOfView(main), width, height, main.GreyScale);
+        revealed = 0;
+    }
+
+    static float FieldOfView(Camera cam) => float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+
     /// <summary>Draws one frame of the world; call between BeginDrawing and the interface.</summary>
     public void Render(Engine engine, int width, int height)
     {
@@ -97,6 +122,8 @@ public sealed class WorldRenderer : IDisposable
             if (batches[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
         }
         DrawView(main, width, height, effects: true);
+        if (revealed < RevealFrames && ++revealed < RevealFrames)
+            SkyPainter.Veil(main.Background, main.Transform.Forward, FieldOfView(main), width, height, main.GreyScale, 1f - (float)revealed / RevealFrames);
         meshes.EndFrame();
         textures.EndFrame();
         LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());
@@ -139,7 +166,7 @@ public sealed class WorldRenderer : IDisposable
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
         float near = float.IsFinite(cam.Near) ? MathF.Max(0.01f, cam.Near) : 0.1f;
         float far = float.IsFinite(cam.Far) ? MathF.Max(cam.Far, near + 1f) : 2000f;
-        float fov = float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+        float fov = FieldOfView(cam);
         SkyPainter.Draw(cam.Background, forward, fov, width, height, cam.GreyScale);
 
         visible.Cull(cam, height > 0 ? (float)width / height : 1f);
