@@ -25,9 +25,10 @@ if (options.Headless)
         GameBoot.Install(engine, race);
     });
 }
-// The content readers and the car builder get ready while the window opens.
+// The content readers, the car builder and the delivery get ready while the window opens.
 Torvane.Runtime.ContentWarmUp.Start();
 ShowcaseWarmUp.Start();
+EmbeddedContentServer.WarmUp();
 var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
 await using var contentServer = new EmbeddedContentServer();
 DesktopHost? host = null;

@@ -77,6 +77,27 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         });
     }
 
+    /// <summary>
+    /// Readies the delivery's first steps on a spare thread as the game starts: the cipher library
+    /// (tens of milliseconds to load), the delivery file's reader, sockets and the network test,
+    /// which the engine's build and the title's opening would otherwise wait on.
+    /// </summary>
+    public static void WarmUp() => _ = Task.Run(() =>
+    {
+        try
+        {
+            byte[] salt = [1, 2, 3, 4, 5, 6, 7, 8];
+            AddressCipher.Decrypt(AddressCipher.Encrypt("http://127.0.0.1:1", "warm-up", salt), "warm-up", salt);
+            DeliverySettings.Parse("""{"baseAddress": "", "passPhrase": "", "salt": "00"}""", out _);
+            using (new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)) { }
+            _ = new NetworkReach().IsReachable;
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real steps report any fault themselves.
+        }
+    });
+
     const string TakenLine = "The game's content server could not start: its port on this machine is taken by another program, so no track can be fetched";
 
     static string Failed(Exception e) => $"The game's content server could not start ({e.GetType().Name}), so no track can be fetched";
