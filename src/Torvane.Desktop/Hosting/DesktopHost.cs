@@ -84,9 +84,11 @@ public sealed partial class DesktopHost
         RaylibUiPainter? painter = null;
         try
         {
+            painter = new RaylibUiPainter(font);
+            // The wait for the engine, if any, readies the first frame's drawing.
+            if (!pendingEngine.IsCompleted) DrawingWarmUp.Run(painter);
             var engine = pendingEngine.GetAwaiter().GetResult();
             using var physics = engine.Get<PhysicsWorld>();
-            painter = new RaylibUiPainter(font);
             renderer.Pictures = painter;
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
         }
