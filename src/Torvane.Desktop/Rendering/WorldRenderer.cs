@@ -19,7 +19,8 @@ public sealed class WorldRenderer : IDisposable
     static readonly Raylib_cs.Color NoCameraColor = new(16, 18, 24, 255);
 
     readonly Log log;
-    readonly LitShader shader;
+    // Built with the world's first draw: the first frame shows the sky alone and need not wait on it.
+    LitShader? shader;
     // Built when smoke first needs it: the title has none, and its first frame should not wait on it.
     SoftSmokeShader? smokeShader;
     readonly SceneDepth sceneDepth = new();
@@ -30,7 +31,7 @@ public sealed class WorldRenderer : IDisposable
     readonly HashSet<Type> failedDrawables = new();
     readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
-    readonly Texture2D plainPicture;
+    Texture2D plainPicture;
     int drawCalls, triangles;
     long frame;
 
@@ -40,13 +41,20 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer(Log log)
     {
         this.log = log;
-        shader = new LitShader();
-        if (!shader.IsValid) log.Warning("World shader failed to build; drawing unlit");
         meshes = new MeshCache(log);
         painter = new RaylibWorldPainter(this);
+    }
+
+    /// <summary>The world's shader and material, made on first use.</summary>
+    LitShader WorldShader()
+    {
+        if (shader is not null) return shader;
+        shader = new LitShader();
+        if (!shader.IsValid) log.Warning("World shader failed to build; drawing unlit");
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         plainPicture = AlbedoPicture();
+        return shader;
     }
 
     unsafe Texture2D AlbedoPicture() => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -93,6 +101,7 @@ public sealed class WorldRenderer : IDisposable
     public void Render(Engine engine, int width, int height)
     {
         drawCalls = triangles = 0;
+        WorldShader();
         ApplyQuality(engine);
         visible.Gather(engine);
         var pictureCameras = visible.TextureCameras;
@@ -178,7 +187,7 @@ public sealed class WorldRenderer : IDisposable
 
         var bg = cam.Background;
         var sky = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.4f) * 0.68f;
-        shader.SetFrame(new FrameLighting(
+        WorldShader().SetFrame(new FrameLighting(
             eye, SunDirection, SunColor, sky, new Vector3(0.4f, 0.37f, 0.33f),
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
@@ -270,7 +279,7 @@ public sealed class WorldRenderer : IDisposable
         if (!meshes.TryGet(mesh, out var gpu)) return;
         drawCalls++;
         triangles += gpu.TriangleCount;
-        shader.SetSurface(gloss, unlit);
+        WorldShader().SetSurface(gloss, unlit);
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = color.ToRaylib();
         albedo.Texture = picture is not null && textures.TryGet(picture, out var uploaded) ? uploaded : plainPicture;
@@ -287,6 +296,7 @@ public sealed class WorldRenderer : IDisposable
         smokeShader?.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        if (shader is null) return;
         shader.Dispose();
         // The shader is already gone; hand the material the default one so only its maps are freed.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
