@@ -4,7 +4,7 @@ using Torvane.Game.Scenes;
 
 // The first log line's time zone and console get ready while the arguments are read.
 Torvane.Runtime.LogWarmUp.Start();
-// The window library and the graphics driver load while the arguments are read and the workers start.
+// The display is asked, and the window library and the graphics driver load, while the arguments are read and the workers start.
 if (!args.Contains("--headless")) GraphicsPreload.Start();
 if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {

@@ -27,7 +27,7 @@ public sealed partial class DesktopHost
     readonly Action<Engine> install;
     bool audioOpen;
     RaylibAudioOutput? audioOutput;
-    // Asked on a worker as the run starts, so the answer is in by the time the window opens.
+    // Asked on a worker as the game starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
     readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -58,7 +58,7 @@ public sealed partial class DesktopHost
 
     int RunWindow()
     {
-        pendingDisplay = Task.Run(() => (DisplayCheck.Problem(out var held), held));
+        pendingDisplay = GraphicsPreload.TakeDisplay() ?? Task.Run(() => (DisplayCheck.Problem(out var held), held));
         var paths = DataPaths.Resolve(options.DataDir);
         using var log = new Log { ToConsole = true };
         log.OpenFileInBackground(paths.LogDir);

@@ -4,14 +4,41 @@ using Raylib_cs;
 namespace Torvane.Desktop.Hosting;
 
 /// <summary>
-/// Loads the window library and the graphics driver's libraries on a spare thread as the game
-/// starts: Mesa's driver pulls in its shader compiler, tens of milliseconds of loading that the
-/// window's opening would otherwise do on the main thread. Finding nothing is fine: the window
-/// loads whatever it needs itself.
+/// Asks whether there is a display, then loads the window library and the graphics driver's
+/// libraries, on a spare thread as the game starts: Mesa's driver pulls in its shader compiler,
+/// tens of milliseconds of loading that the window's opening would otherwise do on the main
+/// thread. The display is asked first, as the window waits on that answer. Finding no library is
+/// fine: the window loads whatever it needs itself.
 /// </summary>
 static class GraphicsPreload
 {
-    public static void Start() => _ = Task.Run(() =>
+    static Task<(string? Problem, IDisposable? Hold)>? display;
+
+    public static void Start()
+    {
+        var answer = new TaskCompletionSource<(string? Problem, IDisposable? Hold)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        display = answer.Task;
+        _ = Task.Run(() =>
+        {
+            string? problem;
+            try
+            {
+                problem = DisplayCheck.Problem(out var hold);
+                answer.SetResult((problem, hold));
+            }
+            catch (Exception e)
+            {
+                answer.SetException(e);
+                return;
+            }
+            if (problem is null) Load();
+        });
+    }
+
+    /// <summary>The display's answer asked by <see cref="Start"/>, taken once; null when it was not started.</summary>
+    public static Task<(string? Problem, IDisposable? Hold)>? TakeDisplay() => Interlocked.Exchange(ref display, null);
+
+    static void Load()
     {
         try
         {
@@ -21,13 +48,16 @@ static class GraphicsPreload
             NativeLibrary.TryLoad("libGLX_mesa.so.0", out _);
             // Mesa's drivers are one file under many names; the software one is always among them.
             foreach (var dir in DriverFolders())
-                if (File.Exists(Path.Combine(dir, "swrast_dri.so")) && NativeLibrary.TryLoad(Path.Combine(dir, "swrast_dri.so"), out _)) return;
+            {
+                string driver = Path.Combine(dir, "swrast_dri.so");
+                if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out _)) return;
+            }
         }
         catch (Exception)
         {
             // Only a head start.
         }
-    });
+    }
 
     static string[] DriverFolders()
     {
