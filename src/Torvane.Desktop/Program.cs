@@ -2,10 +2,10 @@ using Torvane.Desktop;
 using Torvane.Desktop.Hosting;
 using Torvane.Game.Scenes;
 
+// The display is asked, and the window library and the graphics driver load, while the arguments are read and the workers start.
+if (Array.IndexOf(args, "--headless") < 0) GraphicsPreload.Start();
 // The first log line's time zone and console get ready while the arguments are read.
 Torvane.Runtime.LogWarmUp.Start();
-// The display is asked, and the window library and the graphics driver load, while the arguments are read and the workers start.
-if (!args.Contains("--headless")) GraphicsPreload.Start();
 if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {
     Console.Error.WriteLine($"torvane: {error}");

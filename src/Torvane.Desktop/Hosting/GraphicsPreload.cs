@@ -18,7 +18,8 @@ static class GraphicsPreload
     {
         var answer = new TaskCompletionSource<(string? Problem, IDisposable? Hold)>(TaskCreationOptions.RunContinuationsAsynchronously);
         display = answer.Task;
-        _ = Task.Run(() =>
+        // A thread of its own: the first frame waits on this, and the thread pool is not yet up.
+        new Thread(() =>
         {
             string? problem;
             try
@@ -32,7 +33,8 @@ static class GraphicsPreload
                 return;
             }
             if (problem is null) Load();
-        });
+        })
+        { IsBackground = true, Name = "Graphics preload" }.Start();
     }
 
     /// <summary>The display's answer asked by <see cref="Start"/>, taken once; null when it was not started.</summary>
