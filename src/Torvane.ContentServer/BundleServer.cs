@@ -28,13 +28,24 @@ public sealed class BundleServer : IAsyncDisposable
     /// Starts serving <paramref name="root"/> on <paramref name="urls"/> (";"-separated). Throws
     /// <see cref="IOException"/> when an address is taken.
     /// </summary>
-    public static async Task<BundleServer> StartAsync(string root, string urls, Action<string> logLine)
+    public static Task<BundleServer> StartAsync(string root, string urls, Action<string> logLine) =>
+        StartAsync(root, web => web.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)), logLine);
+
+    /// <summary>
+    /// Starts serving <paramref name="root"/> on a socket the caller has bound and set listening
+    /// (its handle; the server takes it over and closes it). Clients that connect before the
+    /// server is up wait in the socket's queue instead of being refused. Linux only.
+    /// </summary>
+    public static Task<BundleServer> StartAsync(string root, ulong listeningSocket, Action<string> logLine) =>
+        StartAsync(root, web => web.ConfigureKestrel(k => k.ListenHandle(listeningSocket)), logLine);
+
+    static async Task<BundleServer> StartAsync(string root, Action<IWebHostBuilder> listen, Action<string> logLine)
     {
         var fullRoot = Path.GetFullPath(root);
         Directory.CreateDirectory(fullRoot);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = fullRoot, Args = [] });
         builder.Logging.ClearProviders();
-        builder.WebHost.UseUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        listen(builder.WebHost);
         builder.Services.AddRouting();
         var app = builder.Build();
         // Written as the answer starts, so the line is in before the client has its answer.

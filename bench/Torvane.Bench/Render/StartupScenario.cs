@@ -8,13 +8,14 @@ namespace Torvane.Bench.Render;
 
 /// <summary>
 /// How long the title's first frame takes after launch, against a bare window of the same size
-/// that draws one empty frame: five launches of each, medians. "--bare" is the bare window itself.
+/// that draws one empty frame: nine launches of each, taken in turn, medians (a shared machine is
+/// noisy). "--bare" is the bare window itself.
 /// </summary>
 public sealed partial class StartupScenario : IScenario
 {
     public string Name => "startup";
 
-    const int Launches = 5;
+    const int Launches = 9;
 
     public IReadOnlyDictionary<string, object> Run(string[] args)
     {

@@ -27,8 +27,9 @@ public sealed partial class DesktopHost
     readonly Action<Engine> install;
     bool audioOpen;
     RaylibAudioOutput? audioOutput;
-    // Asked on a worker as the run starts, so the answer is in by the time the window opens.
+    // Asked on a worker as the game starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
+    readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public DesktopHost(DesktopOptions options, Action<Engine> install)
     {
@@ -36,10 +37,28 @@ public sealed partial class DesktopHost
         this.install = install;
     }
 
+    /// <summary>
+    /// Done once the title's first frame is on screen, or the run ended without one: work that
+    /// waits for it (the content server's start) stays out of the player's wait for the title.
+    /// </summary>
+    public Task FirstFrameShown => firstFrame.Task;
+
     /// <summary>Runs the game; the process exit code.</summary>
     public int Run()
     {
-        pendingDisplay = Task.Run(() => (DisplayCheck.Problem(out var held), held));
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            firstFrame.TrySetResult();
+        }
+    }
+
+    int RunWindow()
+    {
+        pendingDisplay = GraphicsPreload.TakeDisplay() ?? Task.Run(() => (DisplayCheck.Problem(out var held), held));
         var paths = DataPaths.Resolve(options.DataDir);
         using var log = new Log { ToConsole = true };
         log.OpenFileInBackground(paths.LogDir);
@@ -67,10 +86,12 @@ public sealed partial class DesktopHost
         RaylibUiPainter? painter = null;
         try
         {
+            painter = new RaylibUiPainter(font);
+            // The wait for the engine, if any, readies the first frame's drawing.
+            if (!pendingEngine.IsCompleted) DrawingWarmUp.Run(painter);
             var engine = pendingEngine.GetAwaiter().GetResult();
             using var physics = engine.Get<PhysicsWorld>();
             QualityFollow.Follow(engine, renderer.Quality, preset => renderer.Quality = preset, log);
-            painter = new RaylibUiPainter(font);
             renderer.Pictures = painter;
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
         }
@@ -143,7 +164,9 @@ public sealed partial class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            renderer.Render(engine, w, h);
+            // The first frame is the sky and the screen on it; the world fades in over the next ones.
+            if (frames == 0) renderer.RenderSky(engine, w, h);
+            else renderer.Render(engine, w, h);
             ui.Draw(painter, w, h);
             advertPainter.Draw(adverts, painter, w, h);
             notices.Draw(painter, w, h);
@@ -162,6 +185,7 @@ public sealed partial class DesktopHost
             if (frames == 1)
             {
                 log.Info($"First frame {LaunchClock.Milliseconds():0} ms after launch");
+                firstFrame.TrySetResult();
                 var audio = engine.Get<AudioSystem>();
                 audio.DeviceReady = StartAudio(log);
                 // Sources already playing are heard from the next frame on.

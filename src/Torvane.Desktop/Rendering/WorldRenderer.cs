@@ -19,7 +19,8 @@ public sealed class WorldRenderer : IDisposable
     static readonly Raylib_cs.Color NoCameraColor = new(16, 18, 24, 255);
 
     readonly Log log;
-    readonly LitShader shader;
+    // Built with the world's first draw: the first frame shows the sky alone and need not wait on it.
+    LitShader? shader;
     // Built when smoke first needs it: the title has none, and its first frame should not wait on it.
     SoftSmokeShader? smokeShader;
     readonly SceneDepth sceneDepth = new();
@@ -30,7 +31,7 @@ public sealed class WorldRenderer : IDisposable
     readonly HashSet<Type> failedDrawables = new();
     readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
-    readonly Texture2D plainPicture;
+    Texture2D plainPicture;
     int drawCalls, triangles;
     long frame;
 
@@ -40,13 +41,20 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer(Log log)
     {
         this.log = log;
-        shader = new LitShader();
-        if (!shader.IsValid) log.Warning("World shader failed to build; drawing unlit");
         meshes = new MeshCache(log);
         painter = new RaylibWorldPainter(this);
+    }
+
+    /// <summary>The world's shader and material, made on first use.</summary>
+    LitShader WorldShader()
+    {
+        if (shader is not null) return shader;
+        shader = new LitShader();
+        if (!shader.IsValid) log.Warning("World shader failed to build; drawing unlit");
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         plainPicture = AlbedoPicture();
+        return shader;
     }
 
     unsafe Texture2D AlbedoPicture() => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -64,10 +72,36 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>What the latest frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Frames over which the world fades in from its sky after <see cref="RenderSky"/>.</summary>
+    public const int RevealFrames = 12;
+
+    // Frames of the fade-in drawn so far; RevealFrames when none is under way.
+    int revealed = RevealFrames;
+
+    /// <summary>
+    /// A frame of the main camera's sky alone, then the world fading in from it over the next
+    /// frames. The world's first draw is the slowest of all (its meshes uploaded, the driver's
+    /// shaders built for them), and the screen on top of it is what the player waits to see.
+    /// </summary>
+    public void RenderSky(Engine engine, int width, int height)
+    {
+        LastFrame = default;
+        if (Camera.Main(engine) is not { } main)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+            return;
+        }
+        SkyPainter.Draw(main.Background, main.Transform.Forward, FieldOfView(main), width, height, main.GreyScale);
+        revealed = 0;
+    }
+
+    static float FieldOfView(Camera cam) => float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+
     /// <summary>Draws one frame of the world; call between BeginDrawing and the interface.</summary>
     public void Render(Engine engine, int width, int height)
     {
         drawCalls = triangles = 0;
+        WorldShader();
         ApplyQuality(engine);
         visible.Gather(engine);
         var pictureCameras = visible.TextureCameras;
@@ -102,6 +136,8 @@ public sealed class WorldRenderer : IDisposable
             if (batches[i].Material.Texture is { } picture) textures.TryGet(picture, out _);
         }
         DrawView(main, width, height, effects: true);
+        if (revealed < RevealFrames && ++revealed < RevealFrames)
+            SkyPainter.Veil(main.Background, main.Transform.Forward, FieldOfView(main), width, height, main.GreyScale, 1f - (float)revealed / RevealFrames);
         meshes.EndFrame();
         textures.EndFrame();
         LastFrame = new RenderStats(drawCalls, triangles + painter.TakeTriangles());
@@ -144,7 +180,7 @@ public sealed class WorldRenderer : IDisposable
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
         float near = float.IsFinite(cam.Near) ? MathF.Max(0.01f, cam.Near) : 0.1f;
         float far = float.IsFinite(cam.Far) ? MathF.Max(cam.Far, near + 1f) : 2000f;
-        float fov = float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
+        float fov = FieldOfView(cam);
         SkyPainter.Draw(cam.Background, forward, fov, width, height, cam.GreyScale);
 
         visible.Cull(cam, height > 0 ? (float)width / height : 1f);
@@ -156,7 +192,7 @@ public sealed class WorldRenderer : IDisposable
 
         var bg = cam.Background;
         var sky = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.4f) * 0.68f;
-        shader.SetFrame(new FrameLighting(
+        WorldShader().SetFrame(new FrameLighting(
             eye, SunDirection, SunColor, sky, new Vector3(0.4f, 0.37f, 0.33f),
             new Vector3(bg.R, bg.G, bg.B), far * 0.2f, far * 0.95f, cam.GreyScale));
 
@@ -248,7 +284,7 @@ public sealed class WorldRenderer : IDisposable
         if (!meshes.TryGet(mesh, out var gpu)) return;
         drawCalls++;
         triangles += gpu.TriangleCount;
-        shader.SetSurface(gloss, unlit);
+        WorldShader().SetSurface(gloss, unlit);
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = color.ToRaylib();
         albedo.Texture = picture is not null && textures.TryGet(picture, out var uploaded) ? uploaded : plainPicture;
@@ -265,6 +301,7 @@ public sealed class WorldRenderer : IDisposable
         smokeShader?.Dispose();
         meshes.Dispose();
         textures.Dispose();
+        if (shader is null) return;
         shader.Dispose();
         // The shader is already gone; hand the material the default one so only its maps are freed.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
