@@ -12,13 +12,11 @@ public sealed partial class DesktopHost
     /// <summary>How long the second game's window stays up unless a key or click closes it first.</summary>
     const float FolderInUseSeconds = 15f;
 
-    // Says why in one line and in a window of its own, then stops; the data folder is not touched.
-    int ShowFolderInUse(string folder, Log log)
+    // Says why in one line, in the window opened for the game, then stops; the data folder is not touched.
+    int ShowFolderInUse(string folder, Font font, Log log)
     {
         string line = $"{Title} is already running on the data folder {folder}; this one stops without touching it.";
         log.Error(line);
-        if (!OpenWindow(log, options.Quality, out _)) return FolderInUseExitCode;
-        var font = FontLoader.Load(log);
         try
         {
             using var painter = new RaylibUiPainter(font);

@@ -64,23 +64,18 @@ public sealed partial class DesktopHost
         log.OpenFileInBackground(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
-        // Settled before the settings file is opened: a second game on the folder never touches it.
-        using var folderLock = DataFolderLock.Take(paths.DataDir);
-        if (folderLock.State == DataFolderLockState.HeldElsewhere) return ShowFolderInUse(paths.DataDir, log);
-        if (folderLock.State == DataFolderLockState.Unavailable)
-            log.Warning($"The data folder {paths.DataDir} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
-
-        // The settings are read, the engine built and the first scene read, and the font's glyphs
-        // drawn, while the window opens: none of it needs the window.
-        // The settings come first: the window opens on the quality the player stored.
-        var settings = SettingsStore.Open(paths, log, folderLock);
-        var pendingEngine = Task.Run(() => BuildEngine(log, settings));
+        // The glyphs are drawn, the data folder locked, the settings read and the engine built on
+        // them while the window opens: none of it needs the window.
         var pendingFont = FontLoader.Start();
-        if (!OpenWindow(log, options.Quality ?? QualityFollow.Stored(settings, log), out var quality))
+        var boot = new BootWork(paths, log, BuildEngine);
+        if (!OpenWindow(log, options.Quality, () => boot.StoredQuality(log), out var quality))
         {
-            Abandon(pendingEngine, log);
+            boot.Abandon(log);
             return 1;
         }
+        using var folderLock = boot.Lock();
+        if (folderLock.State == DataFolderLockState.HeldElsewhere) return ShowFolderInUse(paths.DataDir, FontLoader.Finish(pendingFont, log), log);
+        var pendingEngine = boot.Engine;
         var font = FontLoader.Finish(pendingFont, log);
         var renderer = new WorldRenderer(log) { Quality = quality };
         RaylibUiPainter? painter = null;
@@ -89,7 +84,7 @@ public sealed partial class DesktopHost
             painter = new RaylibUiPainter(font);
             // The wait for the engine, if any, readies the first frame's drawing.
             if (!pendingEngine.IsCompleted) DrawingWarmUp.Run(painter);
-            var engine = pendingEngine.GetAwaiter().GetResult();
+            var engine = pendingEngine.GetAwaiter().GetResult()!;
             using var physics = engine.Get<PhysicsWorld>();
             QualityFollow.Follow(engine, renderer.Quality, preset => renderer.Quality = preset, log);
             renderer.Pictures = painter;
@@ -129,19 +124,6 @@ public sealed partial class DesktopHost
             throw;
         }
         return engine;
-    }
-
-    // The window did not open: the engine being built still writes to the log, so it is waited for.
-    static void Abandon(Task<Engine> pendingEngine, Log log)
-    {
-        try
-        {
-            pendingEngine.GetAwaiter().GetResult().Get<PhysicsWorld>().Dispose();
-        }
-        catch (Exception e)
-        {
-            log.Error($"The game stopped on an unexpected fault: {e}");
-        }
     }
 
     int Loop(Engine engine, InputState input, Device device, WorldRenderer renderer, UiSystem ui, Notices notices, RaylibUiPainter painter, Log log)
@@ -209,8 +191,12 @@ public sealed partial class DesktopHost
         return 0;
     }
 
-    /// <summary>Opens the window with the anti-aliasing of the preset asked for, or of the one the driver starts on.</summary>
-    bool OpenWindow(Log log, QualityPreset? asked, out QualityPreset quality)
+    /// <summary>
+    /// Opens the window with the anti-aliasing of the preset asked for on the command line, else
+    /// of the player's stored one (<paramref name="stored"/>, read while the window opens), else of
+    /// the one the driver starts on.
+    /// </summary>
+    bool OpenWindow(Log log, QualityPreset? asked, Func<QualityPreset?> stored, out QualityPreset quality)
     {
         quality = asked ?? QualityPreset.High;
         var (problem, hold) = pendingDisplay?.GetAwaiter().GetResult() ?? (DisplayCheck.Problem(out var held), held);
@@ -221,8 +207,10 @@ public sealed partial class DesktopHost
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Without a preset asked for, the window opens plain: the driver is known only once it is.
-        Init(asked?.Antialiasing ?? false);
+        // Without a preset asked for, the window opens plain: the stored choice and the driver are
+        // known only once it is, and most presets draw without anti-aliasing.
+        bool antialiased = asked?.Antialiasing ?? false;
+        Init(antialiased);
         if (!Raylib.IsWindowReady())
         {
             hold?.Dispose();
@@ -230,24 +218,21 @@ public sealed partial class DesktopHost
             return false;
         }
         string driver = GraphicsDriver.Renderer();
-        if (asked is null)
+        quality = asked ?? stored() ?? QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
+        if (quality.Antialiasing && !antialiased)
         {
-            quality = QualityPreset.ForDriver(GraphicsDriver.IsSoftware(driver));
-            if (quality.Antialiasing)
+            Raylib.CloseWindow();
+            Init(true);
+            if (!Raylib.IsWindowReady())
             {
-                Raylib.CloseWindow();
-                Init(true);
+                log.Warning("The window could not be opened with anti-aliasing; drawing without it");
+                quality = quality with { Antialiasing = false };
+                Init(false);
                 if (!Raylib.IsWindowReady())
                 {
-                    log.Warning("The window could not be opened with anti-aliasing; drawing without it");
-                    quality = quality with { Antialiasing = false };
-                    Init(false);
-                    if (!Raylib.IsWindowReady())
-                    {
-                        hold?.Dispose();
-                        log.Error("The window could not be opened again");
-                        return false;
-                    }
+                    hold?.Dispose();
+                    log.Error("The window could not be opened again");
+                    return false;
                 }
             }
         }
