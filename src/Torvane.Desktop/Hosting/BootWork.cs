@@ -4,7 +4,7 @@ using Torvane.Runtime;
 namespace Torvane.Desktop.Hosting;
 
 /// <summary>
-/// The part of the start that needs no window, on a worker while the window opens:
+/// The part of the start that needs no window, on a thread of its own while the window opens:
 /// the data folder's lock (settled before the settings file is opened, so a second game on the
 /// folder never touches it), the settings, then the engine built on them.
 /// </summary>
@@ -14,8 +14,7 @@ sealed class BootWork
     readonly TaskCompletionSource<Engine?> engine = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public BootWork(DataPaths paths, Log log, Func<Log, SettingsStore, Engine> build) =>
-        // On the pool, whose threads are already up: a thread made now would wait for the graphics driver's loading.
-        Task.Run(() => Run(paths, log, build));
+        new Thread(() => Run(paths, log, build)) { IsBackground = true, Name = "Start-up" }.Start();
 
     /// <summary>The engine with its first scene open; null when another game holds the data folder.</summary>
     public Task<Engine?> Engine => engine.Task;
@@ -63,6 +62,11 @@ sealed class BootWork
             settled.SetException(e);
             engine.SetException(e);
             return;
+        }
+        finally
+        {
+            // The window's driver loads once the native calls of the lock and the settings are made.
+            GraphicsPreload.Go();
         }
         try
         {

@@ -14,6 +14,12 @@ static class GraphicsPreload
 {
     static Task<(string? Problem, IDisposable? Hold)>? display;
 
+    static readonly ManualResetEventSlim go = new();
+    const int WaitForGoMs = 100;
+
+    /// <summary>Lets the driver load now: the start-up's own first native calls are done.</summary>
+    public static void Go() => go.Set();
+
     public static void Start()
     {
         var answer = new TaskCompletionSource<(string? Problem, IDisposable? Hold)>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -32,7 +38,13 @@ static class GraphicsPreload
                 answer.SetException(e);
                 return;
             }
-            if (problem is null) Load();
+            if (problem is null)
+            {
+                // Loading the driver holds the library loader's lock for tens of milliseconds, and
+                // every first native call elsewhere waits on that lock: the settings are read first.
+                go.Wait(WaitForGoMs);
+                Load();
+            }
         })
         { IsBackground = true, Name = "Graphics preload" }.Start();
     }
