@@ -91,6 +91,12 @@ public sealed class VisibleSet
         {
             var b = batches[i];
             var (centre, radius) = b.Bounds;
+            // Every member too small for this camera to show (the corner map's cones and posts).
+            if (b.LargestMember < smallest)
+            {
+                Culled += b.Renderers.Count;
+                continue;
+            }
             if (Reaches(centre, radius, b.DrawDistance, b.Layer, frustum, out float distanceSquared)) AddBatch(b, radius, distanceSquared);
             else Culled += b.Renderers.Count;
         }
