@@ -35,9 +35,20 @@ public sealed class StaticBatch
     public Mesh MeshSeenFrom(Vector3 eye) =>
         FarMesh is { } far && Vector3.DistanceSquared(Bounds.Centre, eye) > FarMeshDistance * FarMeshDistance ? far : Mesh;
 
+    /// <summary>World radius of the batch's largest member: a camera that leaves out small objects leaves out a batch of them.</summary>
+    public float LargestMember { get; private set; }
+
     internal void Rebuild()
     {
         Dirty = false;
+        LargestMember = 0f;
+        foreach (var r in Members)
+        {
+            var world = r.Transform.LocalToWorld;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            LargestMember = MathF.Max(LargestMember, r.Mesh!.BoundingSphere.Radius * scale);
+        }
         Merge(Mesh, far: false);
         if (Key.HasFar) Merge(FarMesh ??= new Mesh { Name = "Static Batch Far" }, far: true);
         else FarMesh = null;

@@ -15,6 +15,7 @@ public sealed class VisibleSet
     readonly List<MeshRenderer> loose = new(512);
     readonly List<MeshRenderer> opaque = new(512);
     readonly List<StaticBatch> opaqueBatches = new(64);
+    float[] batchKeys = new float[64];
     MeshRenderer[] seeThrough = new MeshRenderer[32];
     float[] seeThroughKeys = new float[32];
     int seeThroughCount;
@@ -90,9 +91,18 @@ public sealed class VisibleSet
         {
             var b = batches[i];
             var (centre, radius) = b.Bounds;
-            if (Reaches(centre, radius, b.DrawDistance, b.Layer, frustum, out _)) opaqueBatches.Add(b);
+            // Every member too small for this camera to show (the corner map's cones and posts).
+            if (b.LargestMember < smallest)
+            {
+                Culled += b.Renderers.Count;
+                continue;
+            }
+            if (Reaches(centre, radius, b.DrawDistance, b.Layer, frustum, out float distanceSquared)) AddBatch(b, radius, distanceSquared);
             else Culled += b.Renderers.Count;
         }
+        // Near to far, so the depth test turns away what lies behind before it is shaded.
+        if (opaqueBatches.Count > 1)
+            batchKeys.AsSpan(0, opaqueBatches.Count).Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaqueBatches));
         for (int i = 0; i < loose.Count; i++)
         {
             var r = loose[i];
@@ -138,6 +148,16 @@ public sealed class VisibleSet
             if (distanceSquared > limit * limit) return false;
         }
         return frustum.Sees(c, rad);
+    }
+
+    /// <summary>Batches wider than this (the ground, a lake) lie under the rest and go last.</summary>
+    const float SheetRadius = 400f;
+
+    void AddBatch(StaticBatch b, float radius, float distanceSquared)
+    {
+        if (opaqueBatches.Count == batchKeys.Length) Array.Resize(ref batchKeys, batchKeys.Length * 2);
+        batchKeys[opaqueBatches.Count] = radius > SheetRadius ? float.MaxValue : distanceSquared;
+        opaqueBatches.Add(b);
     }
 
     void AddSeeThrough(MeshRenderer r, float distanceSquared)

@@ -51,14 +51,20 @@ public sealed class CullingTests
     [InlineData(1f, 1f, true)]    // a 2 m box (radius √3) is big enough
     [InlineData(2f, 1f, false)]   // too small for this camera
     [InlineData(2f, 4f, true)]    // scaled up, it counts at its drawn size
-    public void A_camera_leaves_out_what_is_smaller_than_it_shows(float smallest, float scale, bool drawn)
+    [InlineData(1f, 1f, true, true)]  // still scenery merged in a batch, the same
+    [InlineData(2f, 1f, false, true)]
+    [InlineData(2f, 4f, true, true)]
+    public void A_camera_leaves_out_what_is_smaller_than_it_shows(float smallest, float scale, bool drawn, bool still = false)
     {
         var engine = Scene(out var camera);
         camera.SmallestDrawn = smallest;
         var box = Place(engine, new Vector3(0f, 0f, -20f), RenderLayer.Default);
         box.Transform.LocalScale = new Vector3(scale);
+        box.Static = still;
 
-        Assert.Equal(drawn, Cull(engine, camera).Opaque.Contains(box));
+        var set = Cull(engine, camera);
+        bool shown = still ? set.OpaqueBatches.Any(b => b.Renderers.Contains(box)) : set.Opaque.Contains(box);
+        Assert.Equal(drawn, shown);
     }
 
     [Fact]

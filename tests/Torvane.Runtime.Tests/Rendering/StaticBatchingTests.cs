@@ -165,6 +165,23 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
+    public void Batches_in_view_go_near_to_far_and_a_ground_sheet_last()
+    {
+        var engine = Scene(out var camera);
+        var ground = Place(engine, new Vector3(0f, -1f, -20f), new Material("Grass"));
+        ground.Mesh = Primitives.Plane(1500f, 1500f);
+        var far = Place(engine, new Vector3(0f, 0f, -300f), new Material("Far"));
+        var near = Place(engine, new Vector3(0f, 0f, -20f), new Material("Near"));
+        var middle = Place(engine, new Vector3(0f, 0f, -120f), new Material("Middle"));
+
+        var set = Gather(engine);
+        set.Cull(camera, 16f / 9f);
+
+        var order = set.OpaqueBatches.Select(b => b.Renderers[0]).ToArray();
+        Assert.Equal([near, middle, far, ground], order);
+    }
+
+    [Fact]
     public void Frames_with_nothing_changed_allocate_nothing()
     {
         var engine = Scene(out var camera);

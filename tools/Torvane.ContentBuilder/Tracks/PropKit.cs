@@ -10,7 +10,8 @@ namespace Torvane.ContentBuilder.Tracks;
 /// </summary>
 public sealed class PropKit
 {
-    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main);
+    /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres.</summary>
+    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity);
 
     /// <summary>The kinds a description may name, and how far from the road each keeps its middle, metres.</summary>
     public static readonly Dictionary<string, float> Radius = new()
@@ -30,28 +31,35 @@ public sealed class PropKit
         if (kinds.TryGetValue(kind, out var known)) return known;
         Part[] parts = kind switch
         {
-            "tree" => [new("Crown", Cone("Tree Crown", 2.6f, 2.2f, 9f, 7), default, true), new("Trunk", Box("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f)), Bark, false)],
-            "pine" => [new("Crown", Pine(), default, true), new("Trunk", Box("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f)), Bark, false)],
-            "bush" => [new("Bush", Cone("Bush", 1.6f, 0f, 1.8f, 6), default, true)],
+            "tree" => [new("Crown", Spire("Tree Crown", 2.6f, 2.2f, 9f, 7, underside: true), default, true),
+                new("Trunk", Block("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f), top: false), Bark, false, Reach: ThinReach)],
+            "pine" => [new("Crown", Pine(), default, true),
+                new("Trunk", Block("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f), top: false), Bark, false, Reach: ThinReach)],
+            "bush" => [new("Bush", Spire("Bush", 1.6f, 0f, 1.8f, 6, underside: false), default, true, Reach: SmallReach)],
             "rock" => [new("Rock", Rock(), default, true)],
-            "mountain" => [new("Mountain", Cone("Mountain", 110f, 0f, 90f, 9), default, true)],
-            "building" => [new("Block", Box("Block", new(0f, 10f, 0f), new(14f, 20f, 14f)), default, true),
-                new("Windows", Windows(), Glass, false)],
-            "house" => [new("Walls", Box("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f)), default, true), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
-            "container" => [new("Container", Box("Container", new(0f, 1.3f, 0f), new(2.5f, 2.6f, 12f)), default, true)],
+            "mountain" => [new("Mountain", Spire("Mountain", 110f, 0f, 90f, 9, underside: false), default, true)],
+            "building" => [new("Block", Block("Block", new(0f, 10f, 0f), new(14f, 20f, 14f)), default, true),
+                new("Windows", Windows(), Glass, false, Reach: WindowReach)],
+            "house" => [new("Walls", Block("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f), top: false), default, true), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
+            "container" => [new("Container", Block("Container", new(0f, 1.3f, 0f), new(2.5f, 2.6f, 12f)), default, true)],
             "crane" => [new("Crane", Crane(), default, true)],
-            "lamp" => [new("Post", Box("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false),
-                new("Lamp", Box("Lamp Head", new(-1.2f, 7.9f, 0f), new(2.4f, 0.25f, 0.5f)), default, true)],
-            "barrier" => [new("Barrier", Box("Barrier", new(0f, 0.45f, 0f), new(0.5f, 0.9f, 4f)), default, true)],
-            "cone" => [new("Body", GroundMeshes.Cone(0.7f, 0.42f), default, true), new("Band", GroundMeshes.ConeBand(0.7f, 0.42f), White, false)],
-            "tyres" => [new("Tyres", Tyres(), Rubber, false)],
+            "lamp" => [new("Post", Block("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false, Reach: ThinReach),
+                new("Lamp", Box("Lamp Head", new(-1.2f, 7.9f, 0f), new(2.4f, 0.25f, 0.5f)), default, true, Reach: ThinReach)],
+            "barrier" => [new("Barrier", Block("Barrier", new(0f, 0.45f, 0f), new(0.5f, 0.9f, 4f)), default, true, Reach: SmallReach)],
+            "cone" => [new("Body", TrafficCone(0.7f, 0.42f), default, true, Reach: SmallReach),
+                new("Band", TrafficConeBand(0.7f, 0.42f), White, false, Reach: SmallReach)],
+            "tyres" => [new("Tyres", Tyres(), Rubber, false, Reach: SmallReach)],
             "hangar" => [new("Hangar", Hangar(), default, true), new("Door", Box("Hangar Door", new(0f, 5f, -15.05f), new(26f, 10f, 0.2f)), new(0.2f, 0.22f, 0.25f), false)],
-            "pylon" => [new("Pylon", Box("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
+            "pylon" => [new("Pylon", Block("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
             _ => throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
         };
         kinds[kind] = parts;
         return parts;
     }
+
+    // Metres out to which the small and the thin parts are drawn: past them they are a pixel or
+    // two across and deep in the haze, yet each costs its triangles in every pass.
+    const float SmallReach = 260f, ThinReach = 380f, WindowReach = 700f;
 
     static Mesh Box(string name, Vector3 centre, Vector3 size)
     {
@@ -60,40 +68,123 @@ public sealed class PropKit
         return b.Build(name);
     }
 
-    static Mesh Cone(string name, float radius, float foot, float top, int sides)
+    /// <summary>A box standing on the ground: no face underneath (never seen), and with <paramref name="top"/> off none on top either (under a roof).</summary>
+    static Mesh Block(string name, Vector3 centre, Vector3 size, bool top = true)
     {
         var b = new MeshBuilder();
-        b.Loft([MeshBuilder.Ring(new Vector3(0f, foot, 0f), radius, sides), MeshBuilder.Ring(new Vector3(0f, top, 0f), radius * 0.05f, sides)]);
+        Block(b, centre, size, top);
         return b.Build(name);
+    }
+
+    static void Block(MeshBuilder b, Vector3 centre, Vector3 size, bool top = true)
+    {
+        var h = size / 2f;
+        Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        b.Quad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ);
+        b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ);
+        b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX);
+        b.Quad(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitX);
+        if (top) b.Quad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY);
+    }
+
+    /// <summary>A cone to a point: its sides, and with <paramref name="underside"/> the face under it (a crown the camera may pass beneath).</summary>
+    static Mesh Spire(string name, float radius, float foot, float top, int sides, bool underside)
+    {
+        var b = new MeshBuilder();
+        Spire(b, new Vector3(0f, foot, 0f), radius, top - foot, sides, underside);
+        return b.Build(name);
+    }
+
+    static void Spire(MeshBuilder b, Vector3 foot, float radius, float height, int sides, bool underside)
+    {
+        var ring = MeshBuilder.Ring(foot, radius, sides);
+        var tip = foot + new Vector3(0f, height, 0f);
+        for (int k = 0; k < sides; k++)
+        {
+            var a = ring[k]; var c = ring[(k + 1) % sides];
+            b.Triangle(a, c, tip, (a + c) / 2f - foot);
+        }
+        if (underside) Fan(b, ring, -Vector3.UnitY);
+    }
+
+    /// <summary>A flat convex face over a ring, in ring.Length - 2 triangles.</summary>
+    static void Fan(MeshBuilder b, Vector3[] ring, Vector3 outward)
+    {
+        for (int k = 1; k + 1 < ring.Length; k++) b.Triangle(ring[0], ring[k], ring[k + 1], outward);
+    }
+
+    /// <summary>The sides between two rings of the same corner count, open at both ends.</summary>
+    static void Sleeve(MeshBuilder b, Vector3[] lower, Vector3[] upper)
+    {
+        var mid = Vector3.Zero;
+        foreach (var p in lower) mid += p;
+        foreach (var p in upper) mid += p;
+        mid /= lower.Length + upper.Length;
+        for (int k = 0; k < lower.Length; k++)
+        {
+            int k2 = (k + 1) % lower.Length;
+            b.Quad(lower[k], lower[k2], upper[k2], upper[k], (lower[k] + lower[k2] + upper[k] + upper[k2]) / 4f - mid);
+        }
     }
 
     static Mesh Pine()
     {
         var b = new MeshBuilder();
-        b.Loft([MeshBuilder.Ring(new Vector3(0f, 1.6f, 0f), 2.2f, 7), MeshBuilder.Ring(new Vector3(0f, 6f, 0f), 0.4f, 7)]);
-        b.Loft([MeshBuilder.Ring(new Vector3(0f, 5f, 0f), 1.6f, 7), MeshBuilder.Ring(new Vector3(0f, 10f, 0f), 0.1f, 7)]);
+        Spire(b, new Vector3(0f, 1.6f, 0f), 2.2f, 4.6f, 7, underside: true);
+        Spire(b, new Vector3(0f, 5f, 0f), 1.6f, 5.1f, 7, underside: true);
         return b.Build("Pine Crown");
     }
 
     static Mesh Rock()
     {
+        // The foot is sunk in the ground: no face under it.
         var b = new MeshBuilder();
-        b.Loft([MeshBuilder.Ring(new Vector3(0f, -0.3f, 0f), 2.4f, 6), MeshBuilder.Ring(new Vector3(0.3f, 1.4f, 0.2f), 2f, 6),
-            MeshBuilder.Ring(new Vector3(-0.2f, 2.6f, 0f), 0.9f, 6)]);
+        var foot = MeshBuilder.Ring(new Vector3(0f, -0.3f, 0f), 2.4f, 6);
+        var waist = MeshBuilder.Ring(new Vector3(0.3f, 1.4f, 0.2f), 2f, 6);
+        var crown = MeshBuilder.Ring(new Vector3(-0.2f, 2.6f, 0f), 0.9f, 6);
+        Sleeve(b, foot, waist);
+        Sleeve(b, waist, crown);
+        Fan(b, crown, Vector3.UnitY);
         return b.Build("Rock");
     }
 
     static Mesh Windows()
     {
+        // One pane per floor and side, just proud of the block's wall.
         var b = new MeshBuilder();
         for (int floor = 0; floor < 5; floor++)
+        {
+            float y0 = 1.9f + floor * 3.6f, y1 = y0 + 1.2f;
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                b.Box(new Vector3(side * 7.02f, 2.5f + floor * 3.6f, 0f), new Vector3(0.05f, 1.2f, 11f));
-                b.Box(new Vector3(0f, 2.5f + floor * 3.6f, side * 7.02f), new Vector3(11f, 1.2f, 0.05f));
+                float w = side * 7.03f;
+                b.Quad(new(w, y0, -5.5f), new(w, y0, 5.5f), new(w, y1, 5.5f), new(w, y1, -5.5f), new Vector3(side, 0f, 0f));
+                b.Quad(new(-5.5f, y0, w), new(5.5f, y0, w), new(5.5f, y1, w), new(-5.5f, y1, w), new Vector3(0f, 0f, side));
             }
+        }
         return b.Build("Windows");
     }
+
+    /// <summary>A traffic cone: square rubber foot, tapering body, in one colour (the band is its own mesh).</summary>
+    static Mesh TrafficCone(float height, float footSize)
+    {
+        var b = new MeshBuilder();
+        Block(b, new Vector3(0f, 0.02f, 0f), new Vector3(footSize, 0.04f, footSize));
+        Spire(b, new Vector3(0f, 0.04f, 0f), footSize * 0.36f, height - 0.04f, ConeSides, underside: false);
+        return b.Build("Traffic Cone");
+    }
+
+    /// <summary>The cone's white band, a short sleeve just proud of the body.</summary>
+    static Mesh TrafficConeBand(float height, float footSize)
+    {
+        float r(float y) => footSize * 0.36f * (1f - (y - 0.04f) / (height - 0.04f));
+        float y0 = height * 0.45f, y1 = height * 0.65f;
+        var b = new MeshBuilder();
+        Sleeve(b, MeshBuilder.Ring(new Vector3(0f, y0, 0f), r(y0) + 0.008f, ConeSides), MeshBuilder.Ring(new Vector3(0f, y1, 0f), r(y1) + 0.008f, ConeSides));
+        return b.Build("Traffic Cone Band");
+    }
+
+    const int ConeSides = 8;
 
     static Mesh Roof()
     {
@@ -113,7 +204,7 @@ public sealed class PropKit
         var b = new MeshBuilder();
         foreach (float x in (ReadOnlySpan<float>)[-3f, 3f])
             foreach (float z in (ReadOnlySpan<float>)[-3f, 3f])
-                b.Box(new Vector3(x, 12f, z), new Vector3(0.6f, 24f, 0.6f));
+                Block(b, new Vector3(x, 12f, z), new Vector3(0.6f, 24f, 0.6f), top: false);
         b.Box(new Vector3(0f, 24.5f, -6f), new Vector3(3f, 1.6f, 34f));
         b.Box(new Vector3(0f, 27f, 0f), new Vector3(4f, 3.5f, 4f));
         b.Box(new Vector3(0f, 18f, -18f), new Vector3(0.15f, 12f, 0.15f));
@@ -122,9 +213,11 @@ public sealed class PropKit
 
     static Mesh Tyres()
     {
+        // Four tyres stacked: their sides, and the top of the stack (the faces between them never show).
         var b = new MeshBuilder();
         for (int k = 0; k < 4; k++)
-            b.Loft([MeshBuilder.Ring(new Vector3(0f, k * 0.3f, 0f), 0.36f, 10), MeshBuilder.Ring(new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f, 10)]);
+            Sleeve(b, MeshBuilder.Ring(new Vector3(0f, k * 0.3f, 0f), 0.36f, 8), MeshBuilder.Ring(new Vector3(0f, k * 0.3f + 0.28f, 0f), 0.36f, 8));
+        Fan(b, MeshBuilder.Ring(new Vector3(0f, 1.18f, 0f), 0.36f, 8), Vector3.UnitY);
         return b.Build("Tyre Stack");
     }
 
@@ -132,7 +225,8 @@ public sealed class PropKit
     {
         var b = new MeshBuilder();
         // A barrel roof over a 30 m long shed, open end toward -z.
-        b.Box(new Vector3(0f, 3f, 0f), new Vector3(28f, 6f, 30f));
+        // Walls only: the barrel roof covers the top.
+        Block(b, new Vector3(0f, 3f, 0f), new Vector3(28f, 6f, 30f), top: false);
         for (int k = 0; k <= 8; k++)
         {
             float a = MathF.PI * k / 8f;
