@@ -6,7 +6,8 @@ namespace Torvane.Game.Scenes;
 
 /// <summary>
 /// Builds a throwaway showcase car in an engine of its own on a spare thread, so the code that
-/// builds and parks a car is compiled while the window opens, not on the title's first frame.
+/// builds and parks a car is compiled, and the game's component types loaded, while the window
+/// opens, not on the title's first frame.
 /// </summary>
 public static class ShowcaseWarmUp
 {
@@ -14,6 +15,8 @@ public static class ShowcaseWarmUp
     {
         try
         {
+            // The game's component types load here first: the engine being built looks them all up.
+            new ComponentRegistry().RegisterAllIn(typeof(ShowcaseWarmUp).Assembly);
             var engine = GameEngine.Build();
             using var physics = engine.Get<PhysicsWorld>();
             engine.Create("Turntable").AddComponent<ShowcaseCar>();
