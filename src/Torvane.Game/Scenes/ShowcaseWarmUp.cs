@@ -11,12 +11,28 @@ namespace Torvane.Game.Scenes;
 /// </summary>
 public static class ShowcaseWarmUp
 {
-    public static void Start() => _ = Task.Run(() =>
+    public static void Start()
+    {
+        // The game's component types load on a thread of their own, so the physics the car needs
+        // warms up as early as before.
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                new ComponentRegistry().RegisterAllIn(typeof(ShowcaseWarmUp).Assembly);
+            }
+            catch (Exception)
+            {
+                // Only a head start: the game's own registration reports any clash.
+            }
+        });
+        _ = Task.Run(Car);
+    }
+
+    static void Car()
     {
         try
         {
-            // The game's component types load here first: the engine being built looks them all up.
-            new ComponentRegistry().RegisterAllIn(typeof(ShowcaseWarmUp).Assembly);
             var engine = GameEngine.Build();
             using var physics = engine.Get<PhysicsWorld>();
             engine.Create("Turntable").AddComponent<ShowcaseCar>();
@@ -26,5 +42,5 @@ public static class ShowcaseWarmUp
         {
             // Only a head start: the title builds its own car and reports any fault itself.
         }
-    });
+    }
 }
