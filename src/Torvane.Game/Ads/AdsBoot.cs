@@ -11,23 +11,9 @@ namespace Torvane.Game.Ads;
 /// </summary>
 public static class AdsBoot
 {
-    public static void Install(Engine engine) => Install(engine, null);
-
-    /// <summary>
-    /// Starts reading the advert cards (four pictures to decode) on a worker, for
-    /// <see cref="Install(Engine, Task{IReadOnlyList{AdvertCard}}?)"/> to take once the rest of the
-    /// game is registered: they stay out of the wait for the title.
-    /// </summary>
-    public static Task<IReadOnlyList<AdvertCard>> ReadCardsAhead(Engine engine)
+    public static void Install(Engine engine)
     {
-        string root = Root(engine);
-        var log = engine.Log;
-        return Task.Run(() => AdvertCards.Read(root, log));
-    }
-
-    public static void Install(Engine engine, Task<IReadOnlyList<AdvertCard>>? cardsAhead)
-    {
-        string root = Root(engine);
+        string root = engine.TryGet<ContentLibrary>()?.Root ?? SceneContent.Folder;
         var config = AdConfig.Read(root, engine.Log);
         if (engine.TryGet<LaunchOptions>() is { Offline: true }) config = config with { House = config.House with { Offline = true } };
         engine.Add(config);
@@ -35,16 +21,13 @@ public static class AdsBoot
 
         if (engine.TryGet<IAdsService>() is null)
         {
-            var cards = cardsAhead?.GetAwaiter().GetResult() ?? AdvertCards.Read(root, engine.Log);
-            var house = engine.Add(new HouseAdverts(config.House, cards));
+            var house = engine.Add(new HouseAdverts(config.House, AdvertCards.Read(root, engine.Log)));
             if (engine.TryGet<IVideoAdsService>() is null) engine.Add(new HouseVideoAds(house));
             if (house.Refusal is { } why) engine.Log.Info($"House adverts: every load will fail ({why})");
         }
         else if (engine.TryGet<IVideoAdsService>() is null && engine.TryGet<HouseAdverts>() is { } given)
             engine.Add(new HouseVideoAds(given));
     }
-
-    static string Root(Engine engine) => engine.TryGet<ContentLibrary>()?.Root ?? SceneContent.Folder;
 
     static void Publish(GameIDsnLinksState ids, AdConfig config)
     {

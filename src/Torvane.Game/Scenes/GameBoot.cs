@@ -28,11 +28,9 @@ public static class GameBoot
     /// </summary>
     public static void Install(Engine engine)
     {
-        if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
-        // The advert pictures decode while the component types are looked through.
-        var cards = engine.TryGet<IAdsService>() is null ? Ads.AdsBoot.ReadCardsAhead(engine) : null;
         engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
-        Ads.AdsBoot.Install(engine, cards);
+        if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
+        Ads.AdsBoot.Install(engine);
         foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);
         // Whichever scene opens first runs the game's start-up before it is built, so a first run
         // straight into the sandbox has its nitro and defaults as one through the menu has.

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Torvane.Runtime;
@@ -29,21 +28,12 @@ public static class AdvertCards
                 log.Warning($"House adverts: {ListFile} has no \"cards\" list; every load will report no fill.");
                 return cards;
             }
-            // The pictures decode side by side; the cards keep the list's order.
-            var entries = items.EnumerateArray().Select(item => (Picture: Text(item, "picture"), Headline: Text(item, "headline"), Address: Text(item, "address"))).ToArray();
-            var read = new (AdvertCard? Card, string Why)[entries.Length];
-            try
+            int i = 0;
+            foreach (var item in items.EnumerateArray())
             {
-                Parallel.For(0, entries.Length, i => read[i] = Card(contentRoot, entries[i].Picture, entries[i].Headline, entries[i].Address, out var card, out var why) ? (card, "") : (null, why));
-            }
-            catch (AggregateException e)
-            {
-                ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
-            }
-            for (int i = 0; i < read.Length; i++)
-            {
-                if (read[i].Card is { } card) cards.Add(card);
-                else log.Warning($"House adverts: card {i} of {ListFile} left out: {read[i].Why}.");
+                if (Card(contentRoot, item, out var card, out var why)) cards.Add(card!);
+                else log.Warning($"House adverts: card {i} of {ListFile} left out: {why}.");
+                i++;
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -53,9 +43,10 @@ public static class AdvertCards
         return cards;
     }
 
-    static bool Card(string root, string? picture, string? headline, string? address, out AdvertCard? card, out string why)
+    static bool Card(string root, JsonElement item, out AdvertCard? card, out string why)
     {
         card = null;
+        string? picture = Text(item, "picture"), headline = Text(item, "headline"), address = Text(item, "address");
         if (string.IsNullOrWhiteSpace(headline)) { why = "no headline"; return false; }
         if (!IsWebAddress(address)) { why = $"\"{address}\" is not an http or https address"; return false; }
         if (string.IsNullOrWhiteSpace(picture)) { why = "no picture"; return false; }
