@@ -97,27 +97,39 @@ public static class Png
         return file.ToArray();
     }
 
+    // One tight loop per filter, not a switch per byte: the advert cards alone are millions of bytes.
     static void Unfilter(byte[] raw, int stride, int height, int bpp)
     {
         for (int y = 0; y < height; y++)
         {
-            int row = y * (stride + 1), prev = row - stride - 1;
-            byte filter = raw[row];
+            int row = y * (stride + 1) + 1, prev = row - stride - 1;
+            byte filter = raw[row - 1];
             if (filter > 4) throw new InvalidDataException($"row {y} has an unknown filter {filter}");
-            for (int x = 0; x < stride; x++)
+            var line = raw.AsSpan(row, stride);
+            var up = y > 0 ? raw.AsSpan(prev, stride) : default;
+            switch (filter)
             {
-                int i = row + 1 + x;
-                int a = x >= bpp ? raw[i - bpp] : 0;
-                int b = y > 0 ? raw[prev + 1 + x] : 0;
-                int c = x >= bpp && y > 0 ? raw[prev + 1 + x - bpp] : 0;
-                raw[i] = filter switch
-                {
-                    1 => (byte)(raw[i] + a),
-                    2 => (byte)(raw[i] + b),
-                    3 => (byte)(raw[i] + (a + b) / 2),
-                    4 => (byte)(raw[i] + Paeth(a, b, c)),
-                    _ => raw[i],
-                };
+                case 1:
+                    for (int x = bpp; x < stride; x++) line[x] += line[x - bpp];
+                    break;
+                case 2:
+                    if (y > 0) for (int x = 0; x < stride; x++) line[x] += up[x];
+                    break;
+                case 3:
+                    for (int x = 0; x < stride; x++)
+                    {
+                        int a = x >= bpp ? line[x - bpp] : 0, b = y > 0 ? up[x] : 0;
+                        line[x] += (byte)((a + b) / 2);
+                    }
+                    break;
+                case 4:
+                    for (int x = 0; x < stride; x++)
+                    {
+                        int a = x >= bpp ? line[x - bpp] : 0, b = y > 0 ? up[x] : 0;
+                        int c = x >= bpp && y > 0 ? up[x - bpp] : 0;
+                        line[x] += (byte)Paeth(a, b, c);
+                    }
+                    break;
             }
         }
     }
@@ -131,6 +143,11 @@ public static class Png
     static byte[] ToRgba(byte[] raw, int width, int height, int colorType, int channels, byte[]? palette, byte[]? alphas)
     {
         var rgba = new byte[width * height * 4];
+        if (colorType == 6)
+        {
+            for (int y = 0; y < height; y++) Buffer.BlockCopy(raw, y * (width * 4 + 1) + 1, rgba, y * width * 4, width * 4);
+            return rgba;
+        }
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
