@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using Torvane.ContentServer;
 using Torvane.Game.Content;
 using Torvane.Game.Garage;
 using Torvane.Game.Race;
@@ -17,60 +14,21 @@ namespace Torvane.EndToEnd.Tests.Garage;
 /// </summary>
 public sealed class GarageWalkTest : IAsyncLifetime
 {
-    const string Pass = "walkthegaragepass";
-    static readonly byte[] Salt = Convert.FromHexString("0a0b0c0d0e0f10111213");
     const int StartCoins = 1700, Car2Price = 1500, NitroUnits = 25, NitroCoins = 100;
 
-    readonly string dir = Directory.CreateTempSubdirectory("torvane-walk-").FullName;
-    BundleServer? server;
-    string address = "";
+    ServedGame? served;
 
-    public async Task InitializeAsync()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        address = $"http://127.0.0.1:{port}";
-        server = await BundleServer.StartAsync(Path.Combine(AppContext.BaseDirectory, "bundles"), address, _ => { });
-    }
+    public async Task InitializeAsync() => served = await ServedGame.Start();
 
     public async Task DisposeAsync()
     {
-        if (server is not null) await server.DisposeAsync();
-        Directory.Delete(dir, recursive: true);
+        if (served is not null) await served.DisposeAsync();
     }
 
-    (Engine, HeadlessHost) Game(SettingsStore store)
-    {
-        var engine = GameEngine.Build(new EngineSetup
-        {
-            Settings = store,
-            Install = e =>
-            {
-                e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
-                var settings = new DeliverySettings(AddressCipher.Encrypt(address, Pass, Salt), Pass, Salt);
-                var delivery = ContentDelivery.Install(e, settings, Path.Combine(dir, "cache"), dir, TimeSpan.FromSeconds(10));
-                delivery.Network.Override = () => true;
-                // Offline for the adverts only: no full-screen advert stands between the presses.
-                GameBoot.Install(e, new LaunchOptions { Bot = true, Offline = true });
-            },
-        });
-        engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
-        engine.Scenes.LoadImmediately(engine.Scenes.NameOf(0));
-        return (engine, new HeadlessHost(engine));
-    }
+    (Engine, HeadlessHost) Game(SettingsStore store) => served!.Game("walk", new LaunchOptions { Bot = true, Offline = true }, store);
 
-    // Real time between frames, so the transfer's threads get their turn.
-    static void Until(HeadlessHost host, Func<bool> done, string what, int frames = 3000)
-    {
-        for (int i = 0; i < frames && !done(); i++)
-        {
-            if (i % 8 == 0) Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(done(), "the walk never got there: " + what);
-    }
+    static void Until(HeadlessHost host, Func<bool> done, string what, int frames = 3000) =>
+        ServedGame.Until(host, done, "the walk: " + what, frames);
 
     static bool Shown(Engine engine, string name) => engine.Find(name) is { ActiveInHierarchy: true };
 

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using Torvane.ContentServer;
 using Torvane.Game.Content;
 using Torvane.Game.Garage;
 using Torvane.Game.Race;
@@ -17,27 +14,13 @@ namespace Torvane.EndToEnd.Tests.Garage;
 /// </summary>
 public sealed class TrackDownloadRaceTests : IAsyncLifetime
 {
-    const string Pass = "everytrackdownloadsok";
-    static readonly byte[] Salt = Convert.FromHexString("1112131415161718191a1b1c1d");
+    ServedGame? served;
 
-    readonly string dir = Directory.CreateTempSubdirectory("torvane-tracks-").FullName;
-    BundleServer? server;
-    string address = "";
-
-    public async Task InitializeAsync()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        address = $"http://127.0.0.1:{port}";
-        server = await BundleServer.StartAsync(Path.Combine(AppContext.BaseDirectory, "bundles"), address, _ => { });
-    }
+    public async Task InitializeAsync() => served = await ServedGame.Start();
 
     public async Task DisposeAsync()
     {
-        if (server is not null) await server.DisposeAsync();
-        Directory.Delete(dir, recursive: true);
+        if (served is not null) await served.DisposeAsync();
     }
 
     public static TheoryData<int> Levels()
@@ -47,49 +30,24 @@ public sealed class TrackDownloadRaceTests : IAsyncLifetime
         return levels;
     }
 
-    string CacheOf(int level) => Path.Combine(dir, "cache-" + level);
-
-    static void Until(HeadlessHost host, Func<bool> done, string what, int frames = 3000)
-    {
-        for (int i = 0; i < frames && !done(); i++)
-        {
-            if (i % 8 == 0) Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(done(), "never got there: " + what);
-    }
-
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_bot_finishes_a_downloaded_level_within_its_limit(int level)
     {
-        var engine = GameEngine.Build(new EngineSetup
-        {
-            Install = e =>
-            {
-                e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
-                var settings = new DeliverySettings(AddressCipher.Encrypt(address, Pass, Salt), Pass, Salt);
-                var delivery = ContentDelivery.Install(e, settings, CacheOf(level), dir, TimeSpan.FromSeconds(10));
-                delivery.Network.Override = () => true;
-                GameBoot.Install(e, new LaunchOptions { Bot = true, Offline = true });
-            },
-        });
-        engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
-        engine.Scenes.LoadImmediately(engine.Scenes.NameOf(0));
-        var host = new HeadlessHost(engine);
-        Until(host, () => engine.Find("Touch to start") is { ActiveInHierarchy: true }, "the title's touch to start");
+        var (engine, host) = served!.Game("level" + level, new LaunchOptions { Bot = true, Offline = true });
+        ServedGame.Until(host, () => engine.Find("Touch to start") is { ActiveInHierarchy: true }, "the title's touch to start");
         Assert.NotNull(engine.Shared().LoadAssetsCommon.cmndata);
 
         host.Press("Touch to start");
-        Until(host, () => engine.Scenes.Active.Name == "MainMenu", "the menu");
+        ServedGame.Until(host, () => engine.Scenes.Active.Name == "MainMenu", "the menu");
         host.Step(2);
         engine.Shared().GameLoader.CurretnLevel = level;
         Assert.True(Screens.Open(engine, "CanvLoader"));
-        Until(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene && engine.Find(LoadAssets.TemplateName(level) + "(Clone)") is not null,
+        ServedGame.Until(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene && engine.Find(LoadAssets.TemplateName(level) + "(Clone)") is not null,
             "the race of level " + level);
         // The track came in its bundle, not from the content folder: the shared content and the level are in the cache.
         Assert.NotNull(engine.Shared().LoadAssets.Level(level));
-        Assert.True(Directory.EnumerateFiles(CacheOf(level), "*", SearchOption.AllDirectories).Count() >= 2, "the level's bundle is not in the download cache");
+        Assert.True(Directory.EnumerateFiles(served!.CacheOf("level" + level), "*", SearchOption.AllDirectories).Count() >= 2, "the level's bundle is not in the download cache");
 
         int limit = LevelLimits.FinishTimeLimit[level - 1];
         host.FrameTime = 1f / 32f;
