@@ -7,10 +7,12 @@ using Torvane.Runtime;
 namespace Torvane.Game.Garage;
 
 /// <summary>The repair panel's own video: watched to the end, it repairs the shown car for free.</summary>
-public sealed partial class CarInfo_Status
+public sealed partial class CarInfo_Status : IRewardedVideoHandlers
 {
+    RewardedVideoSlot? video;
+
     /// <summary>This panel's rewarded video, or none without an ads service.</summary>
-    public IRewardedAd? rewardedAd;
+    public IRewardedAd? rewardedAd => video?.Current;
 
     Log? adLog;
 
@@ -35,53 +37,16 @@ public sealed partial class CarInfo_Status
     public void CreateAndLoadRewardedAd()
     {
         if (Engine.TryGet<IAdsService>() is not { } ads) return;
-        Unsubscribe();
-        var ad = ads.CreateRewardedAd(this.Shared().GameIDsnLinks.Admob_Video_ID);
-        rewardedAd = ad;
-        ad.OnAdLoaded += HandleRewardedAdLoaded;
-        ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        ad.OnAdOpening += HandleRewardedAdOpening;
-        ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
-        ad.OnUserEarnedReward += HandleUserEarnedReward;
-        ad.OnAdClosed += HandleRewardedAdClosed;
-        ad.LoadAd(AdRequests.Standard());
+        (video ??= new RewardedVideoSlot(this)).CreateAndLoad(ads, this.Shared().GameIDsnLinks.Admob_Video_ID);
     }
 
     public void OnClick_WatchVideo()
     {
-        if (rewardedAd?.IsLoaded() == true)
-        {
-            rewardedAd.Show();
-            // The shown one keeps its handlers until it pays or closes; the next one loads meanwhile.
-            Drop(shown);
-            shown = rewardedAd;
-            rewardedAd = null;
-            CreateAndLoadRewardedAd();
-            return;
-        }
+        if (Engine.TryGet<IAdsService>() is { } ads && video?.ShowAndLoadNext(ads, this.Shared().GameIDsnLinks.Admob_Video_ID) == true) return;
         AdLog.Info("Rewarded ad is not ready yet");
     }
 
-    IRewardedAd? shown;
-
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        Drop(shown);
-    }
-
-    void Unsubscribe() => Drop(rewardedAd);
-
-    void Drop(IRewardedAd? ad)
-    {
-        if (ad is null) return;
-        ad.OnAdLoaded -= HandleRewardedAdLoaded;
-        ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
-        ad.OnAdOpening -= HandleRewardedAdOpening;
-        ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
-        ad.OnUserEarnedReward -= HandleUserEarnedReward;
-        ad.OnAdClosed -= HandleRewardedAdClosed;
-    }
+    protected override void OnDestroy() => video?.DropAll();
 
     void SetNotice(string text)
     {

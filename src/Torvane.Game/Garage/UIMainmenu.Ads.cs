@@ -6,12 +6,12 @@ using Torvane.Runtime;
 namespace Torvane.Game.Garage;
 
 /// <summary>The menu's adverts: the play button's interstitial and the video gift's own rewarded video.</summary>
-public sealed partial class UIMainmenu
+public sealed partial class UIMainmenu : IRewardedVideoHandlers
 {
-    /// <summary>This menu's rewarded video, or none without an ads service.</summary>
-    public IRewardedAd? rewardedAd;
+    RewardedVideoSlot? video;
 
-    IRewardedAd? shown;
+    /// <summary>This menu's rewarded video, or none without an ads service.</summary>
+    public IRewardedAd? rewardedAd => video?.Current;
     Log? adLog;
 
     // Kept, so a late event still has somewhere to write.
@@ -43,16 +43,7 @@ public sealed partial class UIMainmenu
     public void CreateAndLoadRewardedAd()
     {
         if (Engine.TryGet<IAdsService>() is not { } ads) return;
-        Drop(rewardedAd);
-        var ad = ads.CreateRewardedAd(this.Shared().GameIDsnLinks.Admob_Video_ID);
-        rewardedAd = ad;
-        ad.OnAdLoaded += HandleRewardedAdLoaded;
-        ad.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        ad.OnAdOpening += HandleRewardedAdOpening;
-        ad.OnAdFailedToShow += HandleRewardedAdFailedToShow;
-        ad.OnUserEarnedReward += HandleUserEarnedReward;
-        ad.OnAdClosed += HandleRewardedAdClosed;
-        ad.LoadAd(AdRequests.Standard());
+        (video ??= new RewardedVideoSlot(this)).CreateAndLoad(ads, this.Shared().GameIDsnLinks.Admob_Video_ID);
     }
 
     /// <summary>The video gift: draws the gift amount, then shows the video if one has loaded.</summary>
@@ -61,35 +52,11 @@ public sealed partial class UIMainmenu
         var loader = Engine.Find("Script")?.GetComponent<GameLoader>();
         if (loader is not null) loader.Rdnmnumber();
         else Engine.Log.Warning("UIMainmenu: no GameLoader on \"Script\"; the video gift keeps its last amount.");
-        if (rewardedAd?.IsLoaded() != true)
-        {
-            AdLog.Info("Rewarded ad is not ready yet");
-            return;
-        }
-        rewardedAd.Show();
-        // The shown one keeps its handlers until it pays or closes; the next one loads meanwhile.
-        Drop(shown);
-        shown = rewardedAd;
-        rewardedAd = null;
-        CreateAndLoadRewardedAd();
+        if (Engine.TryGet<IAdsService>() is { } ads && video?.ShowAndLoadNext(ads, this.Shared().GameIDsnLinks.Admob_Video_ID) == true) return;
+        AdLog.Info("Rewarded ad is not ready yet");
     }
 
-    protected override void OnDestroy()
-    {
-        Drop(rewardedAd);
-        Drop(shown);
-    }
-
-    void Drop(IRewardedAd? ad)
-    {
-        if (ad is null) return;
-        ad.OnAdLoaded -= HandleRewardedAdLoaded;
-        ad.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
-        ad.OnAdOpening -= HandleRewardedAdOpening;
-        ad.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
-        ad.OnUserEarnedReward -= HandleUserEarnedReward;
-        ad.OnAdClosed -= HandleRewardedAdClosed;
-    }
+    protected override void OnDestroy() => video?.DropAll();
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args) => AdLog.Info("HandleRewardedAdLoaded event received");
 
