@@ -2,10 +2,13 @@ using Torvane.Desktop;
 using Torvane.Desktop.Hosting;
 using Torvane.Game.Scenes;
 
-// The display is asked, and the window library and the graphics driver load, while the arguments are read and the workers start.
-if (Array.IndexOf(args, "--headless") < 0) GraphicsPreload.Start();
-// The first log line's time zone and console get ready while the arguments are read.
-Torvane.Runtime.LogWarmUp.Start();
+if (Array.IndexOf(args, "--headless") < 0)
+{
+    // First, while the process has no other thread: it changes the C library's environment.
+    ComposeTable.SkipUnlessNamed();
+    // The display is asked, and the window library and the graphics driver load, while the arguments are read and the workers start.
+    GraphicsPreload.Start();
+}
 if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {
     Console.Error.WriteLine($"torvane: {error}");
@@ -27,17 +30,18 @@ if (options.Headless)
         GameBoot.Install(engine, race);
     });
 }
-// The content readers, the car builder and the delivery get ready while the window opens.
-Torvane.Runtime.ContentWarmUp.Start();
-ShowcaseWarmUp.Start();
+// The delivery's cipher and sockets get ready while the window opens.
 EmbeddedContentServer.WarmUp();
+// The game reads the content folder beside it unless another was asked for; the first scene's
+// files are read from it while the window opens and the engine is built.
+string contentRoot = options.ContentDir is { } contentDir ? Path.GetFullPath(contentDir) : SceneContent.Folder;
+var firstScene = Torvane.Runtime.TemplatePreload.Start(contentRoot, DesktopHost.FirstScene(options, GameBoot.SceneNames[0], GameBoot.SceneNames.Contains), GameBoot.ComponentTypes);
 var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
 await using var contentServer = new EmbeddedContentServer();
 DesktopHost? host = null;
 host = new DesktopHost(options, engine =>
 {
-    // The game reads the content folder beside it unless another was asked for.
-    if (options.ContentDir is { } content) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(content)));
+    engine.Add(new Torvane.Runtime.ContentLibrary(contentRoot)).Adopt(firstScene);
     // The bundles come through the cache, from the server the delivery file names; when that is
     // the loopback default, its port is taken here and it serves once the title is on screen.
     contentServer.Install(engine, options, host!.FirstFrameShown);

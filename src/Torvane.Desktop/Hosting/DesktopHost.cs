@@ -30,6 +30,8 @@ public sealed partial class DesktopHost
     // Asked on a worker as the game starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
     readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // The engine's physics world, made on a worker while the window opens.
+    Task<PhysicsWorld>? pendingPhysics;
 
     public DesktopHost(DesktopOptions options, Action<Engine> install)
     {
@@ -60,13 +62,14 @@ public sealed partial class DesktopHost
     {
         pendingDisplay = GraphicsPreload.TakeDisplay() ?? Task.Run(() => (DisplayCheck.Problem(out var held), held));
         var paths = DataPaths.Resolve(options.DataDir);
-        using var log = new Log { ToConsole = true };
+        using var log = new Log { ToConsole = true, ConsoleInBackground = true };
         log.OpenFileInBackground(paths.LogDir);
         log.Info($"Data folder: {paths.DataDir}");
 
-        // The glyphs are drawn, the data folder locked, the settings read and the engine built on
-        // them while the window opens: none of it needs the window.
+        // The glyphs are drawn, the physics world made, the data folder locked, the settings read
+        // and the engine built on them while the window opens: none of it needs the window.
         var pendingFont = FontLoader.Start();
+        pendingPhysics = Task.Run(() => new PhysicsWorld());
         var boot = new BootWork(paths, log, BuildEngine);
         if (!OpenWindow(log, options.Quality, () => boot.StoredQuality(log), out var quality))
         {
@@ -113,6 +116,7 @@ public sealed partial class DesktopHost
         var engine = GameEngine.Build(new EngineSetup
         {
             Log = log, Settings = settings, Seed = Environment.TickCount, AudioReady = false, Install = install,
+            Physics = pendingPhysics?.GetAwaiter().GetResult(),
         });
         try
         {
@@ -276,27 +280,23 @@ public sealed partial class DesktopHost
     void OpenFirstScene(Engine engine)
     {
         var scenes = engine.Scenes;
-        string name = scenes.NameOf(0);
-        if (options.Sandbox)
-        {
-            if (scenes.Exists(SandboxScene)) name = SandboxScene;
-            else engine.Log.Warning($"There is no scene \"{SandboxScene}\"; opening the first scene instead");
-        }
-        if (options.Scene is { } wanted)
-        {
-            if (scenes.Exists(wanted)) name = wanted;
-            else engine.Log.Warning($"There is no scene \"{wanted}\"; opening the first scene instead");
-        }
-        if (options.Race is not null)
-        {
-            if (scenes.Exists(RaceScene)) name = RaceScene;
-            else engine.Log.Warning($"There is no scene \"{RaceScene}\"; opening the first scene instead");
-        }
+        string name = FirstScene(options, scenes.NameOf(0), scenes.Exists, missing => engine.Log.Warning($"There is no scene \"{missing}\"; opening the first scene instead"));
         if (name.Length == 0)
         {
             engine.Log.Error("The build has no scenes");
             return;
         }
         scenes.LoadImmediately(name);
+    }
+
+    /// <summary>The scene the game opens with: <paramref name="first"/> unless the command line asked for another that exists.</summary>
+    public static string FirstScene(DesktopOptions options, string first, Func<string, bool> exists, Action<string>? missing = null)
+    {
+        string name = first;
+        string? wanted = options.Race is not null ? RaceScene : options.Scene ?? (options.Sandbox ? SandboxScene : null);
+        if (wanted is null) return name;
+        if (exists(wanted)) return wanted;
+        missing?.Invoke(wanted);
+        return name;
     }
 }

@@ -14,6 +14,14 @@ public static class GameBoot
     /// <summary>The names of the build's scenes, so a host can check a scene asked for before it starts.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = Array.AsReadOnly(Scenes);
 
+    /// <summary>Every component type the game's templates may name: the runtime's and the game's own.</summary>
+    public static ComponentRegistry ComponentTypes()
+    {
+        var types = ComponentRegistry.WithRuntimeTypes();
+        types.RegisterAllIn(typeof(GameBoot).Assembly);
+        return types;
+    }
+
     /// <summary>Registers the game's scenes, with the host's word on how the game was started.</summary>
     public static void Install(Engine engine, LaunchOptions launch)
     {

@@ -28,12 +28,14 @@ public static class AdvertCards
                 log.Warning($"House adverts: {ListFile} has no \"cards\" list; every load will report no fill.");
                 return cards;
             }
-            int i = 0;
-            foreach (var item in items.EnumerateArray())
+            // The pictures are decoded side by side; the cards keep the list's order.
+            var entries = items.EnumerateArray().Select(item => Entry(contentRoot, item)).ToArray();
+            var made = Array.ConvertAll(entries, e => e.Picture is null ? Task.FromResult<(AdvertCard?, string)>((null, e.Why)) : Task.Run(() => Card(e)));
+            for (int i = 0; i < made.Length; i++)
             {
-                if (Card(contentRoot, item, out var card, out var why)) cards.Add(card!);
+                var (card, why) = made[i].GetAwaiter().GetResult();
+                if (card is not null) cards.Add(card);
                 else log.Warning($"House adverts: card {i} of {ListFile} left out: {why}.");
-                i++;
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -43,29 +45,32 @@ public static class AdvertCards
         return cards;
     }
 
-    static bool Card(string root, JsonElement item, out AdvertCard? card, out string why)
+    /// <summary>A card of the list as written: its picture's path, or why it is left out.</summary>
+    readonly record struct ListEntry(string Headline, string Address, string? Picture, string FullPath, string Why);
+
+    static ListEntry Entry(string root, JsonElement item)
     {
-        card = null;
         string? picture = Text(item, "picture"), headline = Text(item, "headline"), address = Text(item, "address");
-        if (string.IsNullOrWhiteSpace(headline)) { why = "no headline"; return false; }
-        if (!IsWebAddress(address)) { why = $"\"{address}\" is not an http or https address"; return false; }
-        if (string.IsNullOrWhiteSpace(picture)) { why = "no picture"; return false; }
+        if (string.IsNullOrWhiteSpace(headline)) return Refused("no headline");
+        if (!IsWebAddress(address)) return Refused($"\"{address}\" is not an http or https address");
+        if (string.IsNullOrWhiteSpace(picture)) return Refused("no picture");
         string full = Path.GetFullPath(Path.Combine(root, picture));
         if (!full.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-        {
-            why = $"picture \"{picture}\" is outside the content";
-            return false;
-        }
+            return Refused($"picture \"{picture}\" is outside the content");
+        return new ListEntry(headline, address!, picture, full, "");
+    }
+
+    static ListEntry Refused(string why) => new("", "", null, "", why);
+
+    static (AdvertCard?, string) Card(ListEntry e)
+    {
         try
         {
-            card = new AdvertCard(headline, address!, Png.Read(File.ReadAllBytes(full), "advert:" + picture));
-            why = "";
-            return true;
+            return (new AdvertCard(e.Headline, e.Address, Png.Read(File.ReadAllBytes(e.FullPath), "advert:" + e.Picture)), "");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
-            why = $"picture \"{picture}\": {e.Message}";
-            return false;
+            return (null, $"picture \"{e.Picture}\": {x.Message}");
         }
     }
 

@@ -18,6 +18,10 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     /// <summary>Why the load was refused: the file, the entry, the fault.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>A read that never got going, refused for <paramref name="why"/>.</summary>
+    public static ContentJob Failed(string root, string name, TemplateLoad load, string why) =>
+        new(root, name, ComponentRegistry.WithRuntimeTypes(), [], [], load) { Error = why };
+
     public void Run()
     {
         try

@@ -10,7 +10,7 @@ public sealed class ContentLibrary : EngineSystem
     readonly Dictionary<string, Template> loaded = new(StringComparer.Ordinal);
     // Meshes and textures by file, shared by every template that names the file.
     readonly Dictionary<string, object> files = new(StringComparer.Ordinal);
-    readonly List<(TemplateLoad Load, ContentJob Job, Task Task)> running = new();
+    readonly List<(TemplateLoad Load, ContentJob? Job, Task Task, TemplatePreload? Preload)> running = new();
 
     public ContentLibrary(string root) => Root = root;
 
@@ -27,6 +27,16 @@ public sealed class ContentLibrary : EngineSystem
     public bool Has(string name) =>
         ContentPath.IsTemplateName(name) && File.Exists(Path.Combine(Root, ContentPath.TemplateFile(name)));
 
+    /// <summary>
+    /// Takes over a read of this folder started before the library was made: asking for its
+    /// template waits for that read instead of starting another. A read of another folder is ignored.
+    /// </summary>
+    public void Adopt(TemplatePreload preload)
+    {
+        if (!string.Equals(preload.Root, Path.GetFullPath(Root), StringComparison.Ordinal)) return;
+        running.Add((preload.Load, null, preload.Done, preload));
+    }
+
     /// <summary>Reads a template in the background; poll the result once a frame.</summary>
     public TemplateLoad LoadAsync(string name)
     {
@@ -37,13 +47,16 @@ public sealed class ContentLibrary : EngineSystem
             load.IsDone = true;
             return load;
         }
+        // A read of it already under way is the one to wait for.
+        foreach (var r in running)
+            if (r.Load.Name == name) return r.Load;
         var job = NewJob(name, load);
         if (ReadOnMainThread)
         {
             job.Run();
-            running.Add((load, job, Task.CompletedTask));
+            running.Add((load, job, Task.CompletedTask, null));
         }
-        else running.Add((load, job, Task.Run(job.Run)));
+        else running.Add((load, job, Task.Run(job.Run), null));
         return load;
     }
 
@@ -51,6 +64,15 @@ public sealed class ContentLibrary : EngineSystem
     public Template? Load(string name)
     {
         if (loaded.TryGetValue(name, out var known)) return known;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Load.Name != name) continue;
+            r.Task.Wait();
+            running.RemoveAt(i);
+            Finish(r.Load, r.Job ?? r.Preload!.Job);
+            return r.Load.Result;
+        }
         var load = new TemplateLoad(name);
         var job = NewJob(name, load);
         job.Run();
@@ -62,10 +84,10 @@ public sealed class ContentLibrary : EngineSystem
     {
         for (int i = running.Count - 1; i >= 0; i--)
         {
-            var (load, job, task) = running[i];
+            var (load, job, task, preload) = running[i];
             if (!task.IsCompleted) continue;
             running.RemoveAt(i);
-            Finish(load, job);
+            Finish(load, job ?? preload!.Job);
         }
     }
 

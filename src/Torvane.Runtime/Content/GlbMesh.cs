@@ -10,7 +10,10 @@ namespace Torvane.Runtime;
 public static class GlbMesh
 {
     /// <summary>Reads the first triangle primitive of a .glb; throws <see cref="InvalidDataException"/> on a broken file.</summary>
-    public static Mesh Read(byte[] bytes, string name)
+    public static Mesh Read(byte[] bytes, string name) => GlbDirect.TryRead(bytes, name) ?? ReadGeneral(bytes, name);
+
+    /// <summary>Reads any .glb through the glTF library: the way for what <see cref="GlbDirect"/> leaves.</summary>
+    internal static Mesh ReadGeneral(byte[] bytes, string name)
     {
         ModelRoot model;
         try

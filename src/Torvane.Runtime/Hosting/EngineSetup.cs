@@ -15,6 +15,13 @@ public sealed class EngineSetup
     /// <summary>The physics world's fast pairing (<see cref="PhysicsWorld.FastPairs"/>); off only to check it against the simulation's own.</summary>
     public bool FastPairs { get; init; } = true;
 
+    /// <summary>
+    /// A physics world made beforehand (a host makes it on another thread while it starts: the
+    /// simulation's first world costs tens of milliseconds to set up); a new one when null, with
+    /// <see cref="FastPairs"/>.
+    /// </summary>
+    public PhysicsWorld? Physics { get; init; }
+
     /// <summary>Whether a sound device opened.</summary>
     public bool AudioReady { get; init; }
 

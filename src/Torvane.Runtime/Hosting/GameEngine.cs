@@ -15,7 +15,7 @@ public static class GameEngine
         var notices = engine.Add(new Notices());
         if (settings.Notice is { } notice) notices.Post(notice);
         // The cars need real physics: without it nothing in the world ever moves.
-        engine.Add(new PhysicsWorld(setup.FastPairs));
+        engine.Add(setup.Physics ?? new PhysicsWorld(setup.FastPairs));
         engine.Add(new InputState());
         engine.Add(new Device(engine.Log, setup.Seed));
         engine.Add(new AudioSystem { DeviceReady = setup.AudioReady });

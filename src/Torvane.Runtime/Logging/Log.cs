@@ -2,10 +2,10 @@ namespace Torvane.Runtime;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>One line of the game's log.</summary>
+/// <summary>One line of the game's log; shown in local time, whichever kind <paramref name="Time"/> is.</summary>
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message)
 {
-    public override string ToString() => $"{Time:HH:mm:ss.fff} {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}";
+    public override string ToString() => $"{Time.ToLocalTime():HH:mm:ss.fff} {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}";
 }
 
 /// <summary>
@@ -35,6 +35,12 @@ public sealed class Log : IDisposable
     /// <summary>Write lines to the console (on for the desktop host, off in tests).</summary>
     public bool ToConsole { get; set; }
 
+    /// <summary>
+    /// Write the console's lines from a thread of their own (see <see cref="ConsoleLines"/>), so a
+    /// line never waits on the console; the log's closing waits until they are out.
+    /// </summary>
+    public bool ConsoleInBackground { get; set; }
+
     /// <summary>Lowest level written to the console.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
@@ -49,7 +55,8 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(DateTime.Now, level, message);
+        // The time is taken as it is kept by the clock: turning it into local time costs more, on the first line a lot more.
+        var entry = new LogEntry(DateTime.UtcNow, level, message);
         lock (gate)
         {
             recent.Enqueue(entry);
@@ -61,7 +68,8 @@ public sealed class Log : IDisposable
             }
             else waiting?.Add(entry);
         }
-        if (ToConsole && level >= ConsoleLevel)
+        if (ToConsole && level >= ConsoleLevel && ConsoleInBackground) ConsoleLines.Post(entry);
+        else if (ToConsole && level >= ConsoleLevel)
         {
             var w = level == LogLevel.Error ? Console.Error : Console.Out;
             w.WriteLine(entry.ToString());
@@ -144,6 +152,7 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
+        if (ConsoleInBackground) ConsoleLines.Flush(TimeSpan.FromSeconds(2));
         opening?.Wait();
         lock (gate) { file?.Dispose(); file = null; }
     }
