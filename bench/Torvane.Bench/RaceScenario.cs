@@ -89,6 +89,8 @@ public sealed class RaceScenario : IScenario
             ["frame_us_median"] = Stats.Round(Stats.Median(steadyTimes)),
             ["frame_us_p95"] = Stats.Round(Stats.Percentile(steadyTimes, 95)),
             ["frame_us_max"] = Stats.Round(times.Count == 0 ? 0 : times.Max()),
+            // The longest frame of steady racing: a stutter there is one the player feels.
+            ["steady_frame_us_max"] = Stats.Round(steadyTimes.Length == 0 ? 0 : steadyTimes.Max()),
             ["alloc_bytes_per_frame"] = steadyTimes.Length == 0 ? 0 : Stats.Round((double)(allocAfter - allocBefore) / steadyTimes.Length),
             // Frames of steady racing that allocated at all: the pickups' sparks and first-time events.
             ["alloc_frames"] = allocating,
