@@ -109,8 +109,8 @@ public sealed partial class DesktopHost
         }
     }
 
-    // On a worker thread: the engine with its first scene open. The sound device opens after the
-    // first frame, which has nothing to play.
+    // On a worker thread: the engine with its first scene open and its first frame run. The sound
+    // device opens after the first frame, which has nothing to play.
     Engine BuildEngine(Log log, SettingsStore settings)
     {
         var engine = GameEngine.Build(new EngineSetup
@@ -121,6 +121,11 @@ public sealed partial class DesktopHost
         try
         {
             OpenFirstScene(engine);
+            // The first frame's world runs here, while the window opens: its starts and first
+            // updates have nothing to wait on but the engine. The size is the one asked for; the
+            // screen is laid out again at the window's real size when it is drawn.
+            engine.Get<InputState>().ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+            engine.Frame(options.Frames is null ? 0f : CaptureFrameTime);
         }
         catch
         {
@@ -146,7 +151,8 @@ public sealed partial class DesktopHost
         {
             if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             feed.Update();
-            engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
+            // The first frame's world ran as the engine was built.
+            if (frames > 0) engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
