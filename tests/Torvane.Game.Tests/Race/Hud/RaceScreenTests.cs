@@ -80,8 +80,13 @@ public class RaceScreenTests
         w.Engine.Get<SettingsStore>().SetFloat(PPs.PPAUDIO_SLIDER, 0.6f);
         w.Enemy(w.Player.Position + w.Player.Forward * 30f);
         w.Enemy(w.Player.Position + w.Player.Right * 400f);
-        // Long enough for several searches for opponents, and every sound looping round.
-        for (int i = 0; i < 150; i++) w.Frame();
+        // Long enough for several searches for opponents, and every sound looping round; the zoom
+        // is switched both ways once, so its first use (types made ready, once a process) is not measured.
+        for (int i = 0; i < 150; i++)
+        {
+            if (i == 50 || i == 100) w.Map.ToggleZoom();
+            w.Frame();
+        }
         Assert.True(w.Engine.FindObjectOfType<EngineSound>()!.low!.IsPlaying);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
