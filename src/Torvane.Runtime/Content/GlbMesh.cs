@@ -107,7 +107,7 @@ public static class GlbMesh
         return stream.ToArray();
     }
 
-    static Accessor Vectors(ModelRoot model, Vector3[] values)
+    internal static Accessor Vectors(ModelRoot model, Vector3[] values)
     {
         var bytes = new byte[values.Length * 12];
         System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan()).CopyTo(bytes);

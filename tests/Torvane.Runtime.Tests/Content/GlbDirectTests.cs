@@ -86,22 +86,12 @@ public class GlbDirectTests
     {
         var model = ModelRoot.CreateModel();
         var p = model.CreateMesh("m").CreatePrimitive();
-        p.SetVertexAccessor("POSITION", Accessor(model, [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(1, 1, 0)]));
-        p.SetVertexAccessor("NORMAL", Accessor(model, [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]));
+        p.SetVertexAccessor("POSITION", GlbMesh.Vectors(model, [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(1, 1, 0)]));
+        p.SetVertexAccessor("NORMAL", GlbMesh.Vectors(model, [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]));
         var ia = model.CreateAccessor();
         ia.SetIndexData(model.UseBufferView(new byte[] { 0, 0, 0, 0, 1, 0, 0, 0, 2, 0, 0, 0, 2, 0, 0, 0, 1, 0, 0, 0, 3, 0, 0, 0 }, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, 6, IndexEncodingType.UNSIGNED_INT);
         p.SetIndexAccessor(ia);
         return model;
-    }
-
-    static Accessor Accessor(ModelRoot model, Vector3[] values)
-    {
-        var bytes = new byte[values.Length * 12];
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan()).CopyTo(bytes);
-        var a = model.CreateAccessor();
-        a.SetVertexData(model.UseBufferView(bytes, 0, null, 12, BufferMode.ARRAY_BUFFER), 0, values.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
-        a.UpdateBounds();
-        return a;
     }
 
     static byte[] Interleaved()
