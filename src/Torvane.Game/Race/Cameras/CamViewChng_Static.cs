@@ -19,6 +19,9 @@ public sealed class CamViewChng_Static : Component
     public Camera? Cam_Static;
     public Transform? Player;
 
+    // The level's racing line, found when the fixed camera is first placed.
+    RacingLine? road;
+
     // Road volumes overlap along the track, so leaving one while inside the next is no cut; and a
     // loop or flight section lies over the road, its own camera winning while the car is in it.
     int roadContacts, sectionContacts;
@@ -101,11 +104,31 @@ public sealed class CamViewChng_Static : Component
         if (Cam_Static is not null)
         {
             var from = Player?.Position ?? Transform.Position;
-            Cam_Static.Transform.Position = from + StaticOffset;
+            road ??= Engine.FindObjectOfType<RacingLine>();
+            Cam_Static.Transform.Position = StaticPlace(from, road);
             if (!Cam_Static.Enabled) Engine.Log.Info("Static Cam True");
         }
         SetEnabled(Cam_Main, false);
         SetEnabled(Cam_Static, true);
+    }
+
+    /// <summary>
+    /// Where the fixed camera goes for a car at <paramref name="car"/>: <see cref="StaticOffset"/>
+    /// from it, or that offset turned half round the car when that side is nearer the road. Off
+    /// the road, the side away from it is where rocks and buildings stand between camera and car.
+    /// </summary>
+    public static Vector3 StaticPlace(Vector3 car, RacingLine? road)
+    {
+        var given = car + StaticOffset;
+        if (road is not { Count: >= 3 }) return given;
+        var turned = car + new Vector3(-StaticOffset.X, StaticOffset.Y, -StaticOffset.Z);
+        return FromRoad(turned, road) < FromRoad(given, road) ? turned : given;
+    }
+
+    static float FromRoad(Vector3 p, RacingLine road)
+    {
+        var q = road.Point(road.Nearest(p));
+        return new Vector2(p.X - q.X, p.Z - q.Z).Length();
     }
 
     static void SetEnabled(Camera? camera, bool on)

@@ -63,6 +63,24 @@ public class CamViewChngStaticTests
     }
 
     [Theory]
+    // The road runs along x = 0; the given offset lies 34 m towards -x.
+    [InlineData(20f, -14f)]   // off to +x: the given side is over the road
+    [InlineData(-20f, 14f)]   // off to -x: the given side is deeper in the scenery, so it turns
+    [InlineData(0f, -34f)]    // over the road (a jump): a tie keeps the given place
+    public void The_fixed_camera_watches_from_the_road_side_of_the_car(float carX, float cameraX)
+    {
+        using var v = new Views();
+        var line = v.Engine.Create("Racing Line").AddComponent<Torvane.Game.Race.RacingLine>();
+        line.points = Enumerable.Range(-20, 41).Select(i => new Vector3(0f, 0f, i * 10f)).ToArray();
+
+        var place = CamViewChng_Static.StaticPlace(new Vector3(carX, 0f, 50f), line);
+
+        Assert.Equal(cameraX, place.X, 3);
+        Assert.Equal(CamViewChng_Static.StaticOffset.Y, place.Y, 3);
+        Assert.Equal(cameraX < carX ? 50f + CamViewChng_Static.StaticOffset.Z : 50f - CamViewChng_Static.StaticOffset.Z, place.Z, 3);
+    }
+
+    [Theory]
     [InlineData("Loop")]
     [InlineData("Fly")]
     public void A_section_volume_shows_its_own_camera_while_the_car_is_inside(string tag)
