@@ -10,8 +10,11 @@ namespace Torvane.ContentBuilder.Tracks;
 /// </summary>
 public sealed class PropKit
 {
-    /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres.</summary>
-    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity);
+    /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres; <see cref="Solid"/> how a car meets it.</summary>
+    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None);
+
+    /// <summary>How a car meets a part: it drives through leaves and little things, and stops at trunks, walls and rocks.</summary>
+    public enum Solidity { None, Box, Rounded, Shaped }
 
     /// <summary>The kinds a description may name, and how far from the road each keeps its middle, metres.</summary>
     public static readonly Dictionary<string, float> Radius = new()
@@ -32,25 +35,25 @@ public sealed class PropKit
         Part[] parts = kind switch
         {
             "tree" => [new("Crown", Spire("Tree Crown", 2.6f, 2.2f, 9f, 7, underside: true), default, true),
-                new("Trunk", Block("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f), top: false), Bark, false, Reach: ThinReach)],
+                new("Trunk", Block("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
             "pine" => [new("Crown", Pine(), default, true),
-                new("Trunk", Block("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f), top: false), Bark, false, Reach: ThinReach)],
+                new("Trunk", Block("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
             "bush" => [new("Bush", Spire("Bush", 1.6f, 0f, 1.8f, 6, underside: false), default, true, Reach: SmallReach)],
-            "rock" => [new("Rock", Rock(), default, true)],
-            "mountain" => [new("Mountain", Spire("Mountain", 110f, 0f, 90f, 9, underside: false), default, true)],
-            "building" => [new("Block", Block("Block", new(0f, 10f, 0f), new(14f, 20f, 14f)), default, true),
+            "rock" => [new("Rock", Rock(), default, true, Solid: Solidity.Rounded)],
+            "mountain" => [new("Mountain", Spire("Mountain", 110f, 0f, 90f, 9, underside: false), default, true, Solid: Solidity.Shaped)],
+            "building" => [new("Block", Block("Block", new(0f, 10f, 0f), new(14f, 20f, 14f)), default, true, Solid: Solidity.Box),
                 new("Windows", Windows(), Glass, false, Reach: WindowReach)],
-            "house" => [new("Walls", Block("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f), top: false), default, true), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
-            "container" => [new("Container", Block("Container", new(0f, 1.3f, 0f), new(2.5f, 2.6f, 12f)), default, true)],
+            "house" => [new("Walls", Block("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f), top: false), default, true, Solid: Solidity.Box), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
+            "container" => [new("Container", Block("Container", new(0f, 1.3f, 0f), new(2.5f, 2.6f, 12f)), default, true, Solid: Solidity.Box)],
             "crane" => [new("Crane", Crane(), default, true)],
-            "lamp" => [new("Post", Block("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false, Reach: ThinReach),
+            "lamp" => [new("Post", Block("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false, Reach: ThinReach, Solid: Solidity.Box),
                 new("Lamp", Box("Lamp Head", new(-1.2f, 7.9f, 0f), new(2.4f, 0.25f, 0.5f)), default, true, Reach: ThinReach)],
-            "barrier" => [new("Barrier", Block("Barrier", new(0f, 0.45f, 0f), new(0.5f, 0.9f, 4f)), default, true, Reach: SmallReach)],
+            "barrier" => [new("Barrier", Block("Barrier", new(0f, 0.45f, 0f), new(0.5f, 0.9f, 4f)), default, true, Reach: SmallReach, Solid: Solidity.Box)],
             "cone" => [new("Body", TrafficCone(0.7f, 0.42f), default, true, Reach: SmallReach),
                 new("Band", TrafficConeBand(0.7f, 0.42f), White, false, Reach: SmallReach)],
             "tyres" => [new("Tyres", Tyres(), Rubber, false, Reach: SmallReach)],
-            "hangar" => [new("Hangar", Hangar(), default, true), new("Door", Box("Hangar Door", new(0f, 5f, -15.05f), new(26f, 10f, 0.2f)), new(0.2f, 0.22f, 0.25f), false)],
-            "pylon" => [new("Pylon", Block("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
+            "hangar" => [new("Hangar", Hangar(), default, true, Solid: Solidity.Box), new("Door", Box("Hangar Door", new(0f, 5f, -15.05f), new(26f, 10f, 0.2f)), new(0.2f, 0.22f, 0.25f), false)],
+            "pylon" => [new("Pylon", Block("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true, Solid: Solidity.Box), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
             _ => throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
         };
         kinds[kind] = parts;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Race;
 using Torvane.Runtime;
 
 namespace Torvane.ContentBuilder.Tracks;
@@ -46,6 +47,12 @@ public static class TrackScenery
             }
         }
         foreach (var mark in source.Landmarks) Landmarks.Build(holder, level, mark);
+        // The props a car stops at are made solid as the level opens, from the meshes they use.
+        var solid = holder.AddComponent<SolidScenery>();
+        var used = source.Props.SelectMany(row => kit.Of(row.Kind)).ToArray();
+        solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Mesh.Name).Distinct().ToArray();
+        solid.rounded = used.Where(p => p.Solid == PropKit.Solidity.Rounded).Select(p => p.Mesh.Name).Distinct().ToArray();
+        solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Mesh.Name).Distinct().ToArray();
     }
 
     // The grid and the start lights stand clear of scenery.
