@@ -9,6 +9,18 @@ public static class Landmarks
     static readonly Color White = new(0.93f, 0.93f, 0.9f), Red = new(0.8f, 0.12f, 0.1f), Wood = new(0.45f, 0.32f, 0.2f);
     static readonly Color Concrete = new(0.55f, 0.55f, 0.53f), Steel = new(0.45f, 0.47f, 0.5f), Lamp = new(1f, 0.9f, 0.55f);
 
+    /// <summary>The meshes of a landmark a car meets as they are shaped: towers, walls, rails, a volcano's slopes.</summary>
+    public static string[] Solid(string kind) => kind switch
+    {
+        "lighthouse" => ["Lighthouse Band"],
+        "windmill" => ["Windmill Tower"],
+        "crater" => ["Volcano"],
+        "tunnel" => ["Tunnel"],
+        "bridge" => ["Bridge Rails"],
+        "gantry" => ["Gantry"],
+        _ => [],
+    };
+
     public static void Build(GameObject parent, TrackLevel level, Landmark mark)
     {
         var track = level.Track;

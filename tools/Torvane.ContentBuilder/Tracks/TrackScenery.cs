@@ -52,7 +52,8 @@ public static class TrackScenery
         var used = source.Props.SelectMany(row => kit.Of(row.Kind)).ToArray();
         solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Mesh.Name).Distinct().ToArray();
         solid.rounded = used.Where(p => p.Solid == PropKit.Solidity.Rounded).Select(p => p.Mesh.Name).Distinct().ToArray();
-        solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Mesh.Name).Distinct().ToArray();
+        solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Mesh.Name)
+            .Concat(source.Landmarks.SelectMany(mark => Landmarks.Solid(mark.Kind))).Distinct().ToArray();
     }
 
     // The grid and the start lights stand clear of scenery.
