@@ -69,11 +69,7 @@ public static class ResultsContent
             UiPlace.At(Anchor.Top, 560, 50, 0, -120), color: theme.TextMuted);
         UiBuild.Text(card, "Crash Hint", "Mind the walls and keep an eye on the clock.", theme.SmallSize,
             UiPlace.At(Anchor.Top, 560, 40, 0, -180), color: theme.TextMuted);
-        var buttons = ButtonRow(card, 2);
-        Bound(UiBuild.Button(buttons, "btnMainMenu", "MAIN MENU", null, UiPlace.At(Anchor.Center, 240, 80), ButtonStyle.Secondary),
-            ui, nameof(UIGameOver.OnClickMainMenu_Hold), nameof(UIGameOver.OnClickMainMenu_Release));
-        Bound(UiBuild.Button(buttons, "btnReplay", "REPLAY", null, UiPlace.At(Anchor.Center, 240, 80)),
-            ui, nameof(UIGameOver.OnClickReply_Hold), nameof(UIGameOver.OnclickReplay_Over));
+        MenuAndReplay(card, ui);
         screen.SetActive(false);
     }
 
@@ -87,12 +83,18 @@ public static class ResultsContent
         ui.txt_EnemyReachS = Row(rows, theme, "txt_EnemyReachS", "SCORE", "0", theme.Coin);
         ui.txt_EnemyReachTT = Row(rows, theme, "txt_EnemyReachTT", "TARGET TIME", "00 : 00s", theme.Text);
         ui.txt_EnemyReachYT = Row(rows, theme, "txt_EnemyReachYT", "YOUR TIME", "00 : 00s", theme.Text);
+        MenuAndReplay(card, ui);
+        screen.SetActive(false);
+    }
+
+    /// <summary>The two ways on from a lost race: back to the main menu, or the race again.</summary>
+    static void MenuAndReplay(GameObject card, UIGameOver ui)
+    {
         var buttons = ButtonRow(card, 2);
         Bound(UiBuild.Button(buttons, "btnMainMenu", "MAIN MENU", null, UiPlace.At(Anchor.Center, 240, 80), ButtonStyle.Secondary),
             ui, nameof(UIGameOver.OnClickMainMenu_Hold), nameof(UIGameOver.OnClickMainMenu_Release));
         Bound(UiBuild.Button(buttons, "btnReplay", "REPLAY", null, UiPlace.At(Anchor.Center, 240, 80)),
             ui, nameof(UIGameOver.OnClickReply_Hold), nameof(UIGameOver.OnclickReplay_Over));
-        screen.SetActive(false);
     }
 
     /// <summary>The win screen: three stars, the score with the best score, the target and the player's time.</summary>
