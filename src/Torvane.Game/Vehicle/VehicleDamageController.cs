@@ -153,10 +153,14 @@ public sealed partial class VehicleDamageController : Component
         this.Shared().VehicleDamageController.DamageVal_ = health * 100f;
     }
 
-    /// <summary>The garage repair: clears the selected car's damage and its part records.</summary>
+    /// <summary>A repair: clears the selected car's damage and its part records, and puts its fallen parts back on.</summary>
     public void Repair(bool repair)
     {
-        if (repair) RepairStored(Store, SelectedCar);
+        if (!repair) return;
+        RepairStored(Store, SelectedCar);
+        // Mended in the race too, the car looks it at once, not only from the next race.
+        if (PartsOf(SelectedCar) is { } parts)
+            foreach (var part in parts) part?.SetActive(true);
     }
 
     /// <summary>Clears car <paramref name="car"/>'s (0 … 2) stored damage and part records, as a garage repair does.</summary>

@@ -135,6 +135,7 @@ public class DamageTests
         Assert.False(garage.Parts(2)[3]!.ActiveSelf);
         Assert.Equal(3, garage.PartsShown(2));
         garage.Damage.Repair(true);
+        Assert.Equal(4, garage.PartsShown(2));
 
         foreach (var key in new[] { PPs.PPDamageValCar_3, PPs.PPDamageCarParts_31, PPs.PPDamageCarParts_32, PPs.PPDamageCarParts_33,
                      PPs.PPDamageCarParts_3_Final, PPs.PPDamageCarParts_3_1, PPs.PPDamageCarParts_3_2, PPs.PPDamageCarParts_3_3 })
@@ -146,6 +147,21 @@ public class DamageTests
         Assert.Equal(4, after.PartsShown(2));
         Assert.Equal(DamageFixture.SpeedAt[0], after.Car.topSpeed);
         Assert.Equal(DamageFixture.SpeedAt[0], store.GetFloat(PPs.PPCAR_SPEED_PISTON_3));
+    }
+
+    [Fact]
+    public void A_repair_in_the_race_puts_the_fallen_parts_back_at_once()
+    {
+        var f = new DamageFixture(0);
+        f.Store.SetFloat(PPs.PPDamageValCar_1, 9.5f);
+        f.HeadOn(25f);
+        f.Store.SetFloat(PPs.PPDamageValCar_1, 29.5f);
+        f.HeadOn(25f);
+        Assert.Equal(2, f.PartsShown(0));
+
+        f.Damage.Repair(true);
+
+        Assert.Equal(4, f.PartsShown(0));
     }
 
     [Fact]
