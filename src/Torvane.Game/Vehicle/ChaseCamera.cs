@@ -17,6 +17,12 @@ public sealed class ChaseCamera : Component
     /// <summary>How quickly the camera closes on its place behind the car, per second.</summary>
     public float followRate = 6f;
 
+    /// <summary>
+    /// How much farther than <see cref="distance"/> the camera may trail, metres: the follow lags
+    /// more the faster the car goes, and past this at top speed the car would shrink to a speck.
+    /// </summary>
+    public float maxTrail = 2.5f;
+
     /// <summary>How quickly the camera swings round after the car's heading, per second.</summary>
     public float turnRate = 3f;
 
@@ -64,7 +70,7 @@ public sealed class ChaseCamera : Component
         else
         {
             heading += MathX.DeltaAngle(heading, wanted) * Blend(turnRate, dt);
-            Transform.Position = Vector3.Lerp(Transform.Position, PlaceFor(heading), Blend(followRate, dt));
+            Transform.Position = Trailing(Vector3.Lerp(Transform.Position, PlaceFor(heading), Blend(followRate, dt)));
         }
         Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
         if (camera is not null && body is not null)
@@ -72,6 +78,17 @@ public sealed class ChaseCamera : Component
             float mph = body.Velocity.Length() * VehicleController.MphPerMetrePerSecond;
             camera.FieldOfView = baseFieldOfView + speedWidening * MathX.Clamp01(mph / 100f);
         }
+    }
+
+    // Drawn in along the ground to at most maxTrail past the wanted distance, at the height it had.
+    Vector3 Trailing(Vector3 place)
+    {
+        var car = target!.Position;
+        var flat = new Vector3(place.X - car.X, 0f, place.Z - car.Z);
+        float far = distance + MathF.Max(0f, maxTrail), length = flat.Length();
+        if (length <= far) return place;
+        flat *= far / length;
+        return new Vector3(car.X + flat.X, place.Y, car.Z + flat.Z);
     }
 
     Vector3 PlaceFor(float headingDegrees)
