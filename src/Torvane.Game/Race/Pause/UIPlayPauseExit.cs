@@ -14,11 +14,19 @@ public sealed class UIPlayPauseExit : Component
     /// <summary>The object tagged "NextLoad" (found on replay when not set).</summary>
     public GameObject? LoadNext;
 
-    protected override void OnEnable() => Engine.Time.TimeScale = 0f;
+    // The clock's pace as the panel opened: over a prompt that had stopped it, resuming leaves it
+    // stopped, and the prompt still waits for its answer.
+    float resumeScale = 1f;
+
+    protected override void OnEnable()
+    {
+        resumeScale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0f;
+    }
 
     public void OnClickPlay_Release()
     {
-        Engine.Time.TimeScale = 1f;
+        Engine.Time.TimeScale = resumeScale;
         Hide();
         RestoreVolume();
     }

@@ -63,6 +63,24 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void Resuming_over_a_prompt_leaves_its_clock_stopped_and_the_prompt_up()
+    {
+        var race = new RaceSession();
+        race.StepToGo();
+        var prompt = race.Engine.FindObjectOfType<Torvane.Game.Race.RacePrompts>()!.extraTime!;
+        prompt.SetActive(true);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+
+        race.Game.Tap(Key.Escape);
+        Assert.True(race.Engine.Find(PauseContent.PanelName) is not null);
+        race.Host.Press("btnResume");
+
+        Assert.Null(race.Engine.Find(PauseContent.PanelName));
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void With_the_switch_off_a_volume_the_player_left_is_never_touched()
     {
         var race = Racing(0);
