@@ -1,3 +1,4 @@
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Ads;
@@ -17,15 +18,44 @@ public interface IRewardedVideoHandlers
 /// A screen's own rewarded video: the one loading or loaded, and the one on show, which keeps its
 /// handlers until it pays or closes while the next one loads. Dropped with the screen.
 /// </summary>
-public sealed class RewardedVideoSlot(IRewardedVideoHandlers handlers)
+public sealed class RewardedVideoSlot(IRewardedVideoHandlers handlers, Engine engine)
 {
     IRewardedAd? shown;
 
     /// <summary>The video loading or ready to show.</summary>
     public IRewardedAd? Current { get; private set; }
 
-    /// <summary>A fresh video for <paramref name="unit"/>, its handlers on, loading.</summary>
-    public void CreateAndLoad(IAdsService ads, string unit)
+    /// <summary>The log of the screen's engine, kept with the slot so a late event still has somewhere to write.</summary>
+    public Log Log => engine.Log;
+
+    IAdsService? Ads => engine.TryGet<IAdsService>();
+    string Unit => engine.Shared().GameIDsnLinks.Admob_Video_ID;
+
+    /// <summary>
+    /// Starts the game's ads service and loads the screen's first video; without an ads service
+    /// the screen goes on without its video, and <paramref name="leftOut"/> says so in the log.
+    /// </summary>
+    public void Start(string leftOut)
+    {
+        if (Ads is not { } ads)
+        {
+            engine.Log.Warning(leftOut);
+            return;
+        }
+        ads.Initialize(engine.Shared().GameIDsnLinks.ANDOID_APP_ID);
+        Load();
+    }
+
+    /// <summary>A fresh video for the game's video unit, loading; nothing without an ads service.</summary>
+    public void Load()
+    {
+        if (Ads is { } ads) CreateAndLoad(ads, Unit);
+    }
+
+    /// <summary>Shows the loaded video and loads the next at once; false when none has loaded.</summary>
+    public bool TryShow() => Ads is { } ads && ShowAndLoadNext(ads, Unit);
+
+    void CreateAndLoad(IAdsService ads, string unit)
     {
         Drop(Current);
         var ad = ads.CreateRewardedAd(unit);
@@ -39,8 +69,7 @@ public sealed class RewardedVideoSlot(IRewardedVideoHandlers handlers)
         ad.LoadAd(AdRequests.Standard());
     }
 
-    /// <summary>Shows the loaded video and loads the next at once; false when none has loaded.</summary>
-    public bool ShowAndLoadNext(IAdsService ads, string unit)
+    bool ShowAndLoadNext(IAdsService ads, string unit)
     {
         if (Current?.IsLoaded() != true) return false;
         Current.Show();

@@ -11,38 +11,26 @@ public sealed partial class CarInfo_Status : IRewardedVideoHandlers
 {
     RewardedVideoSlot? video;
 
+    RewardedVideoSlot Video => video ??= new RewardedVideoSlot(this, Engine);
+
     /// <summary>This panel's rewarded video, or none without an ads service.</summary>
     public IRewardedAd? rewardedAd => video?.Current;
 
-    Log? adLog;
-
-    // Kept, so a late event still has somewhere to write.
-    Log AdLog => adLog ??= Engine.Log;
+    Log AdLog => Video.Log;
 
     void StartAds()
     {
-        adLog = Engine.Log;
-        if (Engine.TryGet<IAdsService>() is not { } ads)
-        {
-            Engine.Log.Warning("CarInfo_Status: the game has no ads service; the repair video is left out.");
-            return;
-        }
-        ads.Initialize(this.Shared().GameIDsnLinks.ANDOID_APP_ID);
-        CreateAndLoadRewardedAd();
+        Video.Start("CarInfo_Status: the game has no ads service; the repair video is left out.");
     }
 
     // Without the content service the game cannot tell it is online, so it counts as offline.
     bool NetworkReachable() => Engine.TryGet<ContentDelivery>()?.Network.IsReachable ?? false;
 
-    public void CreateAndLoadRewardedAd()
-    {
-        if (Engine.TryGet<IAdsService>() is not { } ads) return;
-        (video ??= new RewardedVideoSlot(this)).CreateAndLoad(ads, this.Shared().GameIDsnLinks.Admob_Video_ID);
-    }
+    public void CreateAndLoadRewardedAd() => Video.Load();
 
     public void OnClick_WatchVideo()
     {
-        if (Engine.TryGet<IAdsService>() is { } ads && video?.ShowAndLoadNext(ads, this.Shared().GameIDsnLinks.Admob_Video_ID) == true) return;
+        if (video?.TryShow() == true) return;
         AdLog.Info("Rewarded ad is not ready yet");
     }
 

@@ -10,23 +10,15 @@ public sealed partial class UIMainmenu : IRewardedVideoHandlers
 {
     RewardedVideoSlot? video;
 
+    RewardedVideoSlot Video => video ??= new RewardedVideoSlot(this, Engine);
+
     /// <summary>This menu's rewarded video, or none without an ads service.</summary>
     public IRewardedAd? rewardedAd => video?.Current;
-    Log? adLog;
-
-    // Kept, so a late event still has somewhere to write.
-    Log AdLog => adLog ??= Engine.Log;
+    Log AdLog => Video.Log;
 
     void StartAds()
     {
-        adLog = Engine.Log;
-        if (Engine.TryGet<IAdsService>() is not { } ads)
-        {
-            Engine.Log.Warning("UIMainmenu: the game has no ads service; the video gift is left out.");
-            return;
-        }
-        ads.Initialize(this.Shared().GameIDsnLinks.ANDOID_APP_ID);
-        CreateAndLoadRewardedAd();
+        Video.Start("UIMainmenu: the game has no ads service; the video gift is left out.");
     }
 
     void ShowFlashInterstitial()
@@ -40,11 +32,7 @@ public sealed partial class UIMainmenu : IRewardedVideoHandlers
         flash.ShowInterstitialAds();
     }
 
-    public void CreateAndLoadRewardedAd()
-    {
-        if (Engine.TryGet<IAdsService>() is not { } ads) return;
-        (video ??= new RewardedVideoSlot(this)).CreateAndLoad(ads, this.Shared().GameIDsnLinks.Admob_Video_ID);
-    }
+    public void CreateAndLoadRewardedAd() => Video.Load();
 
     /// <summary>The video gift: draws the gift amount, then shows the video if one has loaded.</summary>
     public void ShowVideo_FreeCash()
@@ -52,7 +40,7 @@ public sealed partial class UIMainmenu : IRewardedVideoHandlers
         var loader = Engine.Find("Script")?.GetComponent<GameLoader>();
         if (loader is not null) loader.Rdnmnumber();
         else Engine.Log.Warning("UIMainmenu: no GameLoader on \"Script\"; the video gift keeps its last amount.");
-        if (Engine.TryGet<IAdsService>() is { } ads && video?.ShowAndLoadNext(ads, this.Shared().GameIDsnLinks.Admob_Video_ID) == true) return;
+        if (video?.TryShow() == true) return;
         AdLog.Info("Rewarded ad is not ready yet");
     }
 
