@@ -52,11 +52,7 @@ public sealed class DataFolderWindowTests(ITestOutputHelper output) : IDisposabl
         ErrorLines.Expect("is a folder, not a file");
         Directory.CreateDirectory(SettingsPath);
 
-        var run = GameProcess.Run(tmp, "--data-dir", Data, "--frames", "30");
-        output.WriteLine(run.Output);
-
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--data-dir", Data, "--frames", "30");
         var error = Assert.Single(Lines(run.Output), l => l.Contains(" ERROR ", StringComparison.Ordinal));
         Assert.EndsWith($"ERROR Settings file {SettingsPath} is a folder, not a file; it is left as it is, and the game plays on defaults without saving.", error);
         Assert.Contains($"INFO  Notice for the player: Progress will not be saved: {SettingsPath} is a folder", run.Output);

@@ -28,10 +28,7 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
         var args = new List<string> { "--sandbox", "--windowed", WindowSize, "--frames", demo ? DriftFrames.ToString() : "60", "--screenshot", shot, "--data-dir", tmp };
         if (demo) args.Insert(1, "--demo");
 
-        var run = GameProcess.Run(tmp, [.. args]);
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, [.. args]);
         // The demo's first handbrake and first drift come long after the loop has settled: they make no garbage either.
         if (demo) Assert.Contains($"Stopped after {DriftFrames} frames (0 bytes allocated a frame)", run.Output, StringComparison.Ordinal);
         var image = PngImage.Read(shot);

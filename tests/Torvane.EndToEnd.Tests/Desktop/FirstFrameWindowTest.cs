@@ -27,10 +27,7 @@ public sealed class FirstFrameWindowTest(ITestOutputHelper output)
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-first-frame-").FullName;
         string shot = Path.Combine(tmp, "shot.png");
-        var run = GameProcess.Run(tmp, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
         var image = PngImage.Read(shot);
         Directory.Delete(tmp, recursive: true);
         return image;

@@ -18,6 +18,19 @@ static class GameProcess
         return game.Wait();
     }
 
+    /// <summary>
+    /// <see cref="Run"/>, with the game's output in the test's and a failure unless the game
+    /// stopped by itself, well: what most window checks want before they look at its picture.
+    /// </summary>
+    public static Result RunToEnd(Xunit.Abstractions.ITestOutputHelper output, string folder, params string[] args)
+    {
+        var run = Run(folder, args);
+        output.WriteLine(run.Output);
+        Assert.True(run.Exited, $"the game did not stop within {Timeout.TotalSeconds} s");
+        Assert.Equal(0, run.ExitCode);
+        return run;
+    }
+
     // Each game its own loopback port for its content server, so games run side by side never meet.
     static string OwnContentServer(string folder)
     {

@@ -24,11 +24,8 @@ public sealed class GreyScaleWindowTest(ITestOutputHelper output) : IDisposable
         string content = Path.Combine(tmp, "content");
         WriteContent(content);
         string shot = Path.Combine(tmp, "grey.png");
-        var run = GameProcess.Run(tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", "low",
+        var run = GameProcess.RunToEnd(output, tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", "low",
             "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
         var image = PngImage.Read(shot);
 
         // The world: everything left of the panel.

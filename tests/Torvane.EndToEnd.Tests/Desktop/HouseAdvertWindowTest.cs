@@ -26,11 +26,8 @@ public sealed class HouseAdvertWindowTest(ITestOutputHelper output) : IDisposabl
     {
         string shot = Path.Combine(tmp, what + ".png");
         string[] show = what == "more-apps" ? ["--scene", "MoreApp"] : ["--scene", "Title", "--advert", what];
-        var run = GameProcess.Run(tmp, [.. show, "--windowed", $"{Width}x{Height}", "--quality", "low",
+        var run = GameProcess.RunToEnd(output, tmp, [.. show, "--windowed", $"{Width}x{Height}", "--quality", "low",
             "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data")]);
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
         var image = PngImage.Read(shot);
 
         if (what == "more-apps")

@@ -17,11 +17,7 @@ public sealed class IntroductionWindowTest(ITestOutputHelper output)
         if (File.Exists(shot)) File.Delete(shot);
 
         // Five seconds of game time: the three-second caption is gone and the first tip stands.
-        var run = GameProcess.Run(tmp, "--scene", "Introduction", "--frames", "300", "--screenshot", shot, "--data-dir", tmp);
-        output.WriteLine(run.Output);
-
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--scene", "Introduction", "--frames", "300", "--screenshot", shot, "--data-dir", tmp);
         var image = PngImage.Read(shot);
         // The tip card, top centre: its amber headline and light text on the dark card.
         int headline = image.Count(330, 30, 640, 80, (r, g, b) => r > 200 && g is > 130 and < 210 && b < 120);

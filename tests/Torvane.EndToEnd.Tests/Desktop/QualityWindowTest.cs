@@ -23,10 +23,7 @@ public sealed class QualityWindowTest(ITestOutputHelper output)
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-quality-").FullName;
         string shot = Path.Combine(tmp, "sandbox.png");
-        var run = GameProcess.Run(tmp, "--sandbox", "--windowed", WindowSize, "--quality", quality, "--frames", "150", "--screenshot", shot, "--data-dir", tmp);
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--sandbox", "--windowed", WindowSize, "--quality", quality, "--frames", "150", "--screenshot", shot, "--data-dir", tmp);
         Assert.Contains($"quality {quality}", run.Output, StringComparison.Ordinal);
         Assert.Contains("Stopped after 150 frames (0 bytes allocated a frame)", run.Output, StringComparison.Ordinal);
 

@@ -12,11 +12,7 @@ public sealed class RaceWindowTest(ITestOutputHelper output)
         string tmp = Directory.CreateTempSubdirectory("torvane-race-").FullName;
         string shot = Path.Combine(tmp, "race.png");
 
-        var run = GameProcess.Run(tmp, "--race", "1", "--bot", "--frames", "600", "--screenshot", shot, "--data-dir", tmp);
-        output.WriteLine(run.Output);
-
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--race", "1", "--bot", "--frames", "600", "--screenshot", shot, "--data-dir", tmp);
         var image = PngImage.Read(shot);
         // The red car in the middle of the picture, the grey road beside it.
         int car = image.Count(440, 280, 840, 560, (r, g, b) => r > 140 && g < 80 && b < 80);

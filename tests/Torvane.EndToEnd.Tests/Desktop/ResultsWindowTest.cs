@@ -24,11 +24,8 @@ public sealed class ResultsWindowTest(ITestOutputHelper output) : IDisposable
         // The preview opens first, in the title's place.
         File.Copy(Path.Combine(content, "templates", "ResultsPreview.json"), Path.Combine(content, "templates", "Title.json"), overwrite: true);
         string shot = Path.Combine(tmp, "results.png");
-        var run = GameProcess.Run(tmp, "--content", content, "--windowed", $"{width}x{height}", "--quality", "low",
+        var run = GameProcess.RunToEnd(output, tmp, "--content", content, "--windowed", $"{width}x{height}", "--quality", "low",
             "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
         Assert.Contains("Stopped after 60 frames", run.Output, StringComparison.Ordinal);
 
         var image = PngImage.Read(shot);

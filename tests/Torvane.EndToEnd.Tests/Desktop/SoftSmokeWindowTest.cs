@@ -25,11 +25,8 @@ public sealed class SoftSmokeWindowTest(ITestOutputHelper output) : IDisposable
         string content = Path.Combine(tmp, "content");
         WriteContent(content);
         string shot = Path.Combine(tmp, $"soft-{quality}.png");
-        var run = GameProcess.Run(tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", quality,
+        var run = GameProcess.RunToEnd(output, tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", quality,
             "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
         var image = PngImage.Read(shot);
 
         // Down the middle column, through the puff and into the floor (which is the background's colour).

@@ -29,11 +29,8 @@ public sealed class TexturedContentWindowTest(ITestOutputHelper output) : IDispo
         string content = Path.Combine(tmp, "content");
         WriteContent(content);
         string shot = Path.Combine(tmp, "textured.png");
-        var run = GameProcess.Run(tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", "low",
+        var run = GameProcess.RunToEnd(output, tmp, "--content", content, "--scene", "Title", "--windowed", $"{Width}x{Height}", "--quality", "low",
             "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(tmp, "data"));
-        output.WriteLine(run.Output);
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
         Assert.Contains("Stopped after 150 frames (0 bytes allocated a frame)", run.Output, StringComparison.Ordinal);
         var image = PngImage.Read(shot);
 

@@ -13,11 +13,7 @@ public sealed partial class WindowSmokeTest(ITestOutputHelper output)
         string tmp = Directory.CreateTempSubdirectory("torvane-smoke-").FullName;
         string shot = Path.Combine(tmp, "shot.png");
 
-        var run = GameProcess.Run(tmp, "--frames", "30", "--screenshot", shot, "--data-dir", tmp);
-        output.WriteLine(run.Output);
-
-        Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
-        Assert.Equal(0, run.ExitCode);
+        var run = GameProcess.RunToEnd(output, tmp, "--frames", "30", "--screenshot", shot, "--data-dir", tmp);
         Assert.True(File.Exists(shot), "no screenshot was written");
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
