@@ -105,6 +105,9 @@ public sealed class BottleWithBoostState
     public float PickVal_boost;
     public bool isnitro_;
     public int NitroVal_;
+
+    /// <summary>Spark effects that have faded, kept for the next pickup instead of copied anew.</summary>
+    internal readonly List<Runtime.GameObject> faded = new();
 }
 
 public sealed class TouchMainCamState

@@ -90,6 +90,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The components of this object and its children into <paramref name="into"/>, emptied first: no list is made.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

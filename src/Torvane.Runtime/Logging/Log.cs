@@ -14,7 +14,8 @@ public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Mes
 /// </summary>
 public sealed class Log : IDisposable
 {
-    readonly Queue<LogEntry> recent = new();
+    // Room for the whole history from the start: a queue that grows doubles itself in the middle of a race.
+    readonly Queue<LogEntry> recent = new(DefaultHistory);
     readonly object gate = new();
     TextWriter? file;
     // Lines written while the file is being opened in the background, for the file once it is.
@@ -30,7 +31,9 @@ public sealed class Log : IDisposable
     public static event Action<Log>? Opened;
 
     /// <summary>How many recent lines are kept in memory.</summary>
-    public int HistorySize { get; set; } = 2000;
+    public int HistorySize { get; set; } = DefaultHistory;
+
+    const int DefaultHistory = 2000;
 
     /// <summary>Write lines to the console (on for the desktop host, off in tests).</summary>
     public bool ToConsole { get; set; }

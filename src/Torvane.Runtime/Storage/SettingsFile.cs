@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -25,10 +26,20 @@ internal sealed class SettingsFile
 
     readonly Log log;
 
+    // What every save reuses, so a save in the middle of a race makes no garbage: the text
+    // written, its writer, the keys in file order, and this run's temporary file beside the store
+    // (one name for the run: the data folder's lock keeps other games off it).
+    readonly ArrayBufferWriter<byte> text = new(4096);
+    Utf8JsonWriter? writer;
+    readonly List<string> keys = new();
+    readonly string temp;
+
     public SettingsFile(string path, Log log)
     {
         Path = path;
         this.log = log;
+        Folder = System.IO.Path.GetDirectoryName(path) ?? ".";
+        temp = path + TempPrefix + Guid.NewGuid().ToString("N");
     }
 
     public string Path { get; }
@@ -41,7 +52,7 @@ internal sealed class SettingsFile
     /// <summary>What the player should be told about the file, once; null when all is well.</summary>
     public string? Notice { get; private set; }
 
-    string Folder => System.IO.Path.GetDirectoryName(Path) ?? ".";
+    string Folder { get; }
     string Name => System.IO.Path.GetFileName(Path);
 
     /// <summary>
@@ -120,15 +131,19 @@ internal sealed class SettingsFile
     public bool Write(Dictionary<string, object> values)
     {
         if (SaveRefused is not null) return false; // said once, when the file was opened
-        string temp = Path + TempPrefix + Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
+            text.ResetWrittenCount();
+            if (writer is null) writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+            else writer.Reset(text);
+            SettingsJson.Write(writer, values, keys);
+            writer.Flush();
+            // A temporary left by a save that failed is this run's own, and is written over.
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                    SettingsJson.Write(writer, values);
-                stream.Flush(true);
+                RandomAccess.Write(file, text.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
             BeforeReplace?.Invoke(temp);
             File.Move(temp, Path, overwrite: true);

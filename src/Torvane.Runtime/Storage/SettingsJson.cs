@@ -70,15 +70,19 @@ internal static class SettingsJson
         return count == 1 ? value : null;
     }
 
-    public static void Write(Utf8JsonWriter w, Dictionary<string, object> values)
+    /// <summary>Writes the values in key order; <paramref name="keys"/> is a list to sort them in, reused from save to save.</summary>
+    public static void Write(Utf8JsonWriter w, Dictionary<string, object> values, List<string> keys)
     {
+        keys.Clear();
+        foreach (var key in values.Keys) keys.Add(key);
+        keys.Sort(StringComparer.Ordinal);
         w.WriteStartObject();
         w.WriteNumber("format", Format);
         w.WriteStartObject("values");
-        foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        foreach (var key in keys)
         {
-            w.WriteStartObject(kv.Key);
-            switch (kv.Value)
+            w.WriteStartObject(key);
+            switch (values[key])
             {
                 case int i: w.WriteNumber("int", i); break;
                 case float f: w.WriteNumber("floatBits", BitConverter.SingleToUInt32Bits(f)); break;

@@ -66,6 +66,26 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_in_the_middle_of_play_makes_next_to_no_garbage_and_keeps_its_file_whole()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        for (int i = 0; i < 60; i++) store.SetInt("key " + i, i);
+        Assert.True(store.Save());
+
+        store.SetInt("key 7", 700);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(store.Save());
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A fresh writer, its growing buffer and a file stream made each time came to 12 KB.
+        Assert.True(garbage < 1024, $"a save made {garbage} bytes of garbage");
+        var again = SettingsStore.Open(FilePath, log);
+        Assert.Equal(700, again.GetInt("key 7"));
+        Assert.Equal(59, again.GetInt("key 59"));
+        Assert.Equal([SettingsStore.FileName], folder.Names());
+    }
+
+    [Fact]
     public void Saving_zero_over_minus_zero_is_a_change()
     {
         var store = SettingsStore.Open(FilePath, log);

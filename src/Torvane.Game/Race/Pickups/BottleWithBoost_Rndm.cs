@@ -1,4 +1,3 @@
-using System.Collections;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -7,7 +6,8 @@ namespace Torvane.Game.Race.Pickups;
 /// <summary>
 /// A nitro bottle on the track. Each bottle draws 1 or 2 when it appears, and that draw becomes the
 /// shared value the next pickup adds, whichever bottle is picked up. Driving through it adds the
-/// value to the stored nitro stock once, with a burst of sparks, and the bottle goes away.
+/// value to the stored nitro stock once, with a burst of sparks, and the bottle goes away. A pickup
+/// makes no garbage in the race: faded sparks are kept for the next, and the timing is a field.
 /// </summary>
 public sealed class BottleWithBoost_Rndm : Component
 {
@@ -23,6 +23,12 @@ public sealed class BottleWithBoost_Rndm : Component
     public GameObject? ps_Spark;
 
     GameRandom? ownRandom;
+    // Seconds left of the pop-up after a pickup; below zero, none is showing.
+    float popUpLeft = -1f;
+
+    // The log lines' texts, made once: "rdnm :::::::: " and the draw, and "PickUp Dlt" and the sparks' name.
+    static readonly string[] DrawLines = ["rdnm :::::::: 0", "rdnm :::::::: 1", "rdnm :::::::: 2"];
+    static readonly Dictionary<string, string> PickedLines = new();
 
     protected override void OnEnable()
     {
@@ -32,7 +38,7 @@ public sealed class BottleWithBoost_Rndm : Component
         rndm = Random().Range(1, 3);
         bottle_boost = rndm;
         shared.PickVal_boost = bottle_boost;
-        Engine.Log.Info("rdnm :::::::: " + rndm);
+        Engine.Log.Info((uint)rndm < (uint)DrawLines.Length ? DrawLines[rndm] : "rdnm :::::::: " + rndm);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -52,30 +58,59 @@ public sealed class BottleWithBoost_Rndm : Component
 
         if (ps_Get is not null)
         {
-            ps_Spark = Instantiate(ps_Get, Transform.Position, Transform.Rotation);
-            SetSparks(ps_Spark, true);
+            ps_Spark = TakeSparks(ps_Get, shared);
+            ps_Spark.GetComponent<SparksFade>()!.Emit(true);
         }
         if (box is not null) box.Enabled = false;
-        StartCoroutine(EndPickUp());
+        popUpLeft = PopUpSeconds;
     }
 
-    IEnumerator EndPickUp()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(PopUpSeconds);
+        if (popUpLeft < 0f) return;
+        popUpLeft -= Engine.Time.DeltaTime;
+        if (popUpLeft > 0f) return;
+        popUpLeft = -1f;
+        EndPickUp();
+    }
+
+    void EndPickUp()
+    {
         this.Shared().BottleWithBoost_Rndm.isnitro_ = false;
-        Engine.Log.Info("PickUp Dlt ....................." + (ps_Spark?.Name ?? ""));
+        Engine.Log.Info(PickedLine(ps_Spark?.Name ?? ""));
         if (ps_Spark is not null && !ps_Spark.IsDestroyed)
         {
-            SetSparks(ps_Spark, false);
             // The bottle goes inactive next, so the sparks time their own end.
-            ps_Spark.AddComponent<KillObject>().timekill = SparkFadeSeconds;
+            var fade = ps_Spark.GetComponent<SparksFade>()!;
+            fade.Emit(false);
+            fade.Begin(SparkFadeSeconds);
         }
         Transform.Parent?.GameObject.SetActive(false);
     }
 
-    static void SetSparks(GameObject effect, bool on)
+    // Faded sparks of an earlier pickup if there are any, else a new copy of the effect.
+    GameObject TakeSparks(ITemplate effect, BottleWithBoostState shared)
     {
-        foreach (var sparks in effect.GetComponentsInChildren<ParticleSystem>(true)) sparks.Emitting = on;
+        var faded = shared.faded;
+        while (faded.Count > 0)
+        {
+            var sparks = faded[^1];
+            faded.RemoveAt(faded.Count - 1);
+            if (sparks.IsDestroyed) continue;
+            sparks.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            sparks.GetComponent<SparksFade>()!.Clear();
+            sparks.SetActive(true);
+            return sparks;
+        }
+        var made = Instantiate(effect, Transform.Position, Transform.Rotation);
+        made.AddComponent<SparksFade>();
+        return made;
+    }
+
+    static string PickedLine(string sparks)
+    {
+        if (!PickedLines.TryGetValue(sparks, out var line)) PickedLines[sparks] = line = "PickUp Dlt ....................." + sparks;
+        return line;
     }
 
     GameRandom Random() => Engine.TryGet<Device>()?.Simulation ?? (ownRandom ??= new GameRandom(0));

@@ -49,8 +49,36 @@ public class BottleTests
         Assert.True(t.Engine.Log.Contains("PickUp Dlt .....................Nitro Sparks(Clone)"));
         Assert.False(sparks.GetComponent<ParticleSystem>()!.Emitting);
         t.World.Host.StepSeconds(BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
-        Assert.True(sparks.IsDestroyed);
+        Assert.False(sparks.ActiveSelf);
         Assert.Equal(2f + value, t.World.Store.GetFloat(PPs.PPTOTALNITRO));
+    }
+
+    [Fact]
+    public void The_next_pickup_reuses_the_faded_sparks_and_a_steady_pickup_makes_no_garbage()
+    {
+        using var t = new VolumeTrack();
+        Bottle(t, "First", -20f);
+        var second = Bottle(t, "Second", -60f);
+        var third = Bottle(t, "Third", -100f);
+        t.DriveTo(-20f);
+        var sparks = t.Engine.Find("Nitro Sparks(Clone)")!;
+        t.World.Host.StepSeconds(BottleWithBoost_Rndm.PopUpSeconds + BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
+        Assert.False(sparks.ActiveSelf);
+
+        t.DriveTo(-60f);
+        Assert.True(sparks.ActiveSelf);
+        Assert.Single(t.Engine.FindObjectsOfType<ParticleSystem>(includeInactive: true), p => p.GameObject.Name == sparks.Name);
+        Assert.Equal(new Vector3(0f, 1f, -60f), sparks.Transform.Position);
+        t.World.Host.StepSeconds(BottleWithBoost_Rndm.PopUpSeconds + BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
+        Assert.False(second.ActiveSelf);
+
+        // The third: the sparks, the pop-up and its timing, the log lines all made before.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.DriveTo(-100f);
+        t.World.Host.StepSeconds(BottleWithBoost_Rndm.PopUpSeconds + BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
+        Assert.False(third.ActiveSelf);
+        // A fresh copy of the sparks alone is several kilobytes.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes");
     }
 
     [Fact]
