@@ -34,6 +34,14 @@ public abstract class HouseAd
         Service.Load(this, request ?? new AdRequest.Builder().Build());
     }
 
+    /// <summary>Drops the advert: its load and its events; one on screen stays there until the player closes it.</summary>
+    public void Destroy()
+    {
+        Destroyed = true;
+        Loaded = false;
+        Service.Forget(this);
+    }
+
     /// <summary>A load came to its end: a card, or the reason there is none.</summary>
     internal void LoadFinished(AdvertCard? card, string? failure)
     {

@@ -31,13 +31,6 @@ public sealed class HouseBanner : HouseAd, IBannerView
 
     public void Hide() => Hidden = true;
 
-    public void Destroy()
-    {
-        Destroyed = true;
-        Loaded = false;
-        Service.Forget(this);
-    }
-
     private protected override void RaiseLoaded() => Later(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
 
     private protected override void RaiseFailedToLoad(string message) =>

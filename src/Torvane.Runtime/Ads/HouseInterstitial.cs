@@ -25,14 +25,6 @@ public sealed class HouseInterstitial : HouseAd, IInterstitialAd, IOverlayOwner
         Later(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 
-    /// <summary>Drops the advert; one on screen stays there until the player closes it.</summary>
-    public void Destroy()
-    {
-        Destroyed = true;
-        Loaded = false;
-        Service.Forget(this);
-    }
-
     private protected override void RaiseLoaded() => Later(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
 
     private protected override void RaiseFailedToLoad(string message) =>
