@@ -26,13 +26,7 @@ public static class OpponentCar
         CarBuilder.BuildBody(engine, root, car, look);
         look.SetColor(paint);
 
-        var shadowObject = engine.Create("Shadow", root.Transform);
-        var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
-        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
-        shadowPatch.Layer = RenderLayer.Shadow;
-        shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
-        shadowPatch.Unlit = true;
-        shadowObject.AddComponent<CarShadow>().car = root.Transform;
+        CarBuilder.Shadow(engine, root, car, root.Transform);
 
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

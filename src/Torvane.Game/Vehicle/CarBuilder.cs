@@ -141,13 +141,7 @@ public static class CarBuilder
         BuildBody(engine, root, car, paint);
         paint.SetColor(car.Paint);
 
-        var shadowObject = engine.Create("Shadow", root.Transform);
-        var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
-        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
-        shadowPatch.Layer = RenderLayer.Shadow;
-        shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
-        shadowPatch.Unlit = true;
-        shadowObject.AddComponent<CarShadow>().car = player.Transform;
+        Shadow(engine, root, car, player.Transform);
 
         var colliders = engine.Create("Colliders", root.Transform);
         var hull = engine.Create("Body Collider", colliders.Transform).AddComponent<BoxCollider>();
@@ -220,6 +214,18 @@ public static class CarBuilder
             case 1: controller.wheelColliders_2 = colliderSet; controller.wheelMeshes_2 = meshSet; controller.wheelEffects_2 = effectSet; break;
             default: controller.wheelColliders_3 = colliderSet; controller.wheelMeshes_3 = meshSet; controller.wheelEffects_3 = effectSet; break;
         }
+    }
+
+    /// <summary>The soft patch of shadow under a car, following <paramref name="follows"/> over the ground.</summary>
+    internal static void Shadow(Engine engine, GameObject root, CarData car, Transform follows)
+    {
+        var shadowObject = engine.Create("Shadow", root.Transform);
+        var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
+        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
+        shadowPatch.Layer = RenderLayer.Shadow;
+        shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
+        shadowPatch.Unlit = true;
+        shadowObject.AddComponent<CarShadow>().car = follows;
     }
 
     internal static void BuildBody(Engine engine, GameObject root, CarData car, CarPaint paint)
