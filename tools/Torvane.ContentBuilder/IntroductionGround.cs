@@ -48,7 +48,7 @@ internal static class IntroductionGround
     {
         var p = new PaintBuilder();
         var white = SandboxGround.WhitePaint;
-        Outline(p, Vector3.Zero, new Vector2(3.4f, 6.4f), 0.18f, white);
+        p.Outline(Vector3.Zero, new Vector2(3.4f, 6.4f), 0.18f, white);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 20; i++)
                 if ((i + row) % 2 == 0)
@@ -59,17 +59,8 @@ internal static class IntroductionGround
         p.Arrow(new Vector3(0f, 0f, -14f), 6f, 1.6f, white);
         p.Arrow(new Vector3(0f, 0f, -60f), 6f, 1.6f, SandboxGround.YellowPaint);
         var c = new Vector3((PadMin.X + PadMax.X) / 2f, 0f, (PadMin.Y + PadMax.Y) / 2f);
-        Outline(p, c, new Vector2(PadMax.X - PadMin.X - 2f, PadMax.Y - PadMin.Y - 2f), 0.3f, white);
+        p.Outline(c, new Vector2(PadMax.X - PadMin.X - 2f, PadMax.Y - PadMin.Y - 2f), 0.3f, white);
         return p;
-    }
-
-    static void Outline(PaintBuilder p, Vector3 centre, Vector2 size, float line, Color color)
-    {
-        float hx = size.X / 2f, hz = size.Y / 2f;
-        p.Rect(centre + new Vector3(-hx, 0f, 0f), new Vector2(line, size.Y + line), color);
-        p.Rect(centre + new Vector3(hx, 0f, 0f), new Vector2(line, size.Y + line), color);
-        p.Rect(centre + new Vector3(0f, 0f, -hz), new Vector2(size.X - line, line), color);
-        p.Rect(centre + new Vector3(0f, 0f, hz), new Vector2(size.X - line, line), color);
     }
 
     /// <summary>Cones down the lane ahead, to weave through for the first turns; only drawn, so a hit costs nothing.</summary>

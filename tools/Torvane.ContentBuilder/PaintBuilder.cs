@@ -20,6 +20,16 @@ internal sealed class PaintBuilder
         Quad(centre - across - along, centre + across - along, centre + across + along, centre - across + along, color);
     }
 
+    /// <summary>The edge of a rectangle of <paramref name="size"/> centred at <paramref name="centre"/>, in lines <paramref name="line"/> wide.</summary>
+    public void Outline(Vector3 centre, Vector2 size, float line, Color color)
+    {
+        float hx = size.X / 2f, hz = size.Y / 2f;
+        Rect(centre + new Vector3(-hx, 0f, 0f), new Vector2(line, size.Y + line), color);
+        Rect(centre + new Vector3(hx, 0f, 0f), new Vector2(line, size.Y + line), color);
+        Rect(centre + new Vector3(0f, 0f, -hz), new Vector2(size.X - line, line), color);
+        Rect(centre + new Vector3(0f, 0f, hz), new Vector2(size.X - line, line), color);
+    }
+
     /// <summary>A band round <paramref name="centre"/> between two radii, from angle <paramref name="from"/> to <paramref name="to"/> (radians).</summary>
     public void Arc(Vector3 centre, float inner, float outer, float from, float to, int segments, Color color)
     {

@@ -115,7 +115,7 @@ internal static class SandboxGround
     {
         var p = new PaintBuilder();
         // Start box round the car's start, and a chequered line ahead of it.
-        Outline(p, new Vector3(0f, 0f, 0f), new Vector2(3.4f, 6.4f), 0.18f, WhitePaint);
+        p.Outline(new Vector3(0f, 0f, 0f), new Vector2(3.4f, 6.4f), 0.18f, WhitePaint);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 20; i++)
                 if ((i + row) % 2 == 0)
@@ -145,23 +145,14 @@ internal static class SandboxGround
         // Hatched crash zone in front of the wall.
         var wall = SandboxLayout.WallPosition;
         float x0 = wall.X - 7f, x1 = wall.X - 0.8f, zNear = wall.Z + 16f, zFar = wall.Z - 16f;
-        Outline(p, new Vector3((x0 + x1) / 2f, 0f, wall.Z), new Vector2(x1 - x0, zNear - zFar), 0.25f, YellowPaint);
+        p.Outline(new Vector3((x0 + x1) / 2f, 0f, wall.Z), new Vector2(x1 - x0, zNear - zFar), 0.25f, YellowPaint);
         for (float z = zNear - 1.2f; z - (x1 - x0) > zFar; z -= 1.6f)
             p.Quad(new Vector3(x0, 0f, z), new Vector3(x1, 0f, z - (x1 - x0)), new Vector3(x1, 0f, z - (x1 - x0) - 0.6f), new Vector3(x0, 0f, z - 0.6f), YellowPaint);
 
         // A thin white edge round the pad.
         var c = new Vector3((PadMin.X + PadMax.X) / 2f, 0f, (PadMin.Y + PadMax.Y) / 2f);
-        Outline(p, c, new Vector2(PadMax.X - PadMin.X - 2f, PadMax.Y - PadMin.Y - 2f), 0.3f, WhitePaint);
+        p.Outline(c, new Vector2(PadMax.X - PadMin.X - 2f, PadMax.Y - PadMin.Y - 2f), 0.3f, WhitePaint);
         return p;
-    }
-
-    static void Outline(PaintBuilder p, Vector3 centre, Vector2 size, float line, Color color)
-    {
-        float hx = size.X / 2f, hz = size.Y / 2f;
-        p.Rect(centre + new Vector3(-hx, 0f, 0f), new Vector2(line, size.Y + line), color);
-        p.Rect(centre + new Vector3(hx, 0f, 0f), new Vector2(line, size.Y + line), color);
-        p.Rect(centre + new Vector3(0f, 0f, -hz), new Vector2(size.X - line, line), color);
-        p.Rect(centre + new Vector3(0f, 0f, hz), new Vector2(size.X - line, line), color);
     }
 
     /// <summary>
