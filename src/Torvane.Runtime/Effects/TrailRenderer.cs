@@ -57,6 +57,9 @@ public sealed class TrailRenderer : Component, IWorldDrawable
 
     public void Clear() { count = 0; segmentOpen = false; }
 
+    // Room for every point and its drawing as the trail is made, not at the first skid in a race.
+    protected internal override void Awake() => Reserve();
+
     protected internal override void LateUpdate()
     {
         DropExpired();
@@ -85,7 +88,7 @@ public sealed class TrailRenderer : Component, IWorldDrawable
     public void Draw(IWorldPainter painter)
     {
         if (count < 2) return;
-        if (scratch.Length < count * 2) scratch = new Vector3[points.Length * 2];
+        if (scratch.Length < count * 2) scratch = new Vector3[points.Length * 2];  // only after a change of capacity
         int start = 0;
         for (int i = 1; i <= count; i++)
         {
@@ -142,5 +145,6 @@ public sealed class TrailRenderer : Component, IWorldDrawable
         count = Math.Min(count, want);
         Array.Copy(points, grown, count);
         points = grown;
+        scratch = new Vector3[want * 2];
     }
 }
