@@ -65,6 +65,30 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_trail_s_first_marks_are_laid_and_drawn_without_garbage()
+    {
+        var engine = new Engine();
+        var host = new HeadlessHost(engine, 0.02f);
+        var painter = new CountingPainter();
+        TrailRenderer Trail(string name) => engine.Create(name).AddComponent<TrailRenderer>();
+        void Skid(TrailRenderer t)
+        {
+            t.Emitting = true;
+            for (int i = 0; i < 20; i++) { t.Transform.Position = new Vector3(0f, 0f, -i); host.Step(); }
+            t.Draw(painter);
+        }
+        // One wheel's marks first, so what every trail shares is ready; the other made as a car is.
+        Skid(Trail("Front"));
+        var rear = Trail("Rear");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Skid(rear);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, rear.PointCount);
+    }
+
+    [Fact]
     public void Old_marks_fade_out_and_a_full_trail_drops_its_oldest_points()
     {
         var engine = new Engine();
