@@ -39,9 +39,6 @@ public sealed class BottleWithBoost_Rndm : Component
         bottle_boost = rndm;
         shared.PickVal_boost = bottle_boost;
         Engine.Log.Info((uint)rndm < (uint)DrawLines.Length ? DrawLines[rndm] : "rdnm :::::::: " + rndm);
-        // One copy of the sparks waits from the moment the bottles appear, so even the race's
-        // first pickup copies nothing.
-        if (ps_Get is not null) ReadySparks(ps_Get, shared);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -105,21 +102,6 @@ public sealed class BottleWithBoost_Rndm : Component
             sparks.SetActive(true);
             return sparks;
         }
-        return NewSparks(effect);
-    }
-
-    void ReadySparks(ITemplate effect, BottleWithBoostState shared)
-    {
-        // Copies left from an earlier race went with its scene.
-        shared.faded.RemoveAll(static s => s.IsDestroyed);
-        if (shared.faded.Count > 0) return;
-        var sparks = NewSparks(effect);
-        sparks.SetActive(false);
-        shared.faded.Add(sparks);
-    }
-
-    GameObject NewSparks(ITemplate effect)
-    {
         var made = Instantiate(effect, Transform.Position, Transform.Rotation);
         made.AddComponent<SparksFade>();
         return made;
