@@ -26,9 +26,9 @@ public sealed class BottleWithBoost_Rndm : Component
     // Seconds left of the pop-up after a pickup; below zero, none is showing.
     float popUpLeft = -1f;
 
-    // The log lines' texts, made once: "rdnm :::::::: " and the draw, and "PickUp Dlt" and the sparks' name.
+    // The draw's log lines, made once ("PickUp Dlt" and the sparks' name is kept by the sparks).
     static readonly string[] DrawLines = ["rdnm :::::::: 0", "rdnm :::::::: 1", "rdnm :::::::: 2"];
-    static readonly Dictionary<string, string> PickedLines = new();
+    const string PickedLine = "PickUp Dlt .....................";
 
     protected override void OnEnable()
     {
@@ -77,7 +77,7 @@ public sealed class BottleWithBoost_Rndm : Component
     void EndPickUp()
     {
         this.Shared().BottleWithBoost_Rndm.isnitro_ = false;
-        Engine.Log.Info(PickedLine(ps_Spark?.Name ?? ""));
+        Engine.Log.Info(ps_Spark?.GetComponent<SparksFade>()?.PickedLine ?? PickedLine + (ps_Spark?.Name ?? ""));
         if (ps_Spark is not null && !ps_Spark.IsDestroyed)
         {
             // The bottle goes inactive next, so the sparks time their own end.
@@ -105,12 +105,6 @@ public sealed class BottleWithBoost_Rndm : Component
         var made = Instantiate(effect, Transform.Position, Transform.Rotation);
         made.AddComponent<SparksFade>();
         return made;
-    }
-
-    static string PickedLine(string sparks)
-    {
-        if (!PickedLines.TryGetValue(sparks, out var line)) PickedLines[sparks] = line = "PickUp Dlt ....................." + sparks;
-        return line;
     }
 
     GameRandom Random() => Engine.TryGet<Device>()?.Simulation ?? (ownRandom ??= new GameRandom(0));

@@ -11,6 +11,10 @@ sealed class SparksFade : Component
 {
     readonly List<ParticleSystem> particles = new();
     float left = -1f;
+    string? pickedLine;
+
+    /// <summary>The pickup's closing log line, naming these sparks; made once for every pickup they serve.</summary>
+    public string PickedLine => pickedLine ??= "PickUp Dlt ....................." + GameObject.Name;
 
     protected override void Awake() => GameObject.GetComponentsInChildren(particles, includeInactive: true);
 
