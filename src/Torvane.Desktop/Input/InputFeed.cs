@@ -50,16 +50,11 @@ public sealed class InputFeed
         for (int i = 0; i < KeyMap.Gamepad.Length; i++)
             Report(padDown, i, KeyMap.Gamepad[i].Key, pad && Raylib.IsGamepadButtonDown(Pad, KeyMap.Gamepad[i].Button));
 
+        // The keys' part of the axes is the input state's own (it knows which keys drive them);
+        // the host reports the analog part: the left stick, and the triggers as the pedals.
         float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
-        float horizontal = Held(KeyboardKey.Right, KeyboardKey.D, GamepadButton.LeftFaceRight, pad)
-            - Held(KeyboardKey.Left, KeyboardKey.A, GamepadButton.LeftFaceLeft, pad);
-        input.SetAxis("Horizontal", horizontal != 0f ? horizontal : stickX);
-
-        float vertical = Held(KeyboardKey.Up, KeyboardKey.W, GamepadButton.LeftFaceUp, pad)
-            - Held(KeyboardKey.Down, KeyboardKey.S, GamepadButton.LeftFaceDown, pad);
-        if (vertical == 0f && pad)
-            vertical = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
-        input.SetAxis("Vertical", vertical);
+        input.SetAxis("Horizontal", stickX);
+        input.SetAxis("Vertical", pad ? Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger) : 0f);
 
         // The window size first: pointer positions are turned bottom-up against it.
         int width = Math.Max(1, Raylib.GetScreenWidth());
@@ -105,9 +100,6 @@ public sealed class InputFeed
             if (k == key) return Raylib.IsGamepadButtonDown(Pad, button);
         return false;
     }
-
-    static float Held(KeyboardKey a, KeyboardKey b, GamepadButton dpad, bool pad) =>
-        Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) || (pad && Raylib.IsGamepadButtonDown(Pad, dpad)) ? 1f : 0f;
 
     static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 

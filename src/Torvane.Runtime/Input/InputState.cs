@@ -58,10 +58,19 @@ public sealed partial class InputState : EngineSystem
         return tiltAxes.TryGetValue(name, out var t) ? t : 0f;
     }
 
-    /// <summary>The keyboard or gamepad part of an axis alone.</summary>
-    public float GetHardwareAxis(string name) => !Withheld && axes.TryGetValue(name, out var a) ? a : 0f;
+    /// <summary>
+    /// The keyboard or gamepad part of an axis alone: its keys when one is held (see
+    /// <see cref="KeysOf"/>), else the analog value the host reports.
+    /// </summary>
+    public float GetHardwareAxis(string name)
+    {
+        if (Withheld) return 0f;
+        float keys = KeyAxisValue(name);
+        if (keys != 0f) return keys;
+        return axes.TryGetValue(name, out var a) ? a : 0f;
+    }
 
-    /// <summary>Hardware axis value from the host (keyboard, gamepad).</summary>
+    /// <summary>Analog hardware axis value from the host (a stick, a trigger); a held key of the axis overrules it.</summary>
     public void SetAxis(string name, float value) => axes[name] = ClampAxis(value);
 
     /// <summary>On-screen control value, used while the hardware axis rests at 0.</summary>
@@ -147,6 +156,7 @@ public sealed partial class InputState : EngineSystem
         if (frame == startedFrame) return;
         startedFrame = frame;
         AdvanceKeys();
+        AdvanceKeyAxes();
         AdvancePointers();
         if (mouse.Pressed) { held.Add(Key.Mouse0); pressed.Add(Key.Mouse0); }
         else if (mouse.Released) { held.Remove(Key.Mouse0); released.Add(Key.Mouse0); }

@@ -166,4 +166,39 @@ public class InputTests
         input.SetVirtualAxis("Vertical", float.NaN); // bad values read as centre
         Assert.Equal(0f, input.GetAxis("Vertical"));
     }
+
+    [Theory]
+    [InlineData(new[] { Key.Left }, -1f, true)]
+    [InlineData(new[] { Key.D }, 1f, true)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0.3f, false)] // both ways cancel: the stick's value
+    [InlineData(new Key[0], 0.3f, false)]
+    public void The_steering_keys_drive_the_axis_over_the_stick_and_say_they_are_keys(Key[] keys, float expected, bool digital)
+    {
+        var (_, input, host) = Setup();
+        input.SetAxis("Horizontal", 0.3f);               // a stick off centre
+        foreach (var k in keys) input.KeyDown(k);
+        host.Step();
+        Assert.Equal(expected, input.GetAxis("Horizontal"));
+        Assert.Equal(digital, input.IsAxisDigital("Horizontal"));
+
+        foreach (var k in keys) input.KeyUp(k);
+        host.Step();
+        Assert.Equal(0.3f, input.GetAxis("Horizontal"));
+        Assert.False(input.IsAxisDigital("Horizontal"));
+    }
+
+    [Fact]
+    public void Rebound_keys_drive_the_axis_and_the_old_ones_no_longer_do()
+    {
+        var (_, input, host) = Setup();
+        var throttle = input.KeysOf("Vertical")!;
+        throttle.Positive = [Key.I];
+        input.KeyDown(Key.Up);
+        host.Step();
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        input.KeyDown(Key.I);
+        host.Step();
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Null(input.KeysOf("Nitro"));
+    }
 }
