@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Numerics;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Opponents;
@@ -129,9 +130,7 @@ public class OpponentsContentTests
     {
         var (w, _) = Level();
         w.Host.StepSeconds(20f); // every car let off and cruising
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Host.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.OfRepeatable(() => w.Host.Step(200)));
     }
 
     // Distance from the track's centre line, over the ground.

@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using Torvane.Game.Race;
 
 namespace Torvane.Game.Tests.Race;
@@ -45,10 +46,6 @@ public class ClockTests
         race.StepToGo();
         race.Host.StepSeconds(6f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        race.Host.StepSeconds(5f);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, garbage);
+        Assert.Equal(0L, Garbage.OfRepeatable(() => race.Host.StepSeconds(5f)));
     }
 }

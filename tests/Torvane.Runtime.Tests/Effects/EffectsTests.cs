@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Numerics;
 using Torvane.Runtime;
 
@@ -81,10 +82,7 @@ public class EffectsTests
         Skid(Trail("Front"));
         var rear = Trail("Rear");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Skid(rear);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.Of(() => Skid(rear)));
         Assert.Equal(20, rear.PointCount);
     }
 

@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Numerics;
 using Torvane.Runtime;
 
@@ -189,13 +190,14 @@ public sealed class StaticBatchingTests
         var set = Gather(engine);
         set.Cull(camera, 16f / 9f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Garbage.OfRepeatable(() =>
         {
-            set.Gather(engine);
-            set.Cull(camera, 16f / 9f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                set.Gather(engine);
+                set.Cull(camera, 16f / 9f);
+            }
+        }));
     }
 
     static Engine Scene(out Camera camera) => ViewScene.Open(out camera);

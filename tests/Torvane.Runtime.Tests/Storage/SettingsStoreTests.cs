@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using Torvane.Runtime;
 
 namespace Torvane.Runtime.Tests.Storage;
@@ -73,9 +74,9 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.Save());
 
         store.SetInt("key 7", 700);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.True(store.Save());
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool saved = false;
+        long garbage = Garbage.Of(() => saved = store.Save());
+        Assert.True(saved);
 
         // A fresh writer, its growing buffer and a file stream made each time came to 12 KB.
         Assert.True(garbage < 1024, $"a save made {garbage} bytes of garbage");

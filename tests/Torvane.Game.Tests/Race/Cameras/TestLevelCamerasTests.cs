@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Numerics;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race.Cameras;
@@ -111,13 +112,14 @@ public class TestLevelCamerasTests
             PlaceCar(player, d);
             w.Host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++, d += 0.5f)
+        Assert.Equal(0, Garbage.OfRepeatable(() =>
         {
-            PlaceCar(player, d);
-            w.Host.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++, d += 0.5f)
+            {
+                PlaceCar(player, d);
+                w.Host.Step();
+            }
+        }));
         Assert.Equal("60 %", race.Transform.Find("Canvas/Damage Gauge/Damage Back/Damage Percent Text")!.GameObject.GetComponent<Text>()!.Value);
     }
 }

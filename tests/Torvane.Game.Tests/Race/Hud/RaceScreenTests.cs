@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Audio;
 using Torvane.Game.Race;
@@ -89,12 +90,13 @@ public class RaceScreenTests
         }
         Assert.True(w.Engine.FindObjectOfType<EngineSound>()!.low!.IsPlaying);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 150; i++)
+        Assert.Equal(0, Garbage.OfRepeatable(() =>
         {
-            if (i == 75) w.Map.ToggleZoom();
-            w.Frame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 150; i++)
+            {
+                if (i == 75) w.Map.ToggleZoom();
+                w.Frame();
+            }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Numerics;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race.Pickups;
@@ -73,12 +74,14 @@ public class BottleTests
         Assert.False(second.ActiveSelf);
 
         // The third: the sparks, the pop-up and its timing, the log lines all made before.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.DriveTo(-100f);
-        t.World.Host.StepSeconds(BottleWithBoost_Rndm.PopUpSeconds + BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
+        long garbage = Garbage.Of(() =>
+        {
+            t.DriveTo(-100f);
+            t.World.Host.StepSeconds(BottleWithBoost_Rndm.PopUpSeconds + BottleWithBoost_Rndm.SparkFadeSeconds + 0.1f);
+        });
         Assert.False(third.ActiveSelf);
         // A fresh copy of the sparks alone is several kilobytes.
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes");
+        Assert.True(garbage < 1024, $"{garbage} bytes");
     }
 
     [Fact]

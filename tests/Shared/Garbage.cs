@@ -1,0 +1,45 @@
+using System.Runtime;
+
+namespace Torvane.Tests;
+
+/// <summary>
+/// Bytes the running thread allocates in a stretch of work, counted so that other tests cannot
+/// add to them. A garbage collection started by any thread retires this thread's allocation
+/// buffer and counts its unused rest (up to about 8 KB) as allocated, so a collection during the
+/// stretch would blame the work for bytes it never asked for: the stretch runs with collections
+/// held off, and a repeatable one is run again when a collection came all the same.
+/// </summary>
+public static class Garbage
+{
+    // Room the other tests running meanwhile may allocate before a collection must come.
+    const long Room = 128L * 1024 * 1024;
+    const int Tries = 8;
+
+    /// <summary>Bytes one run of <paramref name="work"/> allocated on this thread.</summary>
+    public static long Of(Action work) => Measure(work, repeatable: false);
+
+    /// <summary>
+    /// The same for work that can run again and allocate the same (steady frames): it is rerun when
+    /// a collection interrupted it, so the figure is always one whole clean run.
+    /// </summary>
+    public static long OfRepeatable(Action work) => Measure(work, repeatable: true);
+
+    static long Measure(Action work, bool repeatable)
+    {
+        long bytes = 0;
+        for (int attempt = 0; attempt < Tries; attempt++)
+        {
+            bool held = false;
+            try { held = GC.TryStartNoGCRegion(Room); }
+            catch (InvalidOperationException) { } // one is already open
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool clean = GC.CollectionCount(0) == collections;
+            if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            if (clean || !repeatable) return bytes;
+        }
+        return bytes;
+    }
+}
