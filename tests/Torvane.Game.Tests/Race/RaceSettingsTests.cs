@@ -96,5 +96,6 @@ public class RaceSettingsTests
         race.StepToGo();
         Assert.Equal(shown, race.Engine.Find("MiniMap") is { ActiveInHierarchy: true });
         Assert.Equal(shown, race.Engine.Find("MiniMap Camera")!.GetComponent<Camera>()!.Enabled);
+        Assert.Equal(shown, race.Engine.Find("Map Zoom Button") is { ActiveInHierarchy: true });
     }
 }
