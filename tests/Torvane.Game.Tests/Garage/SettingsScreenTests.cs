@@ -135,7 +135,7 @@ public class SettingsScreenTests
 public class SettingsFileTests
 {
     [Fact]
-    public void The_menu_s_settings_screen_keeps_gearbox_units_and_map_in_the_settings_file()
+    public void The_settings_screen_keeps_gearbox_units_and_map_in_the_settings_file_and_the_garage_follows_the_unit()
     {
         string dir = Directory.CreateTempSubdirectory("torvane-settings-").FullName;
         try
@@ -152,6 +152,9 @@ public class SettingsFileTests
             Assert.Equal("Track map: Off", map.Value);
             game.Host.Press("btnBack");
             Assert.Null(game.Engine.Find("btnMap"));
+            // The garage's first car, 125 mph, now in km/h.
+            game.Host.Press("btnGarage");
+            Assert.Equal("201 km/h", game.TextOf("Top speed Value"));
 
             var reread = SettingsStore.Open(file, new Log());
             Assert.Equal((1, 1, 0), (reread.GetInt(PPs.PPGEARBOX), reread.GetInt(PPs.PPSPEED_UNIT), reread.GetInt(PPs.PPMap_TRACK)));
