@@ -1,19 +1,28 @@
 using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Garage;
 
 /// <summary>
 /// The settings screen: graphics quality, steering by tilt or by buttons, the sound, music and
-/// tilt-sensitivity sliders (kept to one decimal) and the track map switch, each stored at once.
+/// tilt-sensitivity sliders (kept to one decimal), the gearbox, the speed unit and the track map
+/// switch, each stored at once.
 /// </summary>
 public sealed class UISetting : Component
 {
+    public const string MapOnText = "Track map: On", MapOffText = "Track map: Off";
+
     public Button? btnLow, btnMedium, btnHigh, btnSensor, btnButton;
+    public Button? btnAutomatic, btnManual, btnMph, btnKmh;
     public Slider? Slider_Audio, Slider_Music, Slider_Sensor;
     public GameObject? sensor_slider, obj_setting, obj_info;
 
+    /// <summary>The map switch's label, which reads the switch's state.</summary>
+    public Text? txtMap;
+
     public Color btnlow, btnmedium, btnhigh, btnsensor, btnbutton;
+    Color automaticColour, manualColour, mphColour, kmhColour;
 
     SettingsStore Store => Engine.Get<SettingsStore>();
 
@@ -36,10 +45,19 @@ public sealed class UISetting : Component
         btnhigh = ColourOf(btnHigh);
         btnsensor = ColourOf(btnSensor);
         btnbutton = ColourOf(btnButton);
+        automaticColour = ColourOf(btnAutomatic);
+        manualColour = ColourOf(btnManual);
+        mphColour = ColourOf(btnMph);
+        kmhColour = ColourOf(btnKmh);
         Engine.Log.Info("Setting Start" + btnlow.A.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetQuality();
         SetInputToggle();
+        HighlightGearbox(RaceChoices.IsManual(store));
+        HighlightUnit(RaceChoices.Unit(store));
+        ShowMap();
     }
+
+    protected override void OnEnable() => ShowMap();
 
     protected override void Update()
     {
@@ -98,14 +116,21 @@ public sealed class UISetting : Component
 
     public void OnClickButton() => ChooseInput(false);
 
+    /// <summary>Turns the map off when it shows (never switched, or stored as anything but 0) and on when it does not.</summary>
     public void OnClickMapToggle()
     {
         var store = Store;
-        int map = store.GetInt(PPs.PPMap_TRACK);
-        if (map == 1) store.SetInt(PPs.PPMap_TRACK, 0);
-        else if (map == 0) store.SetInt(PPs.PPMap_TRACK, 1);
-        store.Save();
+        RaceChoices.SetTrackMap(store, !RaceChoices.TrackMapShown(store));
+        ShowMap();
     }
+
+    public void OnClickAutomatic() => ChooseGearbox(false);
+
+    public void OnClickManual() => ChooseGearbox(true);
+
+    public void OnClickMph() => ChooseUnit(SpeedType.MPH);
+
+    public void OnClickKmh() => ChooseUnit(SpeedType.KPH);
 
     public void OnClickSetting()
     {
@@ -155,6 +180,36 @@ public sealed class UISetting : Component
         var store = Store;
         store.SetInt(PPs.PPINPUT_TOGGLE, tilt ? 1 : 0);
         store.Save();
+    }
+
+    void ChooseGearbox(bool manual)
+    {
+        RaceChoices.SetManual(Store, manual);
+        HighlightGearbox(manual);
+    }
+
+    void ChooseUnit(SpeedType unit)
+    {
+        RaceChoices.SetUnit(Store, unit);
+        HighlightUnit(unit);
+    }
+
+    void HighlightGearbox(bool manual)
+    {
+        Highlight(btnAutomatic, automaticColour, !manual);
+        Highlight(btnManual, manualColour, manual);
+    }
+
+    void HighlightUnit(SpeedType unit)
+    {
+        Highlight(btnMph, mphColour, unit == SpeedType.MPH);
+        Highlight(btnKmh, kmhColour, unit == SpeedType.KPH);
+    }
+
+    void ShowMap()
+    {
+        var store = Engine.TryGet<SettingsStore>();
+        if (txtMap is not null && store is not null) txtMap.Value = RaceChoices.TrackMapShown(store) ? MapOnText : MapOffText;
     }
 
     void HighlightInput(bool tilt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.State;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Race;
@@ -48,6 +49,17 @@ public sealed class MiniMap : Component
     {
         mapCamera = GetComponent<Camera>();
         ShowZoom();
+    }
+
+    // Switched off on the settings screen: the map's frame goes from the race screen and its
+    // camera draws nothing.
+    protected override void Start()
+    {
+        var store = Engine.TryGet<SettingsStore>();
+        if (store is null || RaceChoices.TrackMapShown(store)) return;
+        view?.Transform.Parent?.GameObject.SetActive(false);
+        if (mapCamera is not null) mapCamera.Enabled = false;
+        Enabled = false;
     }
 
     /// <summary>Switches between the near and the far zoom (the map's button, and M on the keyboard).</summary>

@@ -37,6 +37,15 @@ public sealed class RaceBot : Component
     InputState? input;
     VehicleController? pedals;
 
+    // The bot has no hand on the shift keys: it drives the automatic box whatever the player chose,
+    // set before the car's first frame so no shift buttons come up for it.
+    protected override void Awake() => Automatic(Engine.Find(GameStart.PlayerName)?.GetComponent<VehicleController>());
+
+    static void Automatic(VehicleController? controller)
+    {
+        if (controller is not null) controller.manual = false;
+    }
+
     protected override void Start()
     {
         input = Engine.TryGet<InputState>();
@@ -44,6 +53,7 @@ public sealed class RaceBot : Component
         line ??= Engine.FindObjectOfType<RacingLine>();
         body = car?.GameObject.GetComponent<Rigidbody>();
         pedals = car?.GameObject.GetComponent<VehicleController>();
+        Automatic(pedals);
         if (car is null || line is null || line.Count < 3)
             Engine.Log.Warning("RaceBot: no car or racing line; the bot does not drive.");
     }

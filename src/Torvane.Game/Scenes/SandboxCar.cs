@@ -45,6 +45,10 @@ public sealed class SandboxCar : Component
         player.SetActive(true);
 
         if (Engine.TryGet<LaunchOptions>()?.Demo == true)
+        {
+            // The demo's driver does not shift: the automatic box, whatever the player chose.
+            controller.manual = false;
             Engine.Create("Demo Driver").AddComponent<DemoDriver>().car = player.Transform;
+        }
     }
 }

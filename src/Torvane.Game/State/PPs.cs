@@ -16,6 +16,8 @@ public static class PPs
     public static readonly string PPCURR_LEVEL = BUNDLE_ID + ".curr_level";
     public static readonly string PPMAX_LEVEL = BUNDLE_ID + ".max_level";
     public static readonly string PPMap_TRACK = BUNDLE_ID + ".track.map";
+    public static readonly string PPGEARBOX = BUNDLE_ID + ".gearbox";
+    public static readonly string PPSPEED_UNIT = BUNDLE_ID + ".speed.unit";
     public static readonly string PPINPUT_QUALITY = BUNDLE_ID + ".input.quality";
     public static readonly string PPTOTALNITRO = BUNDLE_ID + ".total.nitro.force";
     public static readonly string PPTIMEDATE = BUNDLE_ID + ".time.date.save";

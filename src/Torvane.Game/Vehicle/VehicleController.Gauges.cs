@@ -38,6 +38,7 @@ public sealed partial class VehicleController
     {
         float v = rbody?.Velocity.Length() ?? 0f;
         speed = speedType switch { SpeedType.MPH => v * MphPerMetrePerSecond, SpeedType.KPH => v * 3.6f, _ => 0f };
+        driveSpeed = v * MphPerMetrePerSecond;
         string shown = speedLabel.For(speed);
         if (speedText is not null) speedText.Value = shown;
         if (speedTextDashboard is not null) speedTextDashboard.Value = shown;

@@ -91,7 +91,7 @@ public sealed partial class VehicleController
                 else
                 {
                     float input = currentGear == -1 ? BrakeInput : AccelInput;
-                    target = minRPM + speed / currentGearSpeedLimit * input - (1f - maxRPM);
+                    target = minRPM + driveSpeed / currentGearSpeedLimit * input - (1f - maxRPM);
                 }
                 targetGearFactor = target;
                 gearFactor = MathX.Lerp(gearFactor, targetGearFactor, dt * RPMFallRate);

@@ -63,14 +63,20 @@ public sealed partial class VehicleController
         TractionControl();
     }
 
+    /// <summary>
+    /// The speed of the last step in miles per hour, the unit of the car's limits: the gauge's
+    /// unit is the player's to choose and must not change how fast the car may go.
+    /// </summary>
+    float driveSpeed;
+
     /// <summary>Going backwards at the reverse limit or faster.</summary>
-    bool AtReverseLimit => speed >= topSpeedReverse && rbody is not null && Vector3.Dot(rbody.Velocity, Transform.Forward) < 0f;
+    bool AtReverseLimit => driveSpeed >= topSpeedReverse && rbody is not null && Vector3.Dot(rbody.Velocity, Transform.Forward) < 0f;
 
     void ApplyDrive(float accel, float brake)
     {
         // The manual box keeps each gear to its limit; the automatic one still keeps a car going
         // backwards to the reverse limit, or the reverse pedal would outrun the car's top speed.
-        bool driveAllowed = manual ? speed < currentGearSpeedLimit : accel >= 0f || !AtReverseLimit;
+        bool driveAllowed = manual ? driveSpeed < currentGearSpeedLimit : accel >= 0f || !AtReverseLimit;
         switch (carDriveType)
         {
             case CarDriveType.FourWheelDrive:
@@ -121,7 +127,7 @@ public sealed partial class VehicleController
                     reversing = true;
                     if (canReverse)
                     {
-                        if (speed < currentGearSpeedLimit)
+                        if (driveSpeed < currentGearSpeedLimit)
                         {
                             SetBrake(i, 0f);
                             SetMotor(i, -reverseTorque * brake);

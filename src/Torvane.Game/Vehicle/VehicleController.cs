@@ -78,6 +78,7 @@ public sealed partial class VehicleController : Component
     public Rigidbody? rbody;
 
     // ---- working state ----
+    /// <summary>Speed in the gauge's unit, as shown.</summary>
     public float speed;
     public bool reversing, canReverse;
     public float currentTorque;
@@ -123,6 +124,7 @@ public sealed partial class VehicleController : Component
         this.Shared().VehicleController.NitroGet_ = false;
         isNitro = false;
         Steer_InputType();
+        Gearbox_And_Unit();
         switch (SelectedCar)
         {
             case 0: wheelColliders = wheelColliders_1; wheelMeshes = wheelMeshes_1; wheelEffects = wheelEffects_1; break;
@@ -216,6 +218,14 @@ public sealed partial class VehicleController : Component
         int stored = Store.GetInt(PPs.PPINPUT_TOGGLE);
         if (stored == 1) mobileSteeringType = MobileSteeringType.Tilt;
         else if (stored == 0) mobileSteeringType = MobileSteeringType.UIButtons;
+    }
+
+    /// <summary>The gearbox and the gauge unit the player chose; never chosen keeps the layout's.</summary>
+    public void Gearbox_And_Unit()
+    {
+        var store = Store;
+        if (store.HasKey(PPs.PPGEARBOX)) manual = RaceChoices.IsManual(store);
+        if (store.HasKey(PPs.PPSPEED_UNIT)) speedType = RaceChoices.Unit(store);
     }
 
     /// <summary>Scheduled by the reverse check: the car may now reverse on the brake.</summary>

@@ -1,5 +1,7 @@
 using Torvane.Game.Garage;
 using Torvane.Game.State;
+using Torvane.Game.Tests.Scenes;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Garage;
@@ -22,6 +24,11 @@ public class SettingsScreenTests
             screen.btnHigh = ShopFixture.NewButton(engine, "btnHigh", t, colour);
             screen.btnSensor = ShopFixture.NewButton(engine, "btnSensor", t, colour);
             screen.btnButton = ShopFixture.NewButton(engine, "btnButton", t, colour);
+            screen.btnAutomatic = ShopFixture.NewButton(engine, "btnAutomatic", t, colour);
+            screen.btnManual = ShopFixture.NewButton(engine, "btnManual", t, colour);
+            screen.btnMph = ShopFixture.NewButton(engine, "btnMph", t, colour);
+            screen.btnKmh = ShopFixture.NewButton(engine, "btnKmh", t, colour);
+            screen.txtMap = ShopFixture.NewText(engine, "txtMap", t);
             screen.Slider_Audio = Slider(engine, "Slider_Audio", t, 1f);
             screen.Slider_Music = Slider(engine, "Slider_Music", t, 1f);
             screen.Slider_Sensor = Slider(engine, "Slider_Sensor", t, 10f);
@@ -78,17 +85,39 @@ public class SettingsScreenTests
         Assert.Equal(stored, f.Engine.Shared().UISetting.Soundval);
     }
 
+    // Never switched, on, off, and a stray value, which counts as on; each press flips the switch.
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(0, 0)]
-    [InlineData(5, 5)]
-    public void Two_presses_of_the_map_switch_bring_back_its_value_and_a_stray_value_is_left(int start, int after)
+    [InlineData(null, "Track map: On", 0)]
+    [InlineData(1, "Track map: On", 0)]
+    [InlineData(0, "Track map: Off", 1)]
+    [InlineData(5, "Track map: On", 0)]
+    public void The_map_switch_reads_its_state_as_the_screen_opens_and_at_each_press(int? start, string shown, int stored)
     {
-        var (f, s) = Screen(st => st.SetInt(PPs.PPMap_TRACK, start));
+        var (f, s) = Screen(st => { if (start is int v) st.SetInt(PPs.PPMap_TRACK, v); });
+        Assert.Equal(shown, s.txtMap!.Value);
         s.OnClickMapToggle();
-        if (start is 0 or 1) Assert.Equal(1 - start, f.Store.GetInt(PPs.PPMap_TRACK));
+        Assert.Equal(stored, f.Store.GetInt(PPs.PPMap_TRACK));
+        Assert.Equal(stored == 1 ? "Track map: On" : "Track map: Off", s.txtMap.Value);
         s.OnClickMapToggle();
-        Assert.Equal(after, f.Store.GetInt(PPs.PPMap_TRACK));
+        Assert.Equal(1 - stored, f.Store.GetInt(PPs.PPMap_TRACK));
+        Assert.Equal(stored == 1 ? "Track map: Off" : "Track map: On", s.txtMap.Value);
+    }
+
+    // A first run (and a stray value) is automatic in miles per hour.
+    [Theory]
+    [InlineData(null, null, false, false)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(7, 7, false, false)]
+    public void Gearbox_and_units_show_the_stored_choice(int? gearbox, int? unit, bool manual, bool kmh)
+    {
+        var (_, s) = Screen(st =>
+        {
+            if (gearbox is int g) st.SetInt(PPs.PPGEARBOX, g);
+            if (unit is int u) st.SetInt(PPs.PPSPEED_UNIT, u);
+        });
+        Assert.Equal(manual ? (0f, 1f) : (1f, 0f), (Alpha(s.btnAutomatic), Alpha(s.btnManual)));
+        Assert.Equal(kmh ? (0f, 1f) : (1f, 0f), (Alpha(s.btnMph), Alpha(s.btnKmh)));
     }
 
     [Fact]
@@ -100,5 +129,41 @@ public class SettingsScreenTests
         Assert.False(s.sensor_slider.ActiveSelf);
         Assert.Equal(0, f.Store.GetInt(PPs.PPINPUT_TOGGLE));
         Assert.Equal((0f, 1f), (Alpha(s.btnSensor), Alpha(s.btnButton)));
+    }
+}
+
+public class SettingsFileTests
+{
+    [Fact]
+    public void The_settings_screen_keeps_gearbox_units_and_map_in_the_settings_file_and_the_garage_follows_the_unit()
+    {
+        string dir = Directory.CreateTempSubdirectory("torvane-settings-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, SettingsStore.FileName);
+            var game = new GameSession(SettingsStore.Open(file, new Log()), first: "MainMenu");
+            game.Host.Step();
+            game.Host.Press("btnSetting");
+            var map = game.Engine.Find("btnMap")!.GetComponentInChildren<Text>()!;
+            Assert.Equal("Track map: On", map.Value);
+            game.Host.Press("btnManual");
+            game.Host.Press("btnKmh");
+            game.Host.Press("btnMap");
+            Assert.Equal("Track map: Off", map.Value);
+            game.Host.Press("btnBack");
+            Assert.Null(game.Engine.Find("btnMap"));
+            // The garage's first car, 125 mph, now in km/h.
+            game.Host.Press("btnGarage");
+            Assert.Equal("201 km/h", game.TextOf("Top speed Value"));
+
+            var reread = SettingsStore.Open(file, new Log());
+            Assert.Equal((1, 1, 0), (reread.GetInt(PPs.PPGEARBOX), reread.GetInt(PPs.PPSPEED_UNIT), reread.GetInt(PPs.PPMap_TRACK)));
+            Assert.True(RaceChoices.IsManual(reread));
+            Assert.Equal(SpeedType.KPH, RaceChoices.Unit(reread));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -66,7 +66,8 @@ static class CarScreen
             var card = UiBuild.Panel(holder, "Info " + (i + 1), UiPlace.Fill());
             UiBuild.Text(card, "Car Name", "CAR " + (i + 1), theme.HeadingSize, UiPlace.At(Anchor.Top, 340, 50, 0, -34), bold: true);
             UiBuild.Text(card, "Car Kind", CarTitles[i], theme.SmallSize, UiPlace.At(Anchor.Top, 340, 30, 0, -72), color: theme.AccentTop, bold: true);
-            Figure(card, "Top speed", car.TopSpeed.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " mph", car.TopSpeed / topSpeed, -110, theme);
+            var speed = Figure(card, "Top speed", TopSpeedText.For(SpeedType.MPH, car.TopSpeed), car.TopSpeed / topSpeed, -110, theme).AddComponent<TopSpeedText>();
+            (speed.text, speed.mph) = (speed.GetComponent<Text>(), car.TopSpeed);
             Figure(card, "Acceleration", (Push(car) / push * 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Push(car) / push, -158, theme);
             Figure(card, "Grip", (car.Grip / grip * 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), car.Grip / grip, -206, theme);
             Figure(card, "Mass", car.Mass.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " kg", car.Mass / mass, -254, theme);
@@ -109,11 +110,13 @@ static class CarScreen
 
     static float Push(CarData car) => car.FullTorque / car.Mass;
 
-    static void Figure(GameObject card, string label, string value, float amount, float y, UiTheme theme)
+    /// <summary>A figure's label, value and bar; the value's object is handed back.</summary>
+    static GameObject Figure(GameObject card, string label, string value, float amount, float y, UiTheme theme)
     {
         UiBuild.Text(card, label + " Label", label, theme.SmallSize, UiPlace.At(Anchor.Top, 160, 26, -80, y), TextAnchor.MiddleLeft, theme.TextMuted);
-        UiBuild.Text(card, label + " Value", value, theme.SmallSize, UiPlace.At(Anchor.Top, 120, 26, 110, y), TextAnchor.MiddleRight, bold: true);
+        var shown = UiBuild.Text(card, label + " Value", value, theme.SmallSize, UiPlace.At(Anchor.Top, 120, 26, 110, y), TextAnchor.MiddleRight, bold: true);
         UiBuild.Bar(card, label + " Bar", theme.AccentTop, UiPlace.At(Anchor.Top, 320, 10, 0, y - 22), amount);
+        return shown.GameObject;
     }
 
     /// <summary>The five paints and the repair button, on a card to the left.</summary>

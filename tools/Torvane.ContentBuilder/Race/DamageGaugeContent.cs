@@ -40,6 +40,7 @@ public static class DamageGaugeContent
         var zoom = UiBuild.Button(canvas, ZoomButtonName, "MAP ZOOM", script.OnClickMapZoom,
             UiPlace.At(Anchor.TopLeft, 210, 52, 24, -414), ButtonStyle.Secondary);
         if (zoom.Label is { } label) label.FontSize = 24;
+        script.mapZoomButton = zoom.GameObject;
     }
 
     static GameObject OwnCanvas(Engine engine, GameObject root)

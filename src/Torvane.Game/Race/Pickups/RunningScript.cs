@@ -18,6 +18,9 @@ public sealed class RunningScript : Component
     public Text? txtDamagePer;
     public Text? txtShowDmgVal;
     public GameObject? txt_damage;
+
+    /// <summary>The zoom button; it goes with the map when the map is switched off.</summary>
+    public GameObject? mapZoomButton;
     public bool isMap;
     public float tmr;
 
@@ -33,6 +36,8 @@ public sealed class RunningScript : Component
         isMap = false;
         SetZoom(MiniMap.Far);
         txt_damage?.SetActive(false);
+        var store = Engine.TryGet<SettingsStore>();
+        if (store is not null && !RaceChoices.TrackMapShown(store)) mapZoomButton?.SetActive(false);
     }
 
     protected override void Update()

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Race.Pickups;
@@ -15,9 +17,12 @@ public sealed class SpeedTextDisplay : Component
 
     string? hint;
     int hintFor;
+    SpeedType unit;
 
     protected override void Start()
     {
+        var store = Engine.TryGet<SettingsStore>();
+        unit = store is null ? SpeedType.MPH : RaceChoices.Unit(store);
         if (txtNeedSpeed is not null) txtNeedSpeed.Value = "";
     }
 
@@ -27,11 +32,15 @@ public sealed class SpeedTextDisplay : Component
         if (hint is null || hintFor != NeedSpeed)
         {
             hintFor = NeedSpeed;
-            hint = "Goes to " + NeedSpeed.ToString(CultureInfo.InvariantCulture) + " KM/H";
+            hint = Hint(unit, NeedSpeed);
         }
         txtNeedSpeed.Value = hint;
         StartCoroutine(ClearLater());
     }
+
+    /// <summary>The hint for a speed asked for in km/h, in the unit shown.</summary>
+    public static string Hint(SpeedType unit, int kmh) =>
+        "Goes to " + SpeedUnits.NeededIn(unit, kmh).ToString(CultureInfo.InvariantCulture) + (unit == SpeedType.MPH ? " MPH" : " KM/H");
 
     // Each entry has its own timer: an earlier one may empty the text of a later entry.
     IEnumerator ClearLater()

@@ -79,7 +79,7 @@ public class TestLevelCamerasTests
             }
             if (MathF.Abs(d - TrackFeaturesContent.LoopAt) < 2f) loopSeen = loopCamera.ActiveSelf && !main.Enabled && !fixedView.Enabled;
             if (MathF.Abs(d - TrackFeaturesContent.FlyAt) < 2f) flySeen = flyCamera.ActiveSelf && !main.Enabled && !fixedView.Enabled;
-            hintSeen |= hint.Value == "Goes to 90 KM/H";
+            hintSeen |= hint.Value == "Goes to 56 MPH";
         }
 
         // The fixed camera only between the end of the road at the ramp and the landing.

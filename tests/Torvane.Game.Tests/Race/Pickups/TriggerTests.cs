@@ -18,10 +18,10 @@ public class TriggerTests
         Assert.Equal("", text.Value);
 
         t.DriveTo(-20f);
-        Assert.Equal("Goes to 90 KM/H", text.Value);
+        Assert.Equal("Goes to 56 MPH", text.Value);
         t.DriveTo(-40f);
         t.World.Host.StepSeconds(4.8f);
-        Assert.Equal("Goes to 90 KM/H", text.Value);
+        Assert.Equal("Goes to 56 MPH", text.Value);
         t.World.Host.StepSeconds(0.3f);
         Assert.Equal("", text.Value);
     }
