@@ -45,6 +45,11 @@ public sealed class SandboxCar : Component
         player.SetActive(true);
 
         if (Engine.TryGet<LaunchOptions>()?.Demo == true)
-            Engine.Create("Demo Driver").AddComponent<DemoDriver>().car = player.Transform;
+        {
+            var demo = Engine.Create("Demo Driver").AddComponent<DemoDriver>();
+            demo.car = player.Transform;
+            // The handbrake as the player has it bound, so the demo's drift holds whatever the key.
+            if (controller.eBrakeKey != Key.None) demo.handbrakeKey = controller.eBrakeKey;
+        }
     }
 }

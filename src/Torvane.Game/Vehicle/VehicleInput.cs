@@ -22,7 +22,7 @@ public sealed class VehicleInput : Component
         var input = Engine.TryGet<InputState>();
         h = input?.GetAxis(vc.steeringAxis) ?? 0f;
         v = input?.GetAxis(vc.throttleAxis) ?? 0f;
-        emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
+        emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, vc.eBrakeAltKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
 
         // Without the touch pedals (keyboard or gamepad play) the forward pedal counts as held.
         if (!vc.mobileController) vc.Acce_Val = 1;
