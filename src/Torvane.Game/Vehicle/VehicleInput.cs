@@ -13,7 +13,12 @@ public sealed class VehicleInput : Component
     public float h, v;
     public float emergencyBrake;
 
-    protected override void Awake() => vehicleController ??= GetComponent<VehicleController>();
+    protected override void Awake()
+    {
+        vehicleController ??= GetComponent<VehicleController>();
+        // The player's handbrake, nitro and gear keys, over the ones the car was made with.
+        if (vehicleController is not null) Controls.ControlBindings.Of(Engine).ApplyTo(vehicleController);
+    }
 
     protected override void FixedUpdate()
     {
