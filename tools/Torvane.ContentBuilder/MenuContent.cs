@@ -39,6 +39,7 @@ public static class MenuContent
         LevelsScreen.Build(canvas);
         SettingsScreen.Build(canvas);
         InstructionScreen.Build(canvas);
+        ControlsScreen.Build(canvas);
         PreRaceScreens.Build(canvas);
         LoaderPanels.LevelLoader(canvas);
         LoaderPanels.IntroductionLoader(canvas);

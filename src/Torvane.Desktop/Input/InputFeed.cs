@@ -5,16 +5,17 @@ using Torvane.Runtime;
 namespace Torvane.Desktop.Input;
 
 /// <summary>
-/// Copies the keyboard, mouse and first gamepad into the engine's <see cref="InputState"/> once
-/// per frame, before the frame runs: keys, the "Horizontal" and "Vertical" axes, the pointer and
-/// the tilt stand-in.
+/// Copies the keyboard, mouse and gamepad into the engine's <see cref="InputState"/> once per
+/// frame, before the frame runs: keys, the "Horizontal" and "Vertical" axes, the pointer and the
+/// tilt stand-in. The pad is the first one plugged in, looked for every frame.
 /// </summary>
 public sealed class InputFeed
 {
-    const int Pad = 0;
     const float StickDeadZone = 0.15f;
 
     readonly InputState input;
+    readonly IGamepads pads;
+    int pad = -1;
 
     // What each device key last reported: only changes are passed on, so a key a script holds
     // (the sandbox's demo driver on the handbrake) is not let go by an untouched keyboard.
@@ -26,16 +27,36 @@ public sealed class InputFeed
     // is over before the frame looks, and only the queue still knows of it.
     readonly int[] keyboardPresses = new int[KeyMap.Keyboard.Length];
 
+    float stickX;
+
     // Where the mouse was when the right button went down: the tilt stand-in leans by the travel from there.
     float tiltFromX;
     bool tiltHeld;
 
-    public InputFeed(InputState input) => this.input = input;
+    public InputFeed(InputState input, IGamepads? pads = null)
+    {
+        this.input = input;
+        this.pads = pads ?? new WindowGamepads();
+    }
 
     public void Update()
     {
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.GamepadPresent = pad;
+        UpdateKeysAndPad();
+        UpdatePointer();
+    }
+
+    /// <summary>The pad alone: what a frame reads of it, without the keyboard and mouse of a window.</summary>
+    public void UpdatePad()
+    {
+        pad = FirstPad();
+        input.GamepadPresent = pad >= 0;
+        ReportPad();
+    }
+
+    void UpdateKeysAndPad()
+    {
+        pad = FirstPad();
+        input.GamepadPresent = pad >= 0;
 
         Array.Clear(keyboardPresses);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -43,19 +64,37 @@ public sealed class InputFeed
         for (int i = 0; i < KeyMap.Keyboard.Length; i++)
         {
             var (key, kb) = KeyMap.Keyboard[i];
-            ReportKeyboard(i, key, Raylib.IsKeyDown(kb) || (pad && PadArrow(key)));
+            ReportKeyboard(i, key, Raylib.IsKeyDown(kb));
         }
         for (int i = 0; i < KeyMap.Mouse.Length; i++)
             Report(mouseDown, i, KeyMap.Mouse[i].Key, Raylib.IsMouseButtonDown(KeyMap.Mouse[i].Button));
+        ReportPad();
+    }
+
+    /// <summary>
+    /// The pad's buttons and d-pad as keys, read anew every frame (a pad pulled out lets go of
+    /// what it held); the keys' part of the axes is the input state's own, the host reports the
+    /// analog part: the left stick, and the triggers as the pedals.
+    /// </summary>
+    void ReportPad()
+    {
+        bool any = pad >= 0;
         for (int i = 0; i < KeyMap.Gamepad.Length; i++)
-            Report(padDown, i, KeyMap.Gamepad[i].Key, pad && Raylib.IsGamepadButtonDown(Pad, KeyMap.Gamepad[i].Button));
-
-        // The keys' part of the axes is the input state's own (it knows which keys drive them);
-        // the host reports the analog part: the left stick, and the triggers as the pedals.
-        float stickX = pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0f;
+            Report(padDown, i, KeyMap.Gamepad[i].Key, any && pads.ButtonDown(pad, KeyMap.Gamepad[i].Button));
+        stickX = any ? DeadZone(pads.Axis(pad, GamepadAxis.LeftX)) : 0f;
         input.SetAxis("Horizontal", stickX);
-        input.SetAxis("Vertical", pad ? Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger) : 0f);
+        input.SetAxis("Vertical", any ? Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger) : 0f);
+    }
 
+    int FirstPad()
+    {
+        for (int i = 0; i < pads.Count; i++)
+            if (pads.Available(i)) return i;
+        return -1;
+    }
+
+    void UpdatePointer()
+    {
         // The window size first: pointer positions are turned bottom-up against it.
         int width = Math.Max(1, Raylib.GetScreenWidth());
         input.ScreenSize = new Vector2(width, Math.Max(1, Raylib.GetScreenHeight()));
@@ -94,19 +133,12 @@ public sealed class InputFeed
         input.SetKey(key, down);
     }
 
-    static bool PadArrow(Key key)
-    {
-        foreach (var (k, button) in KeyMap.GamepadArrows)
-            if (k == key) return Raylib.IsGamepadButtonDown(Pad, button);
-        return false;
-    }
-
     static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     /// <summary>Triggers rest at −1 and read +1 fully pressed; the game wants 0 … 1.</summary>
-    static float Trigger(GamepadAxis axis)
+    float Trigger(GamepadAxis axis)
     {
-        float v = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f, 0f, 1f);
+        float v = Math.Clamp((pads.Axis(pad, axis) + 1f) * 0.5f, 0f, 1f);
         return v < 0.05f ? 0f : v;
     }
 }

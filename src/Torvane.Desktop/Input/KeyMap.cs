@@ -9,7 +9,11 @@ static class KeyMap
     /// <summary>Game keys read from the keyboard.</summary>
     public static readonly (Key Key, KeyboardKey Keyboard)[] Keyboard = BuildKeyboard();
 
-    /// <summary>Gamepad buttons in the usual joystick numbering: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8 left stick, 9 right stick.</summary>
+    /// <summary>
+    /// Gamepad buttons in the usual joystick numbering: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back,
+    /// 7 Start, 8 left stick, 9 right stick, 10 guide; then the d-pad as 11 up, 12 down, 13 left,
+    /// 14 right, buttons of their own, so rebinding the arrow keys leaves the d-pad as it was.
+    /// </summary>
     public static readonly (Key Key, GamepadButton Button)[] Gamepad =
     [
         (Key.JoystickButton0, GamepadButton.RightFaceDown),
@@ -23,15 +27,10 @@ static class KeyMap
         (Key.JoystickButton8, GamepadButton.LeftThumb),
         (Key.JoystickButton9, GamepadButton.RightThumb),
         (Key.JoystickButton10, GamepadButton.Middle),
-    ];
-
-    /// <summary>The d-pad also works as the arrow keys.</summary>
-    public static readonly (Key Key, GamepadButton Button)[] GamepadArrows =
-    [
-        (Key.Up, GamepadButton.LeftFaceUp),
-        (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Left, GamepadButton.LeftFaceLeft),
-        (Key.Right, GamepadButton.LeftFaceRight),
+        (Key.JoystickButton11, GamepadButton.LeftFaceUp),
+        (Key.JoystickButton12, GamepadButton.LeftFaceDown),
+        (Key.JoystickButton13, GamepadButton.LeftFaceLeft),
+        (Key.JoystickButton14, GamepadButton.LeftFaceRight),
     ];
 
     /// <summary>The other mouse buttons; the left one is the pointer, which the input state turns into Mouse0 itself.</summary>

@@ -100,7 +100,7 @@ public sealed class MiniMap : Component
 
     protected override void Update()
     {
-        if (Engine.TryGet<InputState>()?.GetKeyDown(Key.M) == true) ToggleZoom();
+        if (Engine.TryGet<InputState>() is { } input && Controls.ControlBindings.Of(Engine).Pressed(input, Controls.ControlAction.MapZoom)) ToggleZoom();
     }
 
     protected override void LateUpdate()

@@ -58,6 +58,8 @@ public static class GameBoot
             return;
         }
         GameLoader.StartUp(engine);
+        // The player's keys from the first frame on, the steering and throttle ones included.
+        Controls.ControlBindings.Of(engine);
         // A race asked for on the command line is of that level, whatever the menu last chose.
         if (engine.TryGet<LaunchOptions>()?.Race is { } level) engine.Shared().GameLoader.CurretnLevel = level;
     }

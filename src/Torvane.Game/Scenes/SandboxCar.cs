@@ -48,7 +48,10 @@ public sealed class SandboxCar : Component
         {
             // The demo's driver does not shift: the automatic box, whatever the player chose.
             controller.manual = false;
-            Engine.Create("Demo Driver").AddComponent<DemoDriver>().car = player.Transform;
+            var demo = Engine.Create("Demo Driver").AddComponent<DemoDriver>();
+            demo.car = player.Transform;
+            // The handbrake as the player has it bound, so the demo's drift holds whatever the key.
+            if (controller.eBrakeKey != Key.None) demo.handbrakeKey = controller.eBrakeKey;
         }
     }
 }

@@ -39,13 +39,8 @@ public static class CarBuilder
         drag.body = body;
         var controller = player.AddComponent<VehicleController>();
         controller.rbody = body;
-        controller.eBrakeKey = Key.Space;
-        controller.nitroKey = Key.LeftShift;
-        controller.shiftUpKey = Key.E;
-        controller.shiftDownKey = Key.Q;
-        // Gamepad: A is nitro, B the handbrake.
-        controller.nitroJoystick = Joystick.JoystickButton0;
-        controller.eBrakeJoystick = Joystick.JoystickButton1;
+        // The keys out of the box; the player's own go in when the car's input component wakes.
+        new Controls.ControlBindings().ApplyTo(controller);
         controller.nitroON = new PointerEntry(PointerEventType.PointerDown, controller.NitroOn);
         controller.nitroOFF = new PointerEntry(PointerEventType.PointerUp, controller.NitroOff);
         controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);

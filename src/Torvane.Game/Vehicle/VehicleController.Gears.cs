@@ -52,14 +52,14 @@ public sealed partial class VehicleController
 
         if (!canShift)
         {
-            if (Released(shiftUpKey, shiftUpJoystick) || Released(shiftDownKey, shiftDownJoystick)) canShift = true;
+            if (Released(shiftUpKey, shiftUpAltKey, shiftUpJoystick) || Released(shiftDownKey, shiftDownAltKey, shiftDownJoystick)) canShift = true;
         }
-        else if (Pressed(shiftUpKey, shiftUpJoystick))
+        else if (Pressed(shiftUpKey, shiftUpAltKey, shiftUpJoystick))
         {
             canShift = false;
             ShiftUp();
         }
-        else if (Pressed(shiftDownKey, shiftDownJoystick))
+        else if (Pressed(shiftDownKey, shiftDownAltKey, shiftDownJoystick))
         {
             canShift = false;
             ShiftDown();

@@ -21,6 +21,7 @@ public sealed partial class VehicleController : Component
     public string throttleAxis = "Vertical";
 
     public Key eBrakeKey, nitroKey, shiftUpKey, shiftDownKey;
+    public Key eBrakeAltKey, nitroAltKey, shiftUpAltKey, shiftDownAltKey;
     public Joystick eBrakeJoystick, nitroJoystick, shiftUpJoystick, shiftDownJoystick;
 
     public ITemplate? HUDTemplate, mobileTemplate, backupCanvas;
@@ -195,8 +196,8 @@ public sealed partial class VehicleController : Component
             SetNitroBar(nitroBar - 1.48f * Engine.Time.DeltaTime);
             if (nitroBar <= 0f) isNitro = false;
         }
-        if (Pressed(nitroKey, nitroJoystick)) NitroOn();
-        if (Released(nitroKey, nitroJoystick)) NitroOff();
+        if (Pressed(nitroKey, nitroAltKey, nitroJoystick)) NitroOn();
+        if (Released(nitroKey, nitroAltKey, nitroJoystick)) NitroOff();
         if (nitroSliderDashboard is not null) nitroSliderDashboard.Value = nitroAmount;
         if ((nitroOn || nitroAmount >= 1f) && Store.GetFloat(PPs.PPTOTALNITRO) < 0f)
         {
@@ -247,17 +248,19 @@ public sealed partial class VehicleController : Component
         if (second is not null) trigger.Entries.Add(second);
     }
 
-    bool Pressed(Key key, Joystick button)
+    bool Pressed(Key key, Key alt, Joystick button)
     {
         var input = Input;
         if (input is null) return false;
-        return (key != Key.None && input.GetKeyDown(key)) || (button != Joystick.None && input.GetKeyDown((Key)(int)button));
+        return (key != Key.None && input.GetKeyDown(key)) || (alt != Key.None && input.GetKeyDown(alt))
+            || (button != Joystick.None && input.GetKeyDown((Key)(int)button));
     }
 
-    bool Released(Key key, Joystick button)
+    bool Released(Key key, Key alt, Joystick button)
     {
         var input = Input;
         if (input is null) return false;
-        return (key != Key.None && input.GetKeyUp(key)) || (button != Joystick.None && input.GetKeyUp((Key)(int)button));
+        return (key != Key.None && input.GetKeyUp(key)) || (alt != Key.None && input.GetKeyUp(alt))
+            || (button != Joystick.None && input.GetKeyUp((Key)(int)button));
     }
 }

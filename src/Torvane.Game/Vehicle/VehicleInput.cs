@@ -13,7 +13,12 @@ public sealed class VehicleInput : Component
     public float h, v;
     public float emergencyBrake;
 
-    protected override void Awake() => vehicleController ??= GetComponent<VehicleController>();
+    protected override void Awake()
+    {
+        vehicleController ??= GetComponent<VehicleController>();
+        // The player's handbrake, nitro and gear keys, over the ones the car was made with.
+        if (vehicleController is not null) Controls.ControlBindings.Of(Engine).ApplyTo(vehicleController);
+    }
 
     protected override void FixedUpdate()
     {
@@ -22,7 +27,7 @@ public sealed class VehicleInput : Component
         var input = Engine.TryGet<InputState>();
         h = input?.GetAxis(vc.steeringAxis) ?? 0f;
         v = input?.GetAxis(vc.throttleAxis) ?? 0f;
-        emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
+        emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, vc.eBrakeAltKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
 
         // Without the touch pedals (keyboard or gamepad play) the forward pedal counts as held.
         if (!vc.mobileController) vc.Acce_Val = 1;

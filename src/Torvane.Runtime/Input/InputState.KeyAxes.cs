@@ -18,11 +18,11 @@ public sealed partial class InputState
         internal float Value;
     }
 
-    // The usual desktop layout: arrows or WASD. The d-pad reaches these as the arrow keys.
+    // The usual desktop layout: arrows or WASD, and the pad's d-pad.
     readonly List<AxisKeys> axisKeys =
     [
-        new("Horizontal", [Key.Left, Key.A], [Key.Right, Key.D]),
-        new("Vertical", [Key.Down, Key.S], [Key.Up, Key.W]),
+        new("Horizontal", [Key.Left, Key.A, Key.JoystickButton13], [Key.Right, Key.D, Key.JoystickButton14]),
+        new("Vertical", [Key.Down, Key.S, Key.JoystickButton12], [Key.Up, Key.W, Key.JoystickButton11]),
     ];
 
     /// <summary>The keys behind a named axis, to read or rebind; null for an axis no key drives.</summary>

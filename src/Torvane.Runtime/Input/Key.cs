@@ -1,6 +1,10 @@
 namespace Torvane.Runtime;
 
-/// <summary>Keyboard keys and gamepad buttons the game can ask about.</summary>
+/// <summary>
+/// Keyboard keys and gamepad buttons the game can ask about. The pad's buttons follow the usual
+/// joystick numbering (0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8 and 9 the stick clicks,
+/// 10 the guide button); 11 to 14 are the d-pad's up, down, left and right.
+/// </summary>
 public enum Key
 {
     None = 0,

@@ -22,6 +22,7 @@ public sealed class MenuScreensWindowTest(ITestOutputHelper output)
     [InlineData("CanvNitro")]
     [InlineData("CanvSetting")]
     [InlineData("CanvInstruction")]
+    [InlineData("CanvControls")]
     public void A_garage_screen_draws_over_the_stage(string screen)
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-menu-").FullName;

@@ -15,6 +15,7 @@ static class SettingsScreen
         var back = Screen.Button(panel, "btnBack", "Back", setting, nameof(UISetting.OnClickBack), UiPlace.At(Anchor.TopLeft, 150, 60, 40, -40), ButtonStyle.Secondary);
         Screen.EscapePresses(panel, back, depth: 1);
         Screen.Heading(panel, "SETTINGS", UiPlace.At(Anchor.Top, 600, 80, 0, -30));
+        ControlsScreen.EntryButton(panel);
 
         // One row every 62 units from the top, the switches along the bottom.
         var card = UiBuild.Panel(panel, "obj_setting", UiPlace.At(Anchor.Center, 820, 590, 0, -45));
