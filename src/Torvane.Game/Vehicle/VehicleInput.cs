@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Vehicle;
@@ -5,15 +6,21 @@ namespace Torvane.Game.Vehicle;
 /// <summary>
 /// Feeds the drive controller every physics step from the named axes: steering, and one
 /// throttle axis that is both the accelerator (its positive part) and the foot brake (its
-/// negative part), plus the handbrake key.
+/// negative part), plus the handbrake key. Steering keys go through the car's
+/// <see cref="KeySteering"/> first.
 /// </summary>
 public sealed class VehicleInput : Component
 {
     public VehicleController? vehicleController;
+    public KeySteering? keySteering;
     public float h, v;
     public float emergencyBrake;
 
-    protected override void Awake() => vehicleController ??= GetComponent<VehicleController>();
+    protected override void Awake()
+    {
+        vehicleController ??= GetComponent<VehicleController>();
+        keySteering ??= GetComponent<KeySteering>() ?? GameObject.AddComponent<KeySteering>();
+    }
 
     protected override void FixedUpdate()
     {
@@ -21,6 +28,8 @@ public sealed class VehicleInput : Component
         if (vc is null) return;
         var input = Engine.TryGet<InputState>();
         h = input?.GetAxis(vc.steeringAxis) ?? 0f;
+        if (keySteering is not null)
+            h = keySteering.Steer(h, input is not null && input.IsAxisDigital(vc.steeringAxis), RollingMph(vc), Engine.Time.DeltaTime);
         v = input?.GetAxis(vc.throttleAxis) ?? 0f;
         emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
 
@@ -57,6 +66,13 @@ public sealed class VehicleInput : Component
             if (vc.Acce_Val == 1) vc.Acce_Val = 0;
         }
     }
+
+    /// <summary>
+    /// Speed along the car's nose, mph, never below 0: a car sliding sideways or rolling backwards
+    /// gets the wide lock a driver needs to catch it.
+    /// </summary>
+    static float RollingMph(VehicleController vc) =>
+        vc.rbody is null ? 0f : MathF.Max(0f, Vector3.Dot(vc.rbody.Velocity, vc.Transform.Forward) * VehicleController.MphPerMetrePerSecond);
 
     static bool Held(InputState input, Key key) => key != Key.None && input.GetKey(key);
 }
