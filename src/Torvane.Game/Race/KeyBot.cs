@@ -21,7 +21,7 @@ public sealed class KeyBot : Component
     public float reaction = 0.2f, minimumHold = 0.1f;
 
     /// <summary>How far ahead along the line the bot looks, metres, plus a share of its speed in m/s.</summary>
-    public float lookAhead = 8f, lookAheadPerSpeed = 0.6f;
+    public float lookAhead = 8f, lookAheadPerSpeed = 1f;
 
     /// <summary>Degrees either side of the aim it lets the car run without steering.</summary>
     public float deadBand = 2f;

@@ -29,9 +29,20 @@ public sealed class KeySteering : Component
     /// </summary>
     public float lockFalloff = 2f;
 
+    /// <summary>
+    /// How hard the wheels steer toward the turn the keys ask for, against the turn the car makes:
+    /// 0 leaves the car to its own yaw, which outlasts a tap by a second or more; 1 cuts that
+    /// leftover turn with as much counter-steer as the turn itself would take.
+    /// </summary>
+    public float catchTurn = 2f;
+
+    /// <summary>Below this share of the keys' lock, a turn left after the keys let go counts as caught.</summary>
+    public const float Straight = 0.02f;
+
     // ---- working state ----
 
     float value;
+    bool catching;
 
     /// <summary>The eased steer input of the last step, −1 … 1.</summary>
     public float Value => value;
@@ -45,9 +56,11 @@ public sealed class KeySteering : Component
 
     /// <summary>
     /// One physics step: the steer input for an axis reading <paramref name="axis"/>, which comes
-    /// from keys when <paramref name="fromKeys"/>, at <paramref name="mph"/>, over <paramref name="dt"/> seconds.
+    /// from keys when <paramref name="fromKeys"/>, at <paramref name="mph"/> along the car's nose, over
+    /// <paramref name="dt"/> seconds. <paramref name="turn"/> is the steer input (a share of the full
+    /// lock, right positive) that the car's present turn would take.
     /// </summary>
-    public float Steer(float axis, bool fromKeys, float mph, float dt)
+    public float Steer(float axis, bool fromKeys, float mph, float turn, float dt)
     {
         float share = LockShare(mph);
         if (fromKeys)
@@ -58,14 +71,25 @@ public sealed class KeySteering : Component
             bool outward = MathF.Abs(target) > MathF.Abs(value) && (value == 0f || MathF.Sign(target) == MathF.Sign(value));
             float pace = outward ? share / MathF.Max(riseTime, 1e-3f) : share / MathF.Max(returnTime, 1e-3f);
             value = MathX.MoveTowards(value, target, pace * dt);
+            catching = true;
         }
         else if (axis == 0f) value = MathX.MoveTowards(value, 0f, share / MathF.Max(returnTime, 1e-3f) * dt);
         else
         {
             // A stick or an on-screen control has the wheel: its value goes through untouched.
             value = 0f;
+            catching = false;
             return axis;
         }
-        return value;
+        if (!catching) return 0f;
+        if (!fromKeys && value == 0f && MathF.Abs(turn) < Straight * share)
+        {
+            // Let go and running straight: the keys' say ends until they are pressed again.
+            catching = false;
+            return 0f;
+        }
+        float steer = value + catchTurn * (value - turn);
+        float most = MathF.Min(1f, share * (1f + catchTurn));
+        return MathX.Clamp(steer, -most, most);
     }
 }

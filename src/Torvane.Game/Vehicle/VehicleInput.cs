@@ -29,7 +29,10 @@ public sealed class VehicleInput : Component
         var input = Engine.TryGet<InputState>();
         h = input?.GetAxis(vc.steeringAxis) ?? 0f;
         if (keySteering is not null)
-            h = keySteering.Steer(h, input is not null && input.IsAxisDigital(vc.steeringAxis), RollingMph(vc), Engine.Time.DeltaTime);
+        {
+            float mph = RollingMph(vc);
+            h = keySteering.Steer(h, input is not null && input.IsAxisDigital(vc.steeringAxis), mph, TurnShare(vc, mph), Engine.Time.DeltaTime);
+        }
         v = input?.GetAxis(vc.throttleAxis) ?? 0f;
         emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
 
@@ -73,6 +76,24 @@ public sealed class VehicleInput : Component
     /// </summary>
     static float RollingMph(VehicleController vc) =>
         vc.rbody is null ? 0f : MathF.Max(0f, Vector3.Dot(vc.rbody.Velocity, vc.Transform.Forward) * VehicleController.MphPerMetrePerSecond);
+
+    /// <summary>
+    /// The steer input, as a share of the full lock (right positive), that the car's present turn
+    /// would take rolling cleanly: wheelbase × yaw rate ÷ speed. Nothing below walking pace, where
+    /// the figure means little.
+    /// </summary>
+    static float TurnShare(VehicleController vc, float mph)
+    {
+        var body = vc.rbody;
+        var front = vc.wheelColliders.Length > 2 ? vc.wheelColliders[0] : null;
+        var rear = vc.wheelColliders.Length > 2 ? vc.wheelColliders[2] : null;
+        if (body is null || front is null || rear is null || mph < 3f || vc.steerAngleAtMaxSpeed <= 0f) return 0f;
+        var up = vc.Transform.Up;
+        float wheelbase = MathF.Abs(Vector3.Dot(front.Transform.Position - rear.Transform.Position, vc.Transform.Forward));
+        float yaw = Vector3.Dot(body.AngularVelocity, up);
+        float angle = MathF.Atan(wheelbase * -yaw / (mph / VehicleController.MphPerMetrePerSecond));
+        return angle * MathX.Rad2Deg / vc.steerAngleAtMaxSpeed;
+    }
 
     static bool Held(InputState input, Key key) => key != Key.None && input.GetKey(key);
 }
