@@ -28,6 +28,7 @@ public sealed record DesktopOptions
           --scene NAME        open the named scene instead of the title (for looking at one screen)
           --race N            open a race of level N straight away (1 to 15)
           --bot               with --race: the bot drives the player's car
+          --bot keys          with --race: the bot drives through the arrow keys only, as a player would
           --headless          with --race: no window; play the race to its end as fast as it runs
           --json              with --headless: print the race's account as one JSON line
           --quality PRESET    low, medium or high (default: the one this machine's graphics hold 60 fps on)
@@ -64,6 +65,9 @@ public sealed record DesktopOptions
 
     /// <summary>With <see cref="Race"/>: the bot drives.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>With <see cref="Bot"/>: the bot drives through the keys only ("--bot keys").</summary>
+    public bool BotKeys { get; init; }
 
     /// <summary>With <see cref="Race"/>: no window, the race played as fast as it runs.</summary>
     public bool Headless { get; init; }
@@ -155,9 +159,20 @@ public sealed record DesktopOptions
                 case "--json" when inline is null:
                     o = o with { Json = true };
                     break;
-                case "--bot" when inline is null:
-                    o = o with { Bot = true };
+                case "--bot":
+                {
+                    // A bare "--bot" is the line-following bot; "--bot keys" drives through the keys.
+                    bool named = inline is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal));
+                    if (!named)
+                    {
+                        o = o with { Bot = true };
+                        break;
+                    }
+                    TakeValue(out var v);
+                    if (v != "keys") return Fail($"--bot: '{v}' is not a driver; use --bot or --bot keys", out error);
+                    o = o with { Bot = true, BotKeys = true };
                     break;
+                }
                 case "--race":
                 {
                     if (!TakeValue(out var v)) return Fail("--race needs a level number", out error);

@@ -23,7 +23,7 @@ if (options.Help)
 }
 if (options.Headless)
 {
-    var race = new LaunchOptions { Race = options.Race, Bot = options.Bot };
+    var race = new LaunchOptions { Race = options.Race, Bot = options.Bot, BotKeys = options.BotKeys };
     return Torvane.Desktop.Hosting.HeadlessRace.Run(options, engine =>
     {
         if (options.ContentDir is { } folder) engine.Add(new Torvane.Runtime.ContentLibrary(Path.GetFullPath(folder)));
@@ -36,7 +36,7 @@ EmbeddedContentServer.WarmUp();
 // files are read from it while the window opens and the engine is built.
 string contentRoot = options.ContentDir is { } contentDir ? Path.GetFullPath(contentDir) : SceneContent.Folder;
 var firstScene = Torvane.Runtime.TemplatePreload.Start(contentRoot, DesktopHost.FirstScene(options, GameBoot.SceneNames[0], GameBoot.SceneNames.Contains), GameBoot.ComponentTypes);
-var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, Offline = options.Offline };
+var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, BotKeys = options.BotKeys, Offline = options.Offline };
 await using var contentServer = new EmbeddedContentServer();
 DesktopHost? host = null;
 host = new DesktopHost(options, engine =>

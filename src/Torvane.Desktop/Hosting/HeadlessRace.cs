@@ -35,9 +35,11 @@ public static class HeadlessRace
         var race = RaceState.Of(engine);
         int limit = options.Frames ?? DefaultFrames;
         int frames = 0;
+        var offRoad = new OffRoadClock(engine);
         while (frames < limit && !race.IsEnded)
         {
             host.Step();
+            offRoad.Frame(FrameTime);
             frames++;
         }
         // A frame more, for the results screen to take the end in.
@@ -52,6 +54,7 @@ public static class HeadlessRace
             ["coins"] = store.GetInt(PPs.TOTAL_COIN) - coinsBefore,
             ["stars"] = Star(PPs.LevelClear(level)) + Star(PPs.LevelTime(level)) + Star(PPs.LevelScore(level)),
             ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
+            ["off_road_seconds"] = Math.Round(offRoad.Seconds, 2),
             ["frames"] = frames,
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         };

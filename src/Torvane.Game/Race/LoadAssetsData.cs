@@ -34,6 +34,11 @@ public sealed class LoadAssetsData : Component
         if (shared.LoadAssets.Level(level) is { } track) Instantiate(track);
         else Engine.Log.Warning($"LoadAssetsData: no template for level {level}; the race holds only the shared content.");
 
-        if (Engine.TryGet<LaunchOptions>()?.Bot == true) Engine.Create("Race Bot").AddComponent<RaceBot>();
+        if (Engine.TryGet<LaunchOptions>() is { Bot: true } launch)
+        {
+            var bot = Engine.Create("Race Bot");
+            if (launch.BotKeys) bot.AddComponent<KeyBot>();
+            else bot.AddComponent<RaceBot>();
+        }
     }
 }

@@ -5,12 +5,14 @@ namespace Torvane.Game.Race;
 
 /// <summary>
 /// A level's racing line: points round the lap in driving order, closed back to the first, each
-/// with the speed (m/s) a car may carry there. The bot drives along it; other pieces may read it.
+/// with the speed (m/s) a car may carry there. The line runs down the middle of the road, which is
+/// <see cref="width"/> metres across. The bot drives along it; other pieces may read it.
 /// </summary>
 public sealed class RacingLine : Component
 {
     public Vector3[] points = [];
     public float[] speeds = [];
+    public float width = 14f;
 
     public int Count => points.Length;
 
@@ -39,6 +41,28 @@ public sealed class RacingLine : Component
         }
         return best;
     }
+
+    /// <summary>
+    /// How far <paramref name="position"/> is from the middle of the road, seen from above: the
+    /// distance to the nearer of the two stretches of line either side of point <paramref name="nearest"/>.
+    /// </summary>
+    public float FromMiddle(Vector3 position, int nearest)
+    {
+        if (points.Length == 0) return 0f;
+        if (points.Length == 1) return Flat(points[0] - position).Length();
+        float best = float.MaxValue;
+        for (int k = -1; k <= 0; k++)
+        {
+            Vector3 a = Flat(Point(nearest + k)), ab = Flat(Point(nearest + k + 1)) - a, ap = Flat(position) - a;
+            float len = ab.LengthSquared();
+            float t = len > 0f ? Math.Clamp(Vector3.Dot(ap, ab) / len, 0f, 1f) : 0f;
+            best = MathF.Min(best, (ap - ab * t).Length());
+        }
+        return best;
+    }
+
+    /// <summary>Whether <paramref name="position"/> is beyond the road's edge, seen from above.</summary>
+    public bool OffRoad(Vector3 position, int nearest) => FromMiddle(position, nearest) > width / 2f;
 
     public Vector3 Point(int index) => points[((index % points.Length) + points.Length) % points.Length];
 

@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>In a race, the bot drives the player's car.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>With <see cref="Bot"/>: the bot drives through the steering and pedal keys only.</summary>
+    public bool BotKeys { get; init; }
+
     /// <summary>The game runs without a network: every advert load fails, as in flight mode.</summary>
     public bool Offline { get; init; }
 }

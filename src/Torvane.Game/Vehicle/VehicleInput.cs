@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Vehicle;
@@ -5,11 +6,13 @@ namespace Torvane.Game.Vehicle;
 /// <summary>
 /// Feeds the drive controller every physics step from the named axes: steering, and one
 /// throttle axis that is both the accelerator (its positive part) and the foot brake (its
-/// negative part), plus the handbrake key.
+/// negative part), plus the handbrake key. Steering keys go through the car's
+/// <see cref="KeySteering"/> first.
 /// </summary>
 public sealed class VehicleInput : Component
 {
     public VehicleController? vehicleController;
+    public KeySteering? keySteering;
     public float h, v;
     public float emergencyBrake;
 
@@ -18,6 +21,7 @@ public sealed class VehicleInput : Component
         vehicleController ??= GetComponent<VehicleController>();
         // The player's handbrake, nitro and gear keys, over the ones the car was made with.
         if (vehicleController is not null) Controls.ControlBindings.Of(Engine).ApplyTo(vehicleController);
+        keySteering ??= GetComponent<KeySteering>() ?? GameObject.AddComponent<KeySteering>();
     }
 
     protected override void FixedUpdate()
@@ -26,6 +30,11 @@ public sealed class VehicleInput : Component
         if (vc is null) return;
         var input = Engine.TryGet<InputState>();
         h = input?.GetAxis(vc.steeringAxis) ?? 0f;
+        if (keySteering is not null)
+        {
+            float mph = RollingMph(vc);
+            h = keySteering.Steer(h, input is not null && input.IsAxisDigital(vc.steeringAxis), mph, TurnShare(vc, mph), Engine.Time.DeltaTime);
+        }
         v = input?.GetAxis(vc.throttleAxis) ?? 0f;
         emergencyBrake = input is not null && (Held(input, vc.eBrakeKey) || Held(input, vc.eBrakeAltKey) || Held(input, (Key)(int)vc.eBrakeJoystick)) ? 1f : 0f;
 
@@ -61,6 +70,31 @@ public sealed class VehicleInput : Component
             keysHoldPedal = false;
             if (vc.Acce_Val == 1) vc.Acce_Val = 0;
         }
+    }
+
+    /// <summary>
+    /// Speed along the car's nose, mph, never below 0: a car sliding sideways or rolling backwards
+    /// gets the wide lock a driver needs to catch it.
+    /// </summary>
+    static float RollingMph(VehicleController vc) =>
+        vc.rbody is null ? 0f : MathF.Max(0f, Vector3.Dot(vc.rbody.Velocity, vc.Transform.Forward) * VehicleController.MphPerMetrePerSecond);
+
+    /// <summary>
+    /// The steer input, as a share of the full lock (right positive), that the car's present turn
+    /// would take rolling cleanly: wheelbase × yaw rate ÷ speed. Nothing below walking pace, where
+    /// the figure means little.
+    /// </summary>
+    static float TurnShare(VehicleController vc, float mph)
+    {
+        var body = vc.rbody;
+        var front = vc.wheelColliders.Length > 2 ? vc.wheelColliders[0] : null;
+        var rear = vc.wheelColliders.Length > 2 ? vc.wheelColliders[2] : null;
+        if (body is null || front is null || rear is null || mph < 3f || vc.steerAngleAtMaxSpeed <= 0f) return 0f;
+        var up = vc.Transform.Up;
+        float wheelbase = MathF.Abs(Vector3.Dot(front.Transform.Position - rear.Transform.Position, vc.Transform.Forward));
+        float yaw = Vector3.Dot(body.AngularVelocity, up);
+        float angle = MathF.Atan(wheelbase * -yaw / (mph / VehicleController.MphPerMetrePerSecond));
+        return angle * MathX.Rad2Deg / vc.steerAngleAtMaxSpeed;
     }
 
     static bool Held(InputState input, Key key) => key != Key.None && input.GetKey(key);

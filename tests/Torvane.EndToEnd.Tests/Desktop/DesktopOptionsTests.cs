@@ -80,7 +80,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--race 1 --sandbox", "--race cannot be used with --sandbox or --scene")]
     [InlineData("--scene MainMenu --race 2", "--race cannot be used with --sandbox or --scene")]
     [InlineData("--bot", "--bot needs --race N")]
-    [InlineData("--race 1 --bot=yes", "unknown option '--bot=yes'")]
+    [InlineData("--race 1 --bot=yes", "--bot: 'yes' is not a driver; use --bot or --bot keys")]
+    [InlineData("--race 1 --bot pad", "--bot: 'pad' is not a driver; use --bot or --bot keys")]
     [InlineData("--headless", "--headless needs --race N")]
     [InlineData("--race 1 --json", "--json needs --headless")]
     [InlineData("--race 1 --headless --frames 9 --screenshot a.png", "--headless has no window to take a screenshot of")]
@@ -110,10 +111,12 @@ public sealed class DesktopOptionsTests
     [InlineData("--bot --race 3 --frames 60", 3, true)]
     [InlineData("--race 2 --bot --headless --json", 2, true, true, true)]
     [InlineData("--race 1 --headless", 1, false, true, false)]
-    public void A_race_is_opened_by_level(string line, int level, bool bot, bool headless = false, bool json = false)
+    [InlineData("--race 4 --bot keys --headless --json", 4, true, true, true, true)]
+    [InlineData("--bot=keys --race 5", 5, true, false, false, true)]
+    public void A_race_is_opened_by_level(string line, int level, bool bot, bool headless = false, bool json = false, bool keys = false)
     {
         Assert.True(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out var o, out var error), error);
-        Assert.Equal((level, bot, headless, json), (o.Race, o.Bot, o.Headless, o.Json));
+        Assert.Equal((level, bot, headless, json, keys), (o.Race, o.Bot, o.Headless, o.Json, o.BotKeys));
     }
 
     /// <summary>The usage line names a command that starts this program where it stands.</summary>

@@ -9,9 +9,9 @@ namespace Torvane.Game.Tests.Race;
 /// <summary>The real game opened straight into a race of a level (the first unless asked), headless, at a fixed frame time.</summary>
 public sealed class RaceSession
 {
-    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1)
+    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1, bool keys = false)
     {
-        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = level, Bot = bot });
+        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = level, Bot = bot || keys, BotKeys = keys });
         // Before the race's first frame, where the set-up shows the chosen car.
         Engine.Shared().UIWeaponSelection.selectWeapon = car;
     }

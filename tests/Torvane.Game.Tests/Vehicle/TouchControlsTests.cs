@@ -142,7 +142,8 @@ public class TouchControlsTests
         for (int i = 0; i < 10; i++)
         {
             t.World.Host.Step();
-            if (i < 2) continue;
+            // Keys ease in over a few steps at a standstill's full lock.
+            if (i < (other == Steerer.Keys ? 5 : 2)) continue;
             Assert.Equal(demo?.Steering ?? expected, t.Input.h, 3);
         }
         Assert.True(t.Shown("Tilt Input"));

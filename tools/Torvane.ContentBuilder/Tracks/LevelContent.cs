@@ -83,6 +83,7 @@ public static class LevelContent
         var line = root.Engine.Create("Racing Line", root.Transform).AddComponent<RacingLine>();
         line.points = points;
         line.speeds = speeds;
+        line.width = level.Track.Width;
     }
 
     /// <summary>Braking the line's speeds allow for, m/s², and metres between its points.</summary>
