@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Torvane.Game.Race;
+using Torvane.Game.Race.Cameras;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -35,9 +36,11 @@ public static class HeadlessRace
         var race = RaceState.Of(engine);
         int limit = options.Frames ?? DefaultFrames;
         int frames = 0;
+        var framing = new CarFraming(engine);
         while (frames < limit && !race.IsEnded)
         {
             host.Step();
+            framing.Measure();
             frames++;
         }
         // A frame more, for the results screen to take the end in.
@@ -53,6 +56,7 @@ public static class HeadlessRace
             ["stars"] = Star(PPs.LevelClear(level)) + Star(PPs.LevelTime(level)) + Star(PPs.LevelScore(level)),
             ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
             ["frames"] = frames,
+            ["out_of_view_frames"] = framing.OutOfViewFrames,
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         };
         if (options.Json) Console.WriteLine(JsonSerializer.Serialize(report));
