@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race;
 using Torvane.Game.Race.Cameras;
+using Torvane.Game.Tests.Scenes;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race.Cameras;
@@ -27,6 +28,27 @@ public class RaceViewTests
         Assert.Equal(RaceEnd.LevelFinish, race.Race.End);
         Assert.True(flown > 0, "no flight section's camera showed");
         Assert.Equal(0, blank);
+    }
+
+    [Fact]
+    public void The_first_frame_drawn_of_a_race_opened_from_another_screen_is_placed_as_the_next()
+    {
+        var game = new GameSession();
+        game.Host.Step();
+        game.Engine.Scenes.LoadAsync(RaceContent.SceneName);
+        var framing = new CarFraming(game.Engine);
+        for (int i = 0; i < 600 && game.Scene != RaceContent.SceneName; i++) game.Engine.FrameToDraw(game.Host.FrameTime);
+        Assert.Equal(RaceContent.SceneName, game.Scene);
+
+        // What the window would draw now: the car waits on its start through the count.
+        var camera = framing.DrawingCamera()!;
+        var (place, turn) = (camera.Transform.Position, camera.Transform.Rotation);
+        Assert.True(framing.Measure());
+        game.Engine.FrameToDraw(game.Host.FrameTime);
+
+        Assert.Same(camera, framing.DrawingCamera());
+        Assert.True(Vector3.Distance(place, camera.Transform.Position) < 1e-3f, $"the camera moved from {place} to {camera.Transform.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, camera.Transform.Rotation)) > 0.99999f);
     }
 
     // The player's car thrown off the road into the level's scenery, the bot finding its way back.
