@@ -64,12 +64,26 @@ public sealed class CarFraming
     public Camera? DrawingCamera()
     {
         var scene = engine.Scenes.Active;
-        if (!ReferenceEquals(scene, camerasOf))
+        if (!ReferenceEquals(scene, camerasOf)) Gather(scene);
+        var best = Best();
+        // A camera made since (a level put in after the scene opened): looked for again, rarely.
+        if (best is null)
         {
-            cameras.Clear();
-            cameras.AddRange(engine.FindObjectsOfType<Camera>(includeInactive: true));
-            camerasOf = scene;
+            Gather(scene);
+            best = Best();
         }
+        return best;
+    }
+
+    void Gather(Scene scene)
+    {
+        cameras.Clear();
+        cameras.AddRange(engine.FindObjectsOfType<Camera>(includeInactive: true));
+        camerasOf = scene;
+    }
+
+    Camera? Best()
+    {
         Camera? best = null;
         for (int i = 0; i < cameras.Count; i++)
         {
