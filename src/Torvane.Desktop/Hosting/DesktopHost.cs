@@ -152,7 +152,7 @@ public sealed partial class DesktopHost
             if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             feed.Update();
             // The first frame's world ran as the engine was built.
-            if (frames > 0) engine.Frame(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
+            if (frames > 0) engine.FrameToDraw(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Torvane.Game.Race;
+using Torvane.Game.Race.Cameras;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -36,10 +37,12 @@ public static class HeadlessRace
         int limit = options.Frames ?? DefaultFrames;
         int frames = 0;
         var offRoad = new OffRoadClock(engine);
+        var framing = new CarFraming(engine);
         while (frames < limit && !race.IsEnded)
         {
             host.Step();
             offRoad.Frame(FrameTime);
+            framing.Measure();
             frames++;
         }
         // A frame more, for the results screen to take the end in.
@@ -56,6 +59,7 @@ public static class HeadlessRace
             ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
             ["off_road_seconds"] = Math.Round(offRoad.Seconds, 2),
             ["frames"] = frames,
+            ["out_of_view_frames"] = framing.OutOfViewFrames,
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         };
         if (options.Json) Console.WriteLine(JsonSerializer.Serialize(report));

@@ -227,6 +227,18 @@ public sealed class Engine
         FrameEnded?.Invoke();
     }
 
+    /// <summary>
+    /// A frame for a host that draws after it: <see cref="Frame"/>, and when a scene opened at its
+    /// end, that scene's first frame too, at no time. What is drawn next is then the scene as it
+    /// plays (its first-frame calls have put things in place), never its objects where they were built.
+    /// </summary>
+    public void FrameToDraw(float realDeltaTime)
+    {
+        var before = Scenes.Active;
+        Frame(realDeltaTime);
+        if (!ReferenceEquals(Scenes.Active, before)) Frame(0f);
+    }
+
     void EndFrame()
     {
         for (int i = 0; i < destroyComponents.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Race.Cameras;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -33,5 +34,41 @@ public class ChaseCameraTests
         Assert.Equal(chase.height, camera.Transform.Position.Y, 2);
         var toCar = Vector3.Normalize(car.Transform.Position + Vector3.UnitY * chase.lookHeight - camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, toCar) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]     // nothing behind: the usual place, 6.5 m back and 2.4 m up
+    [InlineData(6f, 10f)]    // a cliff 6 m behind: in front of it
+    [InlineData(3f, 2f)]     // a wall 3 m behind, too close to stop at: up and over it
+    public void Where_scenery_stands_between_camera_and_car_the_camera_comes_in_front_of_it(float wallBehind, float wallHeight)
+    {
+        var w = new VehicleWorld();
+        using var physics = w.Engine.Get<PhysicsWorld>();
+        var car = w.Engine.Create("Car");
+        car.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = w.Engine.Create("Colli", car.Transform).AddComponent<BoxCollider>();
+        body.Size = new Vector3(2.2f, 1.5f, 4.9f);
+        body.Center = new Vector3(0f, 0.85f, 0f);
+        if (wallHeight > 0f)
+        {
+            var wall = w.Engine.Create("Wall").AddComponent<BoxCollider>();
+            wall.Size = new Vector3(40f, wallHeight, 1f);
+            wall.Transform.Position = new Vector3(0f, wallHeight / 2f, wallBehind + 0.5f);
+        }
+        var camera = w.Engine.Create("Camera");
+        var view = camera.AddComponent<Camera>();
+        var chase = camera.AddComponent<ChaseCamera>();
+        chase.target = car.Transform;
+        chase.KeepInPicture(body);
+        w.Host.Step(30);
+
+        var eye = camera.Transform.Position;
+        var look = car.Transform.Position + Vector3.UnitY * chase.lookHeight;
+        float reach = Vector3.Distance(eye, look);
+        Assert.Equal(reach, LineOfSight.Clear(physics, look, eye, car.Transform, 0f), 3);
+        Assert.True(reach >= ChaseCamera.ClosestView, $"the camera came within {reach:0.00} m of the car");
+        Assert.True(CarFraming.Fits(view, body));
+        if (wallHeight == 0f) Assert.Equal(new Vector3(0f, chase.height, chase.distance), eye);
+        else Assert.True(eye.Z < wallBehind || eye.Y > wallHeight, $"the camera at {eye} is behind the wall");
     }
 }
