@@ -8,10 +8,10 @@ namespace Torvane.ContentBuilder.Tracks;
 /// a forest is a thousand objects over a handful of meshes. A part painted in the row's colour
 /// takes <see cref="Part.Main"/>; the others keep their own colour.
 /// </summary>
-public sealed class PropKit
+public sealed partial class PropKit
 {
     /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres; <see cref="Solid"/> how a car meets it.</summary>
-    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None);
+    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None, float Gloss = 0.05f);
 
     /// <summary>How a car meets a part: it drives through leaves and little things, and stops at trunks, walls and rocks.</summary>
     public enum Solidity { None, Box, Rounded, Shaped }
@@ -22,6 +22,9 @@ public sealed class PropKit
         ["tree"] = 3f, ["pine"] = 2.5f, ["rock"] = 3f, ["building"] = 9f, ["house"] = 6f, ["container"] = 7f,
         ["crane"] = 8f, ["lamp"] = 1.5f, ["barrier"] = 1f, ["cone"] = 0.6f, ["tyres"] = 0.6f, ["hangar"] = 22f,
         ["mountain"] = 120f, ["bush"] = 1.5f, ["pylon"] = 2f,
+        ["plane"] = 16f, ["tower"] = 8f, ["tank"] = 5f, ["fence"] = 3f, ["apron"] = 28f, ["runway"] = 82f, ["windsock"] = 2f,
+        ["stand"] = 10f, ["flag"] = 1f, ["tyrewall"] = 1.2f, ["kicker"] = 7f, ["floodlight"] = 2f, ["mound"] = 22f,
+        ["sign"] = 4f, ["wall"] = 2f, ["puddle"] = 4f,
     };
 
     readonly Dictionary<string, Part[]> kinds = new();
@@ -54,7 +57,7 @@ public sealed class PropKit
             "tyres" => [new("Tyres", Tyres(), Rubber, false, Reach: SmallReach)],
             "hangar" => [new("Hangar", Hangar(), default, true, Solid: Solidity.Box), new("Door", Box("Hangar Door", new(0f, 5f, -15.05f), new(26f, 10f, 0.2f)), new(0.2f, 0.22f, 0.25f), false)],
             "pylon" => [new("Pylon", Block("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true, Solid: Solidity.Box), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
-            _ => throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
+            _ => Place(kind) ?? throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
         };
         kinds[kind] = parts;
         return parts;

@@ -43,7 +43,7 @@ public static class TrackScenery
                 go.Transform.LocalScale = new Vector3(scale);
                 var main = row.Colors.Length > 0 ? Palette.Of(row.Colors[rng.Next(row.Colors.Length)]) : new Color(0.5f, 0.5f, 0.5f);
                 foreach (var part in parts)
-                    Solids.Add(go, part.Name, part.Mesh, part.Main ? main : part.Color, gloss: 0.05f).DrawDistance = part.Reach;
+                    Solids.Add(go, part.Name, part.Mesh, part.Main ? main : part.Color, gloss: part.Gloss).DrawDistance = part.Reach;
             }
         }
         foreach (var mark in source.Landmarks) Landmarks.Build(holder, level, mark);
