@@ -9,7 +9,20 @@ namespace Torvane.ContentBuilder.Tracks;
 /// </summary>
 public static class Flyover
 {
-    public const string Deck = "Flyover Deck", Pillars = "Flyover Pillars";
+    public const string Pier = "Pier";
+
+    /// <summary>Each flyover's deck is a mesh of its own; its name is its own too, so the solid scenery finds every one.</summary>
+    public static string DeckName(Landmark mark) => $"Deck {mark.At:0} m";
+
+    /// <summary>One pier mesh for every flyover, a metre tall, stretched to each pier's height.</summary>
+    static readonly Mesh PierMesh = PierBox();
+
+    static Mesh PierBox()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, Width * 0.55f));
+        return b.Build(Pier);
+    }
 
     /// <summary>Height of the deck's surface over the ground, its width and depth, and the run each end takes to come down.</summary>
     const float Height = 9.5f, Width = 13f, Depth = 1.3f, Ramp = 90f, PierEvery = 36f;
@@ -36,7 +49,6 @@ public static class Flyover
         // The deck's height changes only where the ramps meet the level span: three pieces.
         var deck = new MeshBuilder();
         var top = new MeshBuilder();
-        var piers = new MeshBuilder();
         float w = Width / 2f;
         ReadOnlySpan<float> breaks = [-half, -half + Ramp, half - Ramp, half];
         for (int i = 0; i + 1 < breaks.Length; i++)
@@ -61,11 +73,11 @@ public static class Flyover
         {
             float h = Top(x) - Depth;
             if (h < 1f || !clearance.Clear(World(x), 2.5f, 1.5f)) continue;
-            piers.Box(new Vector3(x, h / 2f, 0f), new Vector3(1.8f, h, Width * 0.55f));
+            var pier = Solids.Add(go, Pier, PierMesh, Concrete, new Vector3(x, 0f, 0f));
+            pier.Transform.LocalScale = new Vector3(1f, h, 1f);
         }
-        Solids.Add(go, "Deck", deck.Build(Deck), Concrete);
+        Solids.Add(go, DeckName(mark), deck.Build(DeckName(mark)), Concrete);
         Solids.Add(go, "Surface", top.Build("Flyover Surface"), Asphalt, gloss: 0.4f);
-        Solids.Add(go, "Piers", piers.Build(Pillars), Concrete);
     }
 
 }

@@ -10,7 +10,7 @@ public static class Landmarks
     static readonly Color Concrete = new(0.55f, 0.55f, 0.53f), Steel = new(0.45f, 0.47f, 0.5f), Lamp = new(1f, 0.9f, 0.55f);
 
     /// <summary>The meshes of a landmark a car meets as they are shaped: towers, walls, rails, a volcano's slopes.</summary>
-    public static string[] Solid(string kind) => kind switch
+    public static string[] Solid(Landmark mark) => mark.Kind switch
     {
         "lighthouse" => ["Lighthouse Band"],
         "windmill" => ["Windmill Tower"],
@@ -19,7 +19,7 @@ public static class Landmarks
         "bridge" => ["Bridge Rails"],
         "gantry" => ["Gantry"],
         "signs" => ["Sign Gantry"],
-        "flyover" => [Flyover.Deck, Flyover.Pillars],
+        "flyover" => [Flyover.DeckName(mark)],
         _ => [],
     };
 
@@ -139,7 +139,7 @@ public static class Landmarks
         g.Box(new Vector3(-span, 4.5f, 0f), new Vector3(0.6f, 9f, 0.6f));
         g.Box(new Vector3(span, 4.5f, 0f), new Vector3(0.6f, 9f, 0.6f));
         g.Box(new Vector3(0f, 8.6f, 0f), new Vector3(span * 2f + 0.6f, 0.8f, 1f));
-        Solids.Add(go, "Gantry", g.Build("Sign Gantry"), Steel);
+        Solids.Add(go, "Sign Gantry", g.Build("Sign Gantry"), Steel);
         var boards = new MeshBuilder();
         var lines = new MeshBuilder();
         foreach (float x in (ReadOnlySpan<float>)[-span * 0.45f, span * 0.45f])

@@ -42,7 +42,7 @@ public sealed partial class PropKit
         Sleeve(b, foot, rim);
         Sleeve(b, rim, crown);
         Fan(b, crown, Vector3.UnitY);
-        return b.Build("Fuel Tank");
+        return b.Build("Tank");
     }
 
     /// <summary>A 20 m run of fence along z: posts every 4 m and three rails.</summary>
@@ -60,7 +60,7 @@ public sealed partial class PropKit
         var b = new MeshBuilder();
         for (float z = -18f; z < 18f; z += 6f) Paint(b, 0f, z + 1.5f, 0.35f, 3f, 0.125f);
         for (float x = -18f; x < 18f; x += 6f) Paint(b, x + 1.5f, 9f, 3f, 0.35f, 0.125f);
-        return b.Build("Apron Marks");
+        return b.Build("Marks");
     }
 
     /// <summary>A disused runway's paint: centre dashes and the threshold bars at both ends.</summary>
@@ -70,7 +70,7 @@ public sealed partial class PropKit
         for (float z = -60f; z < 60f; z += 12f) Paint(b, 0f, z + 3f, 0.6f, 6f, 0.145f);
         foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
             for (int k = 0; k < 8; k++) Paint(b, -12.25f + k * 3.5f, end * 72f, 1.4f, 12f, 0.145f);
-        return b.Build("Runway Marks");
+        return b.Build("Marks");
     }
 
     /// <summary>A flat painted rectangle facing up at height <paramref name="y"/>.</summary>
@@ -87,6 +87,6 @@ public sealed partial class PropKit
         b.Box(new Vector3(-0.9f, 5.7f, 0f), new Vector3(1.6f, 0.9f, 0.9f));
         b.Box(new Vector3(-2.4f, 5.65f, 0f), new Vector3(1.4f, 0.72f, 0.72f));
         b.Box(new Vector3(-3.7f, 5.6f, 0f), new Vector3(1.2f, 0.55f, 0.55f));
-        return b.Build("Windsock");
+        return b.Build("Sock");
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class PropKit
     {
         var b = new MeshBuilder();
         foreach (float z in (ReadOnlySpan<float>)[-2.8f, 2.8f]) Block(b, new Vector3(0.1f, 3f, z), new Vector3(0.22f, 6f, 0.22f));
-        return b.Build("Sign Posts");
+        return b.Build("Posts");
     }
 
     /// <summary>A sign's lettering and border, on the face toward the road (-x).</summary>
@@ -26,7 +26,7 @@ public sealed partial class PropKit
         Bar(4.5f, -2.6f, 0.4f, 0.32f);
         Bar(3.9f, -2.6f, 1.6f, 0.32f);
         Bar(4.6f, 2.2f, 2.5f, 1.4f);
-        return b.Build("Sign Lines");
+        return b.Build("Lines");
     }
 
     /// <summary>A 12 m panel of noise wall along z, with posts on the road's side.</summary>
@@ -35,7 +35,7 @@ public sealed partial class PropKit
         var b = new MeshBuilder();
         Block(b, new Vector3(0f, 2f, 0f), new Vector3(0.35f, 4f, 12f));
         foreach (float z in (ReadOnlySpan<float>)[-6f, 0f, 6f]) Block(b, new Vector3(-0.3f, 2.1f, z), new Vector3(0.3f, 4.2f, 0.3f));
-        return b.Build("Noise Wall");
+        return b.Build("Wall");
     }
 
     static Mesh PuddleMesh()

@@ -29,7 +29,7 @@ public sealed partial class PropKit
         for (int k = 0; k < StandSteps; k++)
             Block(b, new Vector3(StepFront(k) + 0.35f, StepTop(k) + 0.22f, 0f), new Vector3(0.45f, 0.44f, StandLength - 0.6f));
         b.Box(new Vector3(StepFront(StandSteps) - 3.6f, 9.35f, 0f), new Vector3(8.4f, 0.3f, StandLength + 1f));
-        return b.Build("Stand Seats");
+        return b.Build("Seats");
     }
 
     /// <summary>Five stacks of three tyres in a row along z, every other one with a band in the row's colour.</summary>
