@@ -10,7 +10,7 @@ public static class Landmarks
     static readonly Color Concrete = new(0.55f, 0.55f, 0.53f), Steel = new(0.45f, 0.47f, 0.5f), Lamp = new(1f, 0.9f, 0.55f);
 
     /// <summary>The meshes of a landmark a car meets as they are shaped: towers, walls, rails, a volcano's slopes.</summary>
-    public static string[] Solid(string kind) => kind switch
+    public static string[] Solid(Landmark mark) => mark.Kind switch
     {
         "lighthouse" => ["Lighthouse Band"],
         "windmill" => ["Windmill Tower"],
@@ -18,6 +18,8 @@ public static class Landmarks
         "tunnel" => ["Tunnel"],
         "bridge" => ["Bridge Rails"],
         "gantry" => ["Gantry"],
+        "signs" => ["Sign Gantry"],
+        "flyover" => [Flyover.DeckName(mark)],
         _ => [],
     };
 
@@ -27,7 +29,7 @@ public static class Landmarks
         var go = parent.Engine.Create(mark.Kind, parent.Transform);
         var at = track.At(mark.At, mark.Offset);
         go.Transform.LocalPosition = new Vector3(at.X, mark.Kind is "tunnel" or "gantry" or "bridge" ? at.Y : 0f, at.Z);
-        go.Transform.LocalRotation = MathX.Euler(0f, track.Yaw(mark.At), 0f);
+        go.Transform.LocalRotation = MathX.Euler(0f, track.Yaw(mark.At) + mark.Angle, 0f);
         var color = Palette.Of(mark.Color, Concrete);
         switch (mark.Kind)
         {
@@ -118,10 +120,44 @@ public static class Landmarks
                 g.Box(new Vector3(0f, 9f, 0f), new Vector3(span * 2f + 1f, 2f, 3f));
                 Solids.Add(go, "Gantry", g.Build("Gantry"), color);
                 break;
+            case "signs":
+                SignGantry(go, track, color);
+                break;
+            case "flyover":
+                Flyover.Build(go, level, mark);
+                break;
             default:
                 throw new InvalidDataException("no landmark of the kind \"" + mark.Kind + "\"");
         }
     }
+
+    /// <summary>A gantry over the road with the direction boards facing the traffic that comes toward it.</summary>
+    static void SignGantry(GameObject go, Track track, Color color)
+    {
+        float span = track.Width / 2f + 3f;
+        var g = new MeshBuilder();
+        g.Box(new Vector3(-span, 4.5f, 0f), new Vector3(0.6f, 9f, 0.6f));
+        g.Box(new Vector3(span, 4.5f, 0f), new Vector3(0.6f, 9f, 0.6f));
+        g.Box(new Vector3(0f, 8.6f, 0f), new Vector3(span * 2f + 0.6f, 0.8f, 1f));
+        Solids.Add(go, "Sign Gantry", g.Build("Sign Gantry"), Steel);
+        var boards = new MeshBuilder();
+        var lines = new MeshBuilder();
+        foreach (float x in (ReadOnlySpan<float>)[-span * 0.45f, span * 0.45f])
+        {
+            boards.Box(new Vector3(x, 8.8f, 0.6f), new Vector3(span * 0.8f, 3.2f, 0.2f));
+            // Lettering: three lines and an arrow block on the face toward the traffic (+z).
+            float half = span * 0.4f - 0.5f;
+            foreach (var (y, share) in (ReadOnlySpan<(float, float)>)[(9.7f, 0.7f), (9.0f, 0.5f), (8.3f, 0.8f)])
+                Face(lines, new Vector3(x - half, y - 0.18f, 0.71f), new Vector3(x - half + half * 1.5f * share, y + 0.18f, 0.71f));
+            Face(lines, new Vector3(x + half - 0.8f, 7.7f, 0.71f), new Vector3(x + half, 8.6f, 0.71f));
+        }
+        Solids.Add(go, "Boards", boards.Build("Sign Boards"), color, gloss: 0.3f);
+        Solids.Add(go, "Lettering", lines.Build("Gantry Sign Lines"), White, gloss: 0.3f);
+    }
+
+    /// <summary>A flat face toward +z between two corners.</summary>
+    static void Face(MeshBuilder b, Vector3 lo, Vector3 hi) =>
+        b.Quad(lo, new Vector3(hi.X, lo.Y, lo.Z), hi, new Vector3(lo.X, hi.Y, lo.Z), Vector3.UnitZ);
 
     static bool WaterClear(Track track, Vector3 centre, float half)
     {

@@ -8,11 +8,13 @@ namespace Torvane.ContentBuilder.Tracks;
 /// a forest is a thousand objects over a handful of meshes. A part painted in the row's colour
 /// takes <see cref="Part.Main"/>; the others keep their own colour.
 /// </summary>
-public sealed class PropKit
+public sealed partial class PropKit
 {
     /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres; <see cref="Solid"/> how a car meets it.</summary>
-    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None);
+    public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None, float Gloss = 0.05f);
 
+    // A solid part's object is named as its mesh: the level's content names the mesh after the object,
+    // and the solid scenery finds its meshes by those names.
     /// <summary>How a car meets a part: it drives through leaves and little things, and stops at trunks, walls and rocks.</summary>
     public enum Solidity { None, Box, Rounded, Shaped }
 
@@ -22,6 +24,9 @@ public sealed class PropKit
         ["tree"] = 3f, ["pine"] = 2.5f, ["rock"] = 3f, ["building"] = 9f, ["house"] = 6f, ["container"] = 7f,
         ["crane"] = 8f, ["lamp"] = 1.5f, ["barrier"] = 1f, ["cone"] = 0.6f, ["tyres"] = 0.6f, ["hangar"] = 22f,
         ["mountain"] = 120f, ["bush"] = 1.5f, ["pylon"] = 2f,
+        ["plane"] = 16f, ["tower"] = 8f, ["tank"] = 5f, ["fence"] = 3f, ["apron"] = 28f, ["runway"] = 82f, ["windsock"] = 2f,
+        ["stand"] = 10f, ["flag"] = 1f, ["tyrewall"] = 1.2f, ["kicker"] = 7f, ["floodlight"] = 2f, ["mound"] = 22f,
+        ["sign"] = 4f, ["wall"] = 2f, ["puddle"] = 4f,
     };
 
     readonly Dictionary<string, Part[]> kinds = new();
@@ -35,18 +40,18 @@ public sealed class PropKit
         Part[] parts = kind switch
         {
             "tree" => [new("Crown", Spire("Tree Crown", 2.6f, 2.2f, 9f, 7, underside: true), default, true),
-                new("Trunk", Block("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
+                new("Tree Trunk", Block("Tree Trunk", new(0f, 1.2f, 0f), new(0.45f, 2.4f, 0.45f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
             "pine" => [new("Crown", Pine(), default, true),
-                new("Trunk", Block("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
+                new("Pine Trunk", Block("Pine Trunk", new(0f, 1f, 0f), new(0.4f, 2f, 0.4f), top: false), Bark, false, Reach: ThinReach, Solid: Solidity.Box)],
             "bush" => [new("Bush", Spire("Bush", 1.6f, 0f, 1.8f, 6, underside: false), default, true, Reach: SmallReach)],
             "rock" => [new("Rock", Rock(), default, true, Solid: Solidity.Rounded)],
             "mountain" => [new("Mountain", Spire("Mountain", 110f, 0f, 90f, 9, underside: false), default, true, Solid: Solidity.Shaped)],
             "building" => [new("Block", Block("Block", new(0f, 10f, 0f), new(14f, 20f, 14f)), default, true, Solid: Solidity.Box),
                 new("Windows", Windows(), Glass, false, Reach: WindowReach)],
-            "house" => [new("Walls", Block("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f), top: false), default, true, Solid: Solidity.Box), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
+            "house" => [new("House Walls", Block("House Walls", new(0f, 2f, 0f), new(8f, 4f, 7f), top: false), default, true, Solid: Solidity.Box), new("Roof", Roof(), new(0.55f, 0.2f, 0.15f), false)],
             "container" => [new("Container", Block("Container", new(0f, 1.3f, 0f), new(2.5f, 2.6f, 12f)), default, true, Solid: Solidity.Box)],
             "crane" => [new("Crane", Crane(), default, true)],
-            "lamp" => [new("Post", Block("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false, Reach: ThinReach, Solid: Solidity.Box),
+            "lamp" => [new("Lamp Post", Block("Lamp Post", new(0f, 4f, 0f), new(0.22f, 8f, 0.22f)), Steel, false, Reach: ThinReach, Solid: Solidity.Box),
                 new("Lamp", Box("Lamp Head", new(-1.2f, 7.9f, 0f), new(2.4f, 0.25f, 0.5f)), default, true, Reach: ThinReach)],
             "barrier" => [new("Barrier", Block("Barrier", new(0f, 0.45f, 0f), new(0.5f, 0.9f, 4f)), default, true, Reach: SmallReach, Solid: Solidity.Box)],
             "cone" => [new("Body", TrafficCone(0.7f, 0.42f), default, true, Reach: SmallReach),
@@ -54,7 +59,7 @@ public sealed class PropKit
             "tyres" => [new("Tyres", Tyres(), Rubber, false, Reach: SmallReach)],
             "hangar" => [new("Hangar", Hangar(), default, true, Solid: Solidity.Box), new("Door", Box("Hangar Door", new(0f, 5f, -15.05f), new(26f, 10f, 0.2f)), new(0.2f, 0.22f, 0.25f), false)],
             "pylon" => [new("Pylon", Block("Pylon", new(0f, 9f, 0f), new(1.2f, 18f, 1.2f)), default, true, Solid: Solidity.Box), new("Arm", Box("Pylon Arm", new(0f, 17f, 0f), new(9f, 0.6f, 0.6f)), Steel, false)],
-            _ => throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
+            _ => Place(kind) ?? throw new InvalidDataException("no prop of the kind \"" + kind + "\""),
         };
         kinds[kind] = parts;
         return parts;

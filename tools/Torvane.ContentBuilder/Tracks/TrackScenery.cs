@@ -43,17 +43,18 @@ public static class TrackScenery
                 go.Transform.LocalScale = new Vector3(scale);
                 var main = row.Colors.Length > 0 ? Palette.Of(row.Colors[rng.Next(row.Colors.Length)]) : new Color(0.5f, 0.5f, 0.5f);
                 foreach (var part in parts)
-                    Solids.Add(go, part.Name, part.Mesh, part.Main ? main : part.Color, gloss: 0.05f).DrawDistance = part.Reach;
+                    Solids.Add(go, part.Name, part.Mesh, part.Main ? main : part.Color, gloss: part.Gloss).DrawDistance = part.Reach;
             }
         }
         foreach (var mark in source.Landmarks) Landmarks.Build(holder, level, mark);
         // The props a car stops at are made solid as the level opens, from the meshes they use.
         var solid = holder.AddComponent<SolidScenery>();
         var used = source.Props.SelectMany(row => kit.Of(row.Kind)).ToArray();
-        solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Mesh.Name).Distinct().ToArray();
+        solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Mesh.Name)
+            .Concat(source.Landmarks.Any(mark => mark.Kind == "flyover") ? [Flyover.Pier] : []).Distinct().ToArray();
         solid.rounded = used.Where(p => p.Solid == PropKit.Solidity.Rounded).Select(p => p.Mesh.Name).Distinct().ToArray();
         solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Mesh.Name)
-            .Concat(source.Landmarks.SelectMany(mark => Landmarks.Solid(mark.Kind))).Distinct().ToArray();
+            .Concat(source.Landmarks.SelectMany(Landmarks.Solid)).Distinct().ToArray();
     }
 
     // The grid and the start lights stand clear of scenery.

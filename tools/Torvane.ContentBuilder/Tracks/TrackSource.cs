@@ -80,6 +80,8 @@ public sealed record Landmark
     public float Offset { get; init; }
     public float Scale { get; init; } = 1f;
     public float[] Color { get; init; } = [];
+    /// <summary>Degrees turned from the road's heading (a flyover's skew across it).</summary>
+    public float Angle { get; init; }
 }
 
 /// <summary>The opponents and the pickups.</summary>
