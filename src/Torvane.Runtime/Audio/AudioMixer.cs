@@ -66,8 +66,9 @@ public sealed class AudioMixer : IAudioOutput
 
     public void Sync(AudioSource source, float volume)
     {
-        // Read outside the lock, so a clip's first load never holds up the device.
-        var clip = source.IsPlaying ? Clip(source.Clip) : null;
+        // Read as the source joins, not as it first plays, and outside the lock, so a clip's
+        // first load neither holds up the device nor falls in the middle of a race.
+        var clip = Clip(source.Clip);
         lock (gate)
         {
             if (!bySource.TryGetValue(source, out var v))
