@@ -55,7 +55,10 @@ public sealed class AudioMixer : IAudioOutput
 
     public int Rate { get; }
 
-    /// <summary>Samples of the mix that went past full scale and were held at it.</summary>
+    /// <summary>Level from which loud moments of the mix are bent down, so they never reach full scale.</summary>
+    public const float Knee = 0.8f;
+
+    /// <summary>Samples of the mix that would have gone past full scale, before they were bent under it.</summary>
     public long ClippedSamples => Interlocked.Read(ref clipped);
 
     /// <summary>Voices being mixed, fading tails included.</summary>
@@ -114,7 +117,7 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
-    /// <summary>Fills interleaved stereo frames with the mix, held within full scale.</summary>
+    /// <summary>Fills interleaved stereo frames with the mix, kept under full scale.</summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
@@ -135,9 +138,11 @@ public sealed class AudioMixer : IAudioOutput
         }
         for (int i = 0; i < frames * 2; i++)
         {
-            float x = stereo[i];
-            if (x > 1f) { stereo[i] = 1f; over++; }
-            else if (x < -1f) { stereo[i] = -1f; over++; }
+            float x = stereo[i], size = MathF.Abs(x);
+            if (size <= Knee) continue;
+            if (size > 1f) over++;
+            // Past the knee the mix bends smoothly toward full scale instead of being cut off at it.
+            stereo[i] = MathF.CopySign(Knee + (1f - Knee) * MathF.Tanh((size - Knee) / (1f - Knee)), x);
         }
         if (over > 0) Interlocked.Add(ref clipped, over);
     }

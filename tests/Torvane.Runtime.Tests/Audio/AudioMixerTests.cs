@@ -109,14 +109,17 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(0, mixer.Voices);
     }
 
-    [Fact]
-    public void A_mix_past_full_scale_is_held_at_it_and_counted()
+    [Theory]
+    [InlineData(1, 0.5f, 0)]          // under the knee: as it is
+    [InlineData(2, 0.8f, 0)]          // at the knee
+    [InlineData(3, 0.99964f, 20)]     // 1.5 bent under full scale, and counted
+    public void A_loud_mix_is_bent_under_full_scale(int sounds, float heard, int over)
     {
-        for (int i = 0; i < 3; i++) Source(fade: 0f).Play();
+        for (int i = 0; i < sounds; i++) Source(fade: 0f, volume: sounds == 2 ? 0.8f : 1f).Play();
         host.Step();
         var x = Mix(10);
-        Assert.All(x, v => Assert.Equal(1f, v));
-        Assert.Equal(20, mixer.ClippedSamples);
+        Assert.All(x, v => Assert.Equal(heard, v, 4));
+        Assert.Equal(over, mixer.ClippedSamples);
     }
 
     [Theory]
@@ -135,12 +138,12 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void A_clip_that_ends_stops_its_voice_where_it_ends()
     {
-        var s = Source("ramp", fade: 0f);
+        var s = Source("ramp", fade: 0f, volume: 0.5f);
         s.Loop = false;
         s.Play();
         host.Step();
         var x = Mix(250);
-        Assert.Equal(0.99f, x[198], 5);
+        Assert.Equal(0.495f, x[198], 5);
         Assert.All(x[200..], v => Assert.Equal(0f, v));
     }
 
