@@ -61,6 +61,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!open) return;
+        // The game closing fades its sounds out like any stop, then lets the device play out what it holds.
+        mixer.Hush();
+        for (int i = 0; i < 20 && mixer.Sounding; i++) Thread.Sleep(5);
+        Thread.Sleep(60);
         Raylib.StopAudioStream(stream);
         Volatile.Write(ref playing, null);
         Raylib.UnloadAudioStream(stream);

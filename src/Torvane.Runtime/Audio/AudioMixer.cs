@@ -117,6 +117,29 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
+    /// <summary>Lets every sound fall silent over its fade, as the game closes.</summary>
+    public void Hush()
+    {
+        lock (gate)
+            for (int i = 0; i < mixed.Count; i++)
+            {
+                mixed[i].Stopping = true;
+                mixed[i].Target = 0f;
+            }
+    }
+
+    /// <summary>Some voice is still heard (or fading).</summary>
+    public bool Sounding
+    {
+        get
+        {
+            lock (gate)
+                for (int i = 0; i < mixed.Count; i++)
+                    if (mixed[i].Active) return true;
+            return false;
+        }
+    }
+
     /// <summary>Fills interleaved stereo frames with the mix, kept under full scale.</summary>
     public void Mix(Span<float> stereo)
     {

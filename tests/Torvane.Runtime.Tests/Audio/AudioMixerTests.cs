@@ -95,6 +95,21 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void Hushed_as_the_game_closes_every_sound_falls_silent_over_its_fade()
+    {
+        Source().Play();
+        Source(volume: 0.4f).Play();
+        host.Step();
+        Mix(100);
+        mixer.Hush();
+        Assert.True(mixer.Sounding);
+        var x = Mix(100);
+        Assert.Equal(Level * 1.4f / 40f, LargestJump(Level * 1.4f, x), 5);
+        Assert.Equal(0f, x[39]);
+        Assert.False(mixer.Sounding);
+    }
+
+    [Fact]
     public void A_source_taken_away_while_it_sounds_falls_silent_before_it_goes()
     {
         var s = Source();
