@@ -1,3 +1,4 @@
+using Torvane.ContentBuilder.Audio;
 using Torvane.ContentBuilder.Garage;
 using Torvane.Game.Garage;
 using Torvane.Game.Scenes;
@@ -8,7 +9,7 @@ namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// The menu scene "MainMenu" (build index 1), the garage: the progress start-up on "Script", the
-/// cars on their stage, and every menu screen, each a screen root whose first child is its panel.
+/// cars on their stage, the music, and every menu screen, each a screen root whose first child is its panel.
 /// </summary>
 public static class MenuContent
 {
@@ -25,6 +26,7 @@ public static class MenuContent
         var cars = backdrop.Transform.Find(GarageModels.Name)!.GameObject;
         var paint = cars.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.Material.Name == GarageModels.PaintName).Material;
 
+        MusicContent.Build(engine, scene, "Menu Music", SoundBuild.MenuMusic);
         var script = engine.Create("Script", scene.Transform);
         var loader = script.AddComponent<GameLoader>();
         engine.Create("GameIDs", scene.Transform).AddComponent<GameIDsnLinks>();

@@ -23,6 +23,7 @@ public static class SandboxContent
         // The whole race screen fits any window shape, so its corners never meet over the car.
         canvas.GetComponent<Canvas>()!.FitInside = true;
         canvas.AddComponent<BackToTitle>();
+        engine.Create("Sound Switch", scene.Transform).AddComponent<Torvane.Game.Audio.SoundSwitch>();
         SandboxGround.Build(scene, SandboxLayout.GroundSize);
         SandboxGround.DriftCircle(scene, SandboxLayout.CircleCentre, SandboxLayout.CircleRadius);
         SandboxProps.Ramp(scene, SandboxLayout.RampPosition);

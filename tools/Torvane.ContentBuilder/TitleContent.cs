@@ -1,10 +1,12 @@
+using Torvane.ContentBuilder.Audio;
+using Torvane.Game.Audio;
 using Torvane.Game.Content;
 using Torvane.Game.Scenes;
 using Torvane.Runtime;
 
 namespace Torvane.ContentBuilder;
 
-/// <summary>The title scene (build index 0): the game's name over the track and a touch-to-start control.</summary>
+/// <summary>The title scene (build index 0): the game's name over the track, a touch-to-start control and the menus' music.</summary>
 public static class TitleContent
 {
     public const string Name = "Title";
@@ -14,6 +16,8 @@ public static class TitleContent
     {
         var scene = engine.Create(Name);
         BackdropContent.Build(engine).Transform.SetParent(scene.Transform);
+        engine.Create("Sound Switch", scene.Transform).AddComponent<SoundSwitch>();
+        MusicContent.Build(engine, scene, "Title Music", SoundBuild.MenuMusic);
 
         var canvas = UiBuild.Canvas(engine, "Canvas");
         canvas.Transform.SetParent(scene.Transform);

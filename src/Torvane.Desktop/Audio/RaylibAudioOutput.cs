@@ -1,103 +1,72 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Torvane.Runtime;
 
 namespace Torvane.Desktop.Audio;
 
 /// <summary>
-/// The sound device's side of the sources: one stream per source, read from its clip's wave file
-/// and fed by the sound library from buffers of its own, so feeding it makes no garbage.
+/// The sound device's side of the sources: the game's own mixer (<see cref="AudioMixer"/>) feeds
+/// one stereo stream of the sound library from the device's thread, so every start and stop
+/// fades as the mixer has it and feeding the device makes no garbage.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    sealed class Voice
-    {
-        public Music Music;
-        public string? Clip;
-        public bool Valid, Playing;
-        public int Starts = -1;
-        public float Volume = -1f, Pitch = -1f;
-    }
+    public const int Rate = 44100;
 
-    readonly Dictionary<AudioSource, Voice> voices = new();
-    readonly AudioSystem audio;
-    readonly Log log;
-    readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    // The device's thread calls a plain function; it finds the mixer here. One output is open at a time.
+    static AudioMixer? playing;
+
+    readonly AudioMixer mixer;
+    readonly AudioStream stream;
+    readonly bool open;
 
     public RaylibAudioOutput(AudioSystem audio, Log log)
     {
-        this.audio = audio;
-        this.log = log;
-    }
-
-    public void Sync(AudioSource source, float volume)
-    {
-        // A source's stream opens as it joins, so its first sound (a crash) never waits on the file.
-        if (!voices.TryGetValue(source, out var voice))
+        mixer = AudioMixer.For(audio, log, Rate);
+        stream = Raylib.LoadAudioStream(Rate, 32, 2);
+        open = Raylib.IsAudioStreamValid(stream);
+        if (!open)
         {
-            voice = new Voice();
-            voices[source] = voice;
-            Load(voice, source.Clip);
-        }
-        if (!source.IsPlaying)
-        {
-            if (voice.Playing)
-            {
-                Raylib.StopMusicStream(voice.Music);
-                voice.Playing = false;
-            }
+            log.Warning("The sound stream could not be opened; the game runs silent");
             return;
         }
-        if (voice.Clip != source.Clip) Load(voice, source.Clip);
-        if (!voice.Valid) return;
+        Volatile.Write(ref playing, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+    }
 
-        voice.Music.Looping = source.Loop;
-        if (!voice.Playing || voice.Starts != source.Starts)
+    public AudioMixer Mixer => mixer;
+
+    public void Sync(AudioSource source, float volume) => mixer.Sync(source, volume);
+
+    public void Release(AudioSource source) => mixer.Release(source);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        // Nothing may escape into the sound library's thread: a failed mix is heard as silence.
+        try
         {
-            if (voice.Playing) Raylib.StopMusicStream(voice.Music);
-            Raylib.PlayMusicStream(voice.Music);
-            voice.Playing = true;
-            voice.Starts = source.Starts;
+            if (Volatile.Read(ref playing) is { } mixer) mixer.Mix(samples);
+            else samples.Clear();
         }
-        if (voice.Volume != volume) Raylib.SetMusicVolume(voice.Music, voice.Volume = volume);
-        if (voice.Pitch != source.Pitch) Raylib.SetMusicPitch(voice.Music, voice.Pitch = source.Pitch);
-        Raylib.UpdateMusicStream(voice.Music);
-    }
-
-    public void Release(AudioSource source)
-    {
-        if (!voices.Remove(source, out var voice)) return;
-        Unload(voice);
-    }
-
-    void Load(Voice voice, string? clip)
-    {
-        Unload(voice);
-        voice.Clip = clip;
-        voice.Starts = -1;
-        voice.Volume = voice.Pitch = -1f;
-        var file = clip is null ? null : audio.Clips?.FileOf(clip);
-        if (file is null || !File.Exists(file)) return;
-        var music = Raylib.LoadMusicStream(file);
-        if (!Raylib.IsMusicValid(music))
+        catch (Exception)
         {
-            if (failed.Add(clip!)) log.Warning($"The sound \"{clip}\" could not be opened; it plays silently");
-            return;
+            samples.Clear();
         }
-        voice.Music = music;
-        voice.Valid = true;
-    }
-
-    static void Unload(Voice voice)
-    {
-        if (!voice.Valid) return;
-        if (voice.Playing) Raylib.StopMusicStream(voice.Music);
-        Raylib.UnloadMusicStream(voice.Music);
-        voice.Valid = voice.Playing = false;
     }
 
     public void Dispose()
     {
-        foreach (var voice in voices.Values) Unload(voice);
-        voices.Clear();
+        if (!open) return;
+        // The game closing fades its sounds out like any stop, then lets the device play out what it holds.
+        mixer.Hush();
+        for (int i = 0; i < 20 && mixer.Sounding; i++) Thread.Sleep(5);
+        Thread.Sleep(60);
+        Raylib.StopAudioStream(stream);
+        Volatile.Write(ref playing, null);
+        Raylib.UnloadAudioStream(stream);
     }
 }

@@ -5,14 +5,14 @@ using Torvane.Runtime;
 namespace Torvane.Game.Audio;
 
 /// <summary>
-/// The car's sound effects besides the engine: the skid while a tyre slips, the nitro while a
-/// boost runs, a crash on a hard hit and a chime on a pickup. It only starts and stops them; their
-/// volume is the effect volume the scene's audio control gives them.
+/// The car's sound effects besides the engine: the skid while a tyre slides, a crash on a hard hit
+/// and a chime on a pickup. It only starts and stops them; their volume is the effect volume the
+/// scene's audio control gives them. The boost brings its own sound (<see cref="VehicleController.NitroSoundName"/>).
 /// </summary>
 public sealed class CarSounds : Component
 {
     public VehicleController? car;
-    public AudioSource? skid, nitro, crash, pickup;
+    public AudioSource? skid, crash, pickup;
 
     /// <summary>Closing speed (m/s) from which a hit is heard as a crash.</summary>
     public float crashSpeed = 4f;
@@ -20,7 +20,7 @@ public sealed class CarSounds : Component
     /// <summary>Seconds after a crash sound before another: a scrape along a wall is one crash, not many.</summary>
     public float crashGap = 0.35f;
 
-    bool boosting, collected;
+    bool collected;
     double lastCrash = double.NegativeInfinity;
 
     protected override void Awake() => car ??= GetComponentInChildren<VehicleController>() ?? GetComponentInParent<VehicleController>();
@@ -29,15 +29,7 @@ public sealed class CarSounds : Component
     {
         Follow(skid, AnyWheelSkids());
 
-        var shared = this.Shared();
-        bool boost = shared.VehicleController.NitroGet_;
-        if (boost != boosting)
-        {
-            boosting = boost;
-            Follow(nitro, boost);
-        }
-
-        bool got = shared.BottleWithBoost_Rndm.isnitro_;
+        bool got = this.Shared().BottleWithBoost_Rndm.isnitro_;
         if (got && !collected) pickup?.Play();
         collected = got;
     }

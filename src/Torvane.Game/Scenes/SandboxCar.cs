@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Audio;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -7,8 +8,8 @@ namespace Torvane.Game.Scenes;
 /// <summary>
 /// Puts the chosen car on the sandbox's start as the scene opens, with its race screen (gauges top
 /// right, the on-screen pedals and buttons for the mouse as a finger), the chase camera and corner
-/// map following it and the health bar showing its damage. The car is the one the player picked, so
-/// it is built then; with --demo a driver takes the wheel.
+/// map following it, the health bar showing its damage, and its engine and effect sounds. The car
+/// is the one the player picked, so it is built then; with --demo a driver takes the wheel.
 /// </summary>
 public sealed class SandboxCar : Component
 {
@@ -42,6 +43,8 @@ public sealed class SandboxCar : Component
         damage.HealthSlider_1 = damage.HealthSlider_2 = damage.HealthSlider_3 = health;
         if (map is not null) map.target = player.Transform;
         player.AddComponent<StuntDetector>();
+        // The race's car sounds, the effects under the stored effect volume.
+        player.AddComponent<AudioManage_>().audio_ = CarSoundKit.Add(Engine, player);
         player.SetActive(true);
 
         if (Engine.TryGet<LaunchOptions>()?.Demo == true)

@@ -192,8 +192,12 @@ public sealed partial class VehicleController
         body.AddForce(-Transform.Up * downforce * body.Velocity.Length());
     }
 
+    /// <summary>Below this speed no tyre is heard to skid: a car barely rolling slides too slowly to squeal.</summary>
+    public const float MinSkidMph = 5f;
+
     void CheckForWheelSpin()
     {
+        bool moving = CurrentSpeed >= MinSkidMph;
         for (int i = 0; i < 4; i++)
         {
             var wheel = At(wheelColliders, i);
@@ -203,13 +207,18 @@ public sealed partial class VehicleController
             if (MathF.Abs(hit.ForwardSlip) >= slipLimit || MathF.Abs(hit.SidewaysSlip) >= slipLimit)
             {
                 effect.EmitTyreSmoke();
-                if (!AnySkidSoundPlaying() && effect.Enabled) effect.PlayAudio();
+                // Smoke on a wheel spinning on the spot, but the skid is heard only from a tyre
+                // sliding over the road: sideways, or locked and dragged.
+                if (!moving || !Slides(hit)) { if (effect.PlayingAudio) effect.StopAudio(); }
+                else if (!AnySkidSoundPlaying() && effect.Enabled) effect.PlayAudio();
                 continue;
             }
             if (effect.PlayingAudio) effect.StopAudio();
             effect.EndSkidTrail();
         }
     }
+
+    bool Slides(in WheelHit hit) => MathF.Abs(hit.SidewaysSlip) >= slipLimit || hit.ForwardSlip <= -slipLimit;
 
     bool AnySkidSoundPlaying()
     {

@@ -11,6 +11,12 @@ public sealed partial class VehicleController
 
     public const string NitroSoundName = "Audio Clip - Nitro";
 
+    /// <summary>Seconds the boost's sound object lasts; its clip has played out by then.</summary>
+    public const float NitroSoundSeconds = 2f;
+
+    /// <summary>The boost's clip, by name in the content's sounds/.</summary>
+    public string nitroClip = Torvane.Game.Audio.CarSoundKit.Nitro;
+
     float nitroBar;
     float topSpeedBeforeNitro, torqueBeforeNitro;
 
@@ -23,7 +29,8 @@ public sealed partial class VehicleController
         nitroAmount = nitroAmount - nitroAmount * Engine.Time.DeltaTime - 1f;
         Store.SetFloat(PPs.PPTOTALNITRO, nitroAmount);
         Store.Save();
-        if (Store.GetFloat(PPs.PPAUDIO_SLIDER) > 0f) PlayNitroSound();
+        float effects = Store.GetFloat(PPs.PPAUDIO_SLIDER);
+        if (effects > 0f) PlayNitroSound(effects);
         nitroFX?.SetActive(true);
         topSpeedBeforeNitro = topSpeed;
         torqueBeforeNitro = fullTorqueOverAllWheels;
@@ -70,16 +77,20 @@ public sealed partial class VehicleController
         fullTorqueOverAllWheels = Store.HasKey(torqueKey) ? Store.GetFloat(torqueKey) : torqueBeforeNitro;
     }
 
-    void PlayNitroSound()
+    void PlayNitroSound(float volume)
     {
-        // The boost's sound object under the car; it goes once the clip has played.
+        // The boost's sound object under the car, at the effect volume; it goes once the clip has played.
         var sound = Engine.Create(NitroSoundName, Transform);
+        var source = sound.AddComponent<AudioSource>();
+        source.Clip = nitroClip;
+        source.Volume = volume;
+        source.Play();
         StartCoroutine(waitForNitroSound(sound));
     }
 
     IEnumerator waitForNitroSound(GameObject sound)
     {
-        yield return new WaitForSeconds(2f);
+        yield return new WaitForSeconds(NitroSoundSeconds);
         Destroy(sound);
     }
 

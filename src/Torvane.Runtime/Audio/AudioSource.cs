@@ -8,7 +8,7 @@ namespace Torvane.Runtime;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    float volume = 1f, pitch = 1f;
+    float volume = 1f, pitch = 1f, fade = DefaultFade;
 
     /// <summary>Name of the clip, without folder or extension; null plays nothing.</summary>
     public string? Clip { get; set; }
@@ -30,6 +30,18 @@ public sealed class AudioSource : Component
     public const float MinPitch = 0.25f, MaxPitch = 3f;
 
     public bool Loop { get; set; }
+
+    /// <summary>
+    /// Seconds the sound rises over as it starts and falls over as it stops (or its volume
+    /// changes), so no start or stop is heard as a click. The play state itself changes at once.
+    /// </summary>
+    public float Fade
+    {
+        get => fade;
+        set => fade = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxFade) : DefaultFade;
+    }
+
+    public const float DefaultFade = 0.005f, MaxFade = 2f;
 
     /// <summary>Starts playing each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; }

@@ -46,6 +46,8 @@ public sealed class AudioSystem : EngineSystem
     internal void Join(AudioSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);
+        // The clip's length is read as the source joins, not as it first plays in the middle of a race.
+        if (source.Clip is { } clip) Clips?.Of(clip);
     }
 
     internal void Leave(AudioSource source)

@@ -3,6 +3,8 @@ using Torvane.ContentBuilder.Race;
 using Torvane.Game.Audio;
 using Torvane.Game.State;
 using Torvane.Game.Tests.Vehicle;
+using Torvane.Game.Vehicle;
+using Torvane.Game.Scenes;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Audio;
@@ -14,6 +16,8 @@ public class CarSoundsTests
     {
         var f = new DriveFixture();
         f.Store.SetFloat(PPs.PPAUDIO_SLIDER, 1f);
+        // The clips' lengths from the game's content, so a sound played once ends when it would.
+        f.Engine.Get<AudioSystem>().Clips = new ClipLengths(Path.Combine(SceneContent.Folder, "sounds"), f.Engine.Log);
         var root = f.Engine.Create("CommonData(Clone)");
         f.Player.Transform.SetParent(root.Transform);
         RaceSoundsContent.Build(f.Engine, root);
@@ -98,19 +102,37 @@ public class CarSoundsTests
         Assert.Equal(1, sounds.crash.Starts);
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0f, false)]   // effects off: the boost is silent
+    public void A_boost_plays_its_own_sound_at_the_effect_volume_for_two_seconds(float effects, bool heard)
+    {
+        var (f, _, _) = Car();
+        using var physics = f.Physics;
+        f.Store.SetFloat(PPs.PPAUDIO_SLIDER, effects);
+        f.Store.SetFloat(PPs.PPTOTALNITRO, 5f);
+        f.Host.Step();
+        f.Car.NitroOn();
+        f.Host.Step();
+        var sound = f.Player.Transform.Find(VehicleController.NitroSoundName)?.GameObject.GetComponent<AudioSource>();
+        Assert.Equal(heard, sound is { IsPlaying: true });
+        if (!heard) return;
+        Assert.Equal(effects, sound!.Volume);
+        // The clip has played out before its object goes at 2 s.
+        f.Host.StepSeconds(1.96f);
+        Assert.False(sound.IsPlaying);
+        Assert.NotNull(f.Player.Transform.Find(VehicleController.NitroSoundName));
+        f.Host.StepSeconds(0.06f);
+        Assert.Null(f.Player.Transform.Find(VehicleController.NitroSoundName));
+    }
+
     [Fact]
-    public void The_nitro_runs_with_the_boost_and_a_bottle_rings_the_pickup()
+    public void A_bottle_rings_the_pickup_each_time_one_is_got()
     {
         var (f, _, sounds) = Car();
         using var physics = f.Physics;
         var shared = f.Engine.Shared();
-        shared.VehicleController.NitroGet_ = true;
-        f.Host.Step();
-        Assert.True(sounds.nitro!.IsPlaying);
-        shared.VehicleController.NitroGet_ = false;
-        f.Host.Step();
-        Assert.False(sounds.nitro.IsPlaying);
-
         shared.BottleWithBoost_Rndm.isnitro_ = true;
         f.Host.Step(3);
         Assert.Equal(1, sounds.pickup!.Starts);

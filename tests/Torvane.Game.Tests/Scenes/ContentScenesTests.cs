@@ -46,11 +46,11 @@ public class ContentScenesTests
         s.Engine.Find(holder)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Where(r => r.Transform.Parent == s.Engine.Find(holder)!.Transform).ToArray();
 
-    const string SandboxRoots = "Rallex Demo Canvas,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
+    const string SandboxRoots = "Rallex Demo Canvas,Sound Switch,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
 
     [Theory]
-    [InlineData("Title", "Backdrop,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
-    [InlineData("MainMenu", "Backdrop,Script,GameIDs,Admob_FlashScreen,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("Title", "Backdrop,Sound Switch,Title Music,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
+    [InlineData("MainMenu", "Backdrop,Menu Music,Script,GameIDs,Admob_FlashScreen,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
     [InlineData("Sandbox", SandboxRoots, "Player", "Drift Circle", "Cone", 16, 1)]
     public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string roots, string car,
         string holder, string copies, int count, int looks)

@@ -27,14 +27,14 @@ public static class RaceMusic
             for (int e = 0; e < 8; e++)
             {
                 double at = barStart + e * Beat / 2;
-                Pluck(s, Shaping.Note(chord[0] - 12 + BassSteps[e]), at, Beat / 2, 0.18, 0.5, [1.0, 0.45, 0.2]);
-                Pluck(s, Shaping.Note(chord[ArpSteps[e]] + 24), at + Beat / 4, Beat / 4, 0.09, 0.08, [1.0, 0.15]);
-                if (e % 2 == 1) Hat(s, noise, at);
+                Pluck(Rate, s, Shaping.Note(chord[0] - 12 + BassSteps[e]), at, Beat / 2, 0.18, 0.5, [1.0, 0.45, 0.2]);
+                Pluck(Rate, s, Shaping.Note(chord[ArpSteps[e]] + 24), at + Beat / 4, Beat / 4, 0.09, 0.08, [1.0, 0.15]);
+                if (e % 2 == 1) Hat(Rate, s, noise, at);
             }
-            for (int k = 0; k < 3; k++) Pad(s, Shaping.Note(chord[k] + 12), barStart, 4 * Beat);
+            for (int k = 0; k < 3; k++) Pad(Rate, s, Shaping.Note(chord[k] + 12), barStart, 4 * Beat);
             for (int b = 0; b < 4; b++)
             {
-                Kick(s, barStart + b * Beat);
+                Kick(Rate, s, barStart + b * Beat);
                 if (b % 2 == 1) Snare(s, noise, barStart + b * Beat);
             }
         }
@@ -42,7 +42,7 @@ public static class RaceMusic
     }
 
     // A plucked note: quick attack, falling away, cut with a short release at its length.
-    static void Pluck(double[] s, double f, double start, double length, double decay, double amp, double[] partials)
+    internal static void Pluck(int Rate, double[] s, double f, double start, double length, double decay, double amp, double[] partials)
     {
         int from = (int)(start * Rate), count = (int)(length * Rate), release = Rate / 100, attack = Rate / 200;
         double env = amp, fall = Synth.DecayPerSample(decay, Rate);
@@ -57,7 +57,7 @@ public static class RaceMusic
     }
 
     // A chord tone swelling in and fading before the bar ends, two voices a hair apart.
-    static void Pad(double[] s, double f, double start, double length)
+    internal static void Pad(int Rate, double[] s, double f, double start, double length)
     {
         int from = (int)(start * Rate), count = (int)(length * Rate), rise = (int)(0.35 * Rate), fall = (int)(0.4 * Rate);
         for (int j = 0; j < count && from + j < s.Length; j++)
@@ -69,7 +69,7 @@ public static class RaceMusic
         }
     }
 
-    static void Kick(double[] s, double start)
+    internal static void Kick(int Rate, double[] s, double start)
     {
         int from = (int)(start * Rate), count = (int)(0.3 * Rate);
         double env = 0.7, sweep = 1, phase = 0;
@@ -97,7 +97,7 @@ public static class RaceMusic
         }
     }
 
-    static void Hat(double[] s, Noise noise, double start)
+    internal static void Hat(int Rate, double[] s, Noise noise, double start)
     {
         int from = (int)(start * Rate), count = (int)(0.06 * Rate);
         var bright = new Filter(2600, 0.9, Rate);

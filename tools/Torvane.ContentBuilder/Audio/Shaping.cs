@@ -31,6 +31,16 @@ public static class Shaping
         return s;
     }
 
+    /// <summary>A loop with its average taken out, so it swings about silence; a loop's seam stays as it was.</summary>
+    public static double[] NoOffset(double[] loop)
+    {
+        double sum = 0;
+        for (int i = 0; i < loop.Length; i++) sum += loop[i];
+        double mean = sum / Math.Max(1, loop.Length);
+        for (int i = 0; i < loop.Length; i++) loop[i] -= mean;
+        return loop;
+    }
+
     /// <summary>Short ramps at both ends, so a one-shot sound starts and ends without a click.</summary>
     public static double[] Fades(double[] s, int rate, double inSeconds, double outSeconds)
     {

@@ -1,12 +1,14 @@
+using Torvane.Game.Audio;
+
 namespace Torvane.ContentBuilder.Audio;
 
-/// <summary>Writes the race's sounds into the content folder's sounds/, as small wave files.</summary>
+/// <summary>Writes the game's sounds into the content folder's sounds/, as small wave files.</summary>
 public static class SoundBuild
 {
     public const string Folder = "sounds";
 
-    public const string EngineLow = "engine_low", EngineHigh = "engine_high", Skid = "skid", Nitro = "nitro",
-        Crash = "crash", Pickup = "pickup", Music = "race_music";
+    public const string EngineLow = CarSoundKit.EngineLow, EngineHigh = CarSoundKit.EngineHigh, Skid = CarSoundKit.Skid,
+        Nitro = CarSoundKit.Nitro, Crash = CarSoundKit.Crash, Pickup = CarSoundKit.Pickup, Music = "race_music", MenuMusic = "menu_music";
 
     /// <summary>Writes every clip; the files written, relative to the content folder.</summary>
     public static IReadOnlyList<string> Write(string contentFolder)
@@ -20,6 +22,7 @@ public static class SoundBuild
             (Crash, SoundClips.Crash, SoundClips.Rate),
             (Pickup, SoundClips.Pickup, SoundClips.Rate),
             (Music, RaceMusic.Build, RaceMusic.Rate),
+            (MenuMusic, Audio.MenuMusic.Build, Audio.MenuMusic.Rate),
         };
         Directory.CreateDirectory(Path.Combine(contentFolder, Folder));
         var written = new List<string>();

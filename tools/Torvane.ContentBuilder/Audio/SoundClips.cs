@@ -2,7 +2,7 @@ namespace Torvane.ContentBuilder.Audio;
 
 /// <summary>
 /// The race's sounds, made from tones and filtered noise: two engine loops, the tyre skid, the
-/// nitro jet, a crash, the pickup chime. Loops repeat whole cycles, so they run on without a seam.
+/// nitro burst, a crash, the pickup chime. Loops repeat whole cycles, so they run on without a seam.
 /// </summary>
 public static class SoundClips
 {
@@ -47,7 +47,8 @@ public static class SoundClips
                 lowPass.Push(raw[i]);
                 outp[i] = lowPass.Low;
             }
-        return Shaping.Level(outp, peak);
+        // The knock's pulses lean one way; a speaker should not be pushed off its centre by it.
+        return Shaping.Level(Shaping.NoOffset(outp), peak);
     }
 
     /// <summary>Tyre skid: band-passed noise with a soft wavering squeal in it, its top end rounded off.</summary>
@@ -71,24 +72,29 @@ public static class SoundClips
         return Shaping.Level(Shaping.Seamless(s, n), 0.42);
     }
 
-    /// <summary>Nitro: a low roar under a breathy hiss, swelling gently.</summary>
+    /// <summary>Nitro: a low roar under a breathy hiss that bursts in and dies away within the boost sound's two seconds.</summary>
     public static double[] Nitro()
     {
-        int n = Rate, extra = Rate / 10;
-        var s = new double[n + extra];
+        int n = (int)(1.9 * Rate);
+        var s = new double[n];
         var noise = new Noise(53);
         var roar = new Filter(600, 0.8, Rate);
         var hiss = new Filter(1800, 0.8, Rate);
         var soft = new Filter(3000, 0.6, Rate);
-        for (int i = 0; i < s.Length; i++)
+        double fall = Synth.DecayPerSample(0.7, Rate);
+        double env = 1;
+        int attack = Rate / 20;
+        for (int i = 0; i < n; i++)
         {
             double t = (double)i / Rate, x = noise.Next();
             roar.Push(x);
             hiss.Push(x);
             soft.Push(roar.Low * 1.4 + hiss.Band * 0.3);
-            s[i] = soft.Low * (1 + 0.2 * Synth.Sin(Synth.Tau * 5 * t));
+            double rise = i < attack ? (double)i / attack : 1;
+            s[i] = soft.Low * rise * env * (1 + 0.2 * Synth.Sin(Synth.Tau * 5 * t));
+            if (i >= attack) env *= fall;
         }
-        return Shaping.Level(Shaping.Seamless(s, n), 0.5);
+        return Shaping.Level(Shaping.Fades(s, Rate, 0.002, 0.2), 0.5);
     }
 
     /// <summary>Crash: a falling thump, a burst of dull noise and a few metal clanks ringing out.</summary>

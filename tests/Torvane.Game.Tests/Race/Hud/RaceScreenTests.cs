@@ -68,7 +68,7 @@ public class RaceScreenTests
         Assert.Equal(MiniMap.Near, map.zoom);
 
         var control = copy.GetComponentInChildren<AudioManage_>()!;
-        Assert.Equal(["Skid Sound", "Nitro Sound", "Crash Sound", "Pickup Sound"], control.audio_.Select(a => a!.Name));
+        Assert.Equal(["Skid Sound", "Crash Sound", "Pickup Sound"], control.audio_.Select(a => a!.Name));
         Assert.True(copy.GetComponentInChildren<MusicManage_>()!.audio_!.IsPlaying);
         var engine = copy.GetComponentInChildren<EngineSound>()!;
         Assert.Equal(("engine_low", "engine_high"), (engine.low!.Clip, engine.high!.Clip));
