@@ -64,7 +64,7 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal((0f, 0f, 0f), (car.h, car.v, car.emergencyBrake));
         run.Input.KeyUp(old);
         run.Input.KeyDown(key);
-        run.Host.Step(3);
+        run.Host.Step(30); // steering keys ease in over a quarter of a second
         Assert.Equal((steer, throttle, handbrake), (car.h, car.v, car.emergencyBrake));
     }
 
