@@ -52,6 +52,7 @@ public static class HeadlessRace
             ["coins"] = store.GetInt(PPs.TOTAL_COIN) - coinsBefore,
             ["stars"] = Star(PPs.LevelClear(level)) + Star(PPs.LevelTime(level)) + Star(PPs.LevelScore(level)),
             ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
+            ["rescues"] = CarRescue.Of(engine)?.Rescues ?? 0,
             ["frames"] = frames,
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         };
