@@ -43,6 +43,8 @@ public sealed class CarRescue : Component
         body = GetComponent<Rigidbody>();
         line ??= Engine.FindObjectOfType<RacingLine>();
         GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        // The shadow keeps its own showing, and stays to mark where the blinking car is.
+        renderers.RemoveAll(static r => r.GetComponent<CarShadow>() is not null);
         GameObject.GetComponentsInChildren(wheels, includeInactive: true);
         blinkedOff = new bool[renderers.Count];
         foreach (var button in Engine.FindObjectsOfType<AxisTouchButton>(includeInactive: true)) watchdogs.Add(button);
@@ -54,8 +56,9 @@ public sealed class CarRescue : Component
         if (LineUsable() && !Progress.Begun && race.Phase is RacePhase.Counting or RacePhase.Racing)
             Progress.Begin(line!, Transform.Position);
         if (race.Phase == RacePhase.Racing && line is not null) Progress.Follow(line, Transform.Position);
-        if (RaceActions.Of(Engine).Take(RaceAction.Rescue)) Rescue();
+        // The blink first: a rescue this frame passes through the others for the whole of its time from the next.
         if (GhostLeft > 0f) Blink(Engine.Time.DeltaTime);
+        if (RaceActions.Of(Engine).Take(RaceAction.Rescue)) Rescue();
     }
 
     /// <summary>Whether a rescue may happen now: the race running, not paused or held, the car let go from the grid.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Torvane.Game.Opponents;
 using Torvane.Game.Race;
+using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race;
@@ -9,9 +12,9 @@ public class RescueTests
     const float Frame = 1f / 64f;
 
     /// <summary>A canyon race with the bot at the wheel and no rivals (one over the line would end it first), just after "Go".</summary>
-    static RaceSession CanyonRace(bool opponents = false)
+    static RaceSession CanyonRace(bool opponents = false, bool bot = true, SettingsStore? store = null)
     {
-        var race = new RaceSession(bot: true, level: 3);
+        var race = new RaceSession(bot: bot, level: 3, store: store);
         if (!opponents) race.Engine.Destroy(race.Engine.Find("Opponents"));
         race.Host.FrameTime = Frame;
         race.StepToGo();
@@ -80,5 +83,121 @@ public class RescueTests
         bot.Enabled = true;
         Assert.True(race.Host.StepUntil(() => race.Race.IsEnded, 64 * 200));
         Assert.Equal(RaceEnd.LevelFinish, race.Race.End);
+    }
+
+    /// <summary>Puts the car 30 m to the side of the road, a little way on from the grid.</summary>
+    static Vector3 Strand(RaceSession race)
+    {
+        var car = race.Player.Transform;
+        var spot = car.Position + car.Forward * 20f + car.Right * 30f + Vector3.UnitY * 0.3f;
+        car.Position = spot;
+        race.Host.Step();
+        return car.Position;
+    }
+
+    [Theory]
+    [InlineData("racing", "R", true)]
+    [InlineData("racing", "JoystickButton3", true)]
+    [InlineData("racing", "JoystickButton6", true)]
+    [InlineData("racing", "button", true)]
+    [InlineData("racing", "T", false)]
+    [InlineData("countdown", "R", false)]
+    [InlineData("held on the grid", "R", false)]
+    [InlineData("paused", "R", false)]
+    [InlineData("paused", "button", false)]
+    [InlineData("ended", "R", false)]
+    public void A_rescue_comes_from_its_keys_or_its_button_and_only_while_the_race_runs(string moment, string ask, bool rescued)
+    {
+        var race = new RaceSession(level: 3);
+        race.Engine.Destroy(race.Engine.Find("Opponents"));
+        race.Host.FrameTime = Frame;
+        if (moment == "countdown") race.Host.StepSeconds(2f);
+        else race.StepToGo();
+        if (moment is not ("countdown" or "held on the grid")) race.Host.StepSeconds(1f);
+        var stranded = Strand(race);
+        if (moment == "paused") race.Game.Tap(Key.Escape);
+        if (moment == "ended") Assert.True(race.Race.Finish(RaceEnd.TimeOver));
+
+        var button = race.Engine.Find("Rescue Button")!.GetComponent<Button>()!;
+        if (ask == "button") button.Click();
+        else race.Game.Input.PressKey(Enum.Parse<Key>(ask));
+        race.Host.Step(2);
+
+        var rescue = CarRescue.Of(race.Engine)!;
+        Assert.Equal(rescued ? 1 : 0, rescue.Rescues);
+        float moved = FlatDistance(race.Player.Transform.Position, stranded);
+        if (rescued) Assert.True(moved > 25f, $"the car moved {moved:0.0} m");
+        else Assert.True(moved < 0.5f, $"the car moved {moved:0.0} m");
+    }
+
+    [Fact]
+    public void A_rescued_car_passes_through_a_car_where_it_is_set_down_blinking_for_two_seconds()
+    {
+        var race = CanyonRace(opponents: true, bot: false);
+        race.Host.StepSeconds(1f);
+        var rescue = CarRescue.Of(race.Engine)!;
+        var line = race.Engine.FindObjectOfType<RacingLine>()!;
+        var body = race.Player.GetComponent<Rigidbody>()!;
+        Strand(race);
+        // An opponent stopped right where the car will be set down.
+        var rival = race.Engine.FindObjectsOfType<MoveOnPathScript>()[0];
+        rival.Enabled = false;
+        var point = line.Point(rescue.Progress.Passed);
+        rival.Transform.SetPositionAndRotation(point, race.Player.Transform.Rotation);
+        var shown = race.Player.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled && r.GetComponent<CarShadow>() is null).ToList();
+
+        race.Game.Input.PressKey(Key.R);
+        race.Host.Step();
+        Assert.Equal(1, rescue.Rescues);
+        int hiddenFrames = 0, blinks = 0;
+        bool wasHidden = false;
+        for (int frame = 1; frame < 128; frame++)
+        {
+            // Away before the car turns solid again.
+            if (frame == 100) rival.Transform.Position = point + new Vector3(0f, 0f, 80f);
+            race.Host.Step();
+            Assert.True(body.PassesThroughBodies);
+            bool hidden = !shown[0].Enabled;
+            Assert.All(shown, r => Assert.Equal(!hidden, r.Enabled));
+            if (hidden) hiddenFrames++;
+            if (hidden && !wasHidden) blinks++;
+            wasHidden = hidden;
+            // Through the rival, not thrown off it.
+            if (frame == 90) Assert.True(FlatDistance(race.Player.Transform.Position, point) < 0.5f);
+        }
+        race.Host.Step();
+
+        Assert.False(body.PassesThroughBodies);
+        Assert.All(shown, r => Assert.True(r.Enabled));
+        // Two seconds of quarter-second blinks, hidden half of each.
+        Assert.Equal(8, blinks);
+        Assert.Equal(64, hiddenFrames);
+    }
+
+    [Fact]
+    public void A_rescue_clears_the_standstill_count_and_a_car_that_stands_on_after_it_still_ends_stuck()
+    {
+        var store = SettingsStore.InMemory();
+        // Steering by buttons, so "Turn Left Button" is on the screen.
+        store.SetInt(PPs.PPINPUT_TOGGLE, 0);
+        var race = CanyonRace(bot: false, store: store);
+        race.Host.StepSeconds(1.5f);
+        var button = race.Engine.Find("Turn Left Button")!.GetComponent<AxisTouchButton>()!;
+        button.OnPointerDown();
+        race.Host.Step();
+        button.OnPointerUp();
+        race.Host.StepSeconds(29.5f);
+        Assert.True(button.StuckTime > 29f);
+
+        race.Game.Input.PressKey(Key.R);
+        race.Host.Step();
+        Assert.Equal(1, CarRescue.Of(race.Engine)!.Rescues);
+        // Counted afresh from the rescue's frame.
+        Assert.InRange(button.StuckTime, 0f, Frame);
+        race.Host.StepSeconds(29.5f);
+        Assert.False(race.Race.IsEnded);
+
+        Assert.True(race.Host.StepUntil(() => race.Race.IsEnded, 64 * 2));
+        Assert.Equal(RaceEnd.CarStuck, race.Race.End);
     }
 }
