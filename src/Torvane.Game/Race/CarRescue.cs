@@ -18,6 +18,9 @@ public sealed class CarRescue : Component
     /// <summary>Metres over the line a rescued car is set down from, to settle on its wheels.</summary>
     public const float SetDownHeight = 0.3f;
 
+    // Made once: a rescue in a race makes no garbage.
+    const string RescuedLine = "CarRescue: the car is back on the road at the last point of the racing line it passed.";
+
     public RacingLine? line;
 
     /// <summary>Rescues this race.</summary>
@@ -79,7 +82,7 @@ public sealed class CarRescue : Component
         body.PassesThroughBodies = true;
         GhostLeft = GhostSeconds;
         Rescues++;
-        Engine.Log.Info($"Rescue {Rescues}: the car is back on the road at point {Progress.Passed} of the racing line.");
+        Engine.Log.Info(RescuedLine);
         return true;
     }
 

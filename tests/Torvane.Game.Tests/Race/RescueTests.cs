@@ -200,4 +200,22 @@ public class RescueTests
         Assert.True(race.Host.StepUntil(() => race.Race.IsEnded, 64 * 2));
         Assert.Equal(RaceEnd.CarStuck, race.Race.End);
     }
+
+    [Fact]
+    public void A_rescue_and_the_blinking_after_it_make_no_garbage()
+    {
+        var race = CanyonRace(bot: false);
+        race.Host.StepSeconds(1f);
+        // The first rescue of a process readies what every later one uses.
+        race.Game.Input.PressKey(Key.R);
+        race.Host.StepSeconds(3f);
+
+        race.Game.Input.PressKey(Key.R);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        race.Host.StepSeconds(3f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, CarRescue.Of(race.Engine)!.Rescues);
+        Assert.Equal(0, made);
+    }
 }
