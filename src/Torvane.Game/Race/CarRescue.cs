@@ -56,8 +56,8 @@ public sealed class CarRescue : Component
     protected override void Update()
     {
         var race = RaceState.Of(Engine);
-        if (LineUsable() && !Progress.Begun && race.Phase is RacePhase.Counting or RacePhase.Racing)
-            Progress.Begin(line!, Transform.Position);
+        // From "Go", with the car still held on the grid.
+        if (!Progress.Begun && race.Phase == RacePhase.Racing && LineUsable()) Progress.Begin(line!, Transform.Position);
         if (race.Phase == RacePhase.Racing && line is not null) Progress.Follow(line, Transform.Position);
         // The blink first: a rescue this frame passes through the others for the whole of its time from the next.
         if (GhostLeft > 0f) Blink(Engine.Time.DeltaTime);

@@ -12,9 +12,10 @@ public sealed class LineProgress
 {
     /// <summary>
     /// Metres from a point, seen from above, within which a car passes it: the road's half-width
-    /// (seven or eight metres) and its verges. Farther out the car is off the road.
+    /// (seven or eight metres) and a verge, no wider than the finish line's gate on the narrowest
+    /// road, so a car never passes the finish's point without going through the gate.
     /// </summary>
-    public const float Reach = 12f;
+    public const float Reach = 9f;
 
     /// <summary>Metres above or below a point a car may pass it at (not on a road that runs over or under it).</summary>
     public const float Rise = 4f;

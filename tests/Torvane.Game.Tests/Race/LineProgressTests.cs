@@ -64,15 +64,15 @@ public class LineProgressTests
     }
 
     [Theory]
-    [InlineData(11.9f, 10)]
-    [InlineData(12.1f, 9)]
-    public void A_point_is_passed_within_twelve_metres_of_it(float outward, int passed)
+    [InlineData(8.9f, 10)]
+    [InlineData(9.1f, 9)]
+    public void A_point_is_passed_within_nine_metres_of_it(float outward, int passed)
     {
         var line = Circle();
         var progress = new LineProgress();
         progress.Begin(line, At("9.5"));
-        // 1.3 m on past point 10 and that far out: 11.97 m or 12.17 m from it.
-        progress.Follow(line, At("10.2/" + outward.ToString(CultureInfo.InvariantCulture)));
+        // 0.6 m on past point 10 and that far out: 8.92 m or 9.12 m from it.
+        progress.Follow(line, At("10.1/" + outward.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(passed, progress.Passed);
     }
 }
