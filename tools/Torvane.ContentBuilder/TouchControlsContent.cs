@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.Game.Race;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -7,7 +8,8 @@ namespace Torvane.ContentBuilder;
 /// <summary>
 /// The touch controls the car's controller makes under the race screen: steering buttons (or
 /// tilt, joystick, wheel, as the settings choose), gas, brake and reverse pedals, the nitro
-/// button with its stock, and the shift buttons of a manual gearbox. The mouse works as a finger.
+/// button with its stock, the shift buttons of a manual gearbox and the rescue button of a race.
+/// The mouse works as a finger.
 /// </summary>
 public sealed class TouchControlsContent : ITemplate
 {
@@ -15,6 +17,8 @@ public sealed class TouchControlsContent : ITemplate
 
     /// <summary>How to work the tilt stand-in on the desktop (the keys and a stick steer as well).</summary>
     const string TiltHint = "TILT STEERING\nHOLD RIGHT MOUSE BUTTON\nAND MOVE LEFT OR RIGHT";
+
+    public const string RescueLabel = "RESCUE";
 
     public string Name => TemplateName;
 
@@ -52,6 +56,14 @@ public sealed class TouchControlsContent : ITemplate
         var gauge = UiBuild.Node(root, "Nitro Gauge", UiPlace.At(Anchor.BottomRight, 1, 1)).AddComponent<NitroValue_>();
         gauge.txt_NitroVal = stock;
         gauge.btnNitro = nitro;
+
+        // The rescue, above the nitro button and clear below the gauges; it asks the race to put the car back on the road.
+        var rescue = UiBuild.Button(root, "Rescue Button", RescueLabel, null, UiPlace.At(Anchor.BottomRight, 150, 80, -30, 380), ButtonStyle.Secondary);
+        rescue.Label!.FontSize = 26f;
+        var ask = rescue.GameObject.AddComponent<RaceActionButton>();
+        ask.action = RaceAction.Rescue;
+        DataBind.Add(rescue, "onClick", ask, nameof(RaceActionButton.Ask));
+        rig.rescueButton = rescue.GameObject;
 
         // Shift buttons of a manual gearbox, a column of their own left of the brake, up above down.
         rig.shiftUpButton = Plain(root, "Shift Up Button", "+", UiPlace.At(Anchor.BottomRight, 100, 100, -370, 150));

@@ -58,6 +58,7 @@ public static class HeadlessRace
             ["stars"] = Star(PPs.LevelClear(level)) + Star(PPs.LevelTime(level)) + Star(PPs.LevelScore(level)),
             ["total_Time"] = Math.Round(shared.GameOver.total_Time, 3),
             ["off_road_seconds"] = Math.Round(offRoad.Seconds, 2),
+            ["rescues"] = CarRescue.Of(engine)?.Rescues ?? 0,
             ["frames"] = frames,
             ["out_of_view_frames"] = framing.OutOfViewFrames,
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),

@@ -54,6 +54,9 @@ public sealed class AxisTouchButton : Component
         Watchdog();
     }
 
+    /// <summary>Forgets the standstill counted so far (the car was put back on the road).</summary>
+    public void ClearStandstill() => StuckTime = 0f;
+
     void Watchdog()
     {
         var shared = this.Shared();

@@ -4,13 +4,15 @@ namespace Torvane.Game.Vehicle;
 
 /// <summary>
 /// Root of the touch controls: shows the steering control chosen in the settings and the shift
-/// buttons of a manual gearbox, and passes the pedal presses on to the drive controller.
+/// buttons of a manual gearbox, the rescue button only in a race, and passes the pedal presses on
+/// to the drive controller.
 /// </summary>
 public sealed class MobileControlRig : Component, IVehicleControlled
 {
     public VehicleController? vehicleController;
     public GameObject? turnLeftButton, turnRightButton, steeringJoystick, tiltInput, steeringWheel;
     public GameObject? shiftUpButton, shiftDownButton;
+    public GameObject? rescueButton;
 
     public void SetVehicleController(VehicleController controller) => vehicleController = controller;
 
@@ -22,6 +24,8 @@ public sealed class MobileControlRig : Component, IVehicleControlled
         turnRightButton?.SetActive(false);
         tiltInput?.SetActive(false);
         steeringWheel?.SetActive(false);
+        // Only a race puts a car back on the road; the sandbox and the tutorial have no rescue.
+        rescueButton?.SetActive(Engine.FindObjectOfType<Race.CarRescue>() is not null);
 
         vehicleController ??= Engine.FindWithTag(CarBuilder.PlayerTag)?.GetComponent<VehicleController>();
         if (vehicleController is null)

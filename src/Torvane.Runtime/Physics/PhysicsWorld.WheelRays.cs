@@ -95,7 +95,9 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item)
         {
             if (item is not IColliderShape shape || shape.IsTrigger || item is not IRayCastable) return;
-            if (ReferenceEquals(((RigidBodyShape)item).RigidBody, Own)) return;
+            var body = ((RigidBodyShape)item).RigidBody;
+            if (ReferenceEquals(body, Own)) return;
+            if (Own is not null && body is not null && PairFilter.PassesThrough(Own, body)) return;
             if (Into is null || Boxes is null) return;
             Into.Add(item);
             Boxes.Add(item.WorldBoundingBox);

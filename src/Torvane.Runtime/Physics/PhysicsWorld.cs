@@ -542,6 +542,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var bb = sb.RigidBody;
             if (ba is null || bb is null) return false;
             if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+            if (PassesThrough(ba, bb)) return false;
             Swept(sa, ba, out var minA, out var maxA);
             Swept(sb, bb, out var minB, out var maxB);
             bool apart = !(minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z);
@@ -550,6 +551,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (sb is MeshTriangleShape tb) return !AboveTriangle(tb, sa, ba);
             return true;
         }
+
+        /// <summary>Two bodies with a rigid body each, one of them passing through others.</summary>
+        public static bool PassesThrough(JRigidBody a, JRigidBody b) =>
+            a.Tag is PhysicsBody { Rigidbody: { } ra } && b.Tag is PhysicsBody { Rigidbody: { } rb }
+            && (ra.PassesThroughBodies || rb.PassesThroughBodies);
 
         /// <summary>
         /// <see cref="Filter"/> for a moving body's shape and a resting mesh triangle, read from the

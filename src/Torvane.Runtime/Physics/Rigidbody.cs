@@ -151,6 +151,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// While set, the body touches only colliders that have no rigid body of their own (the
+    /// ground, walls, scenery) and passes through every other body, moving or kinematic, its wheels
+    /// too; triggers still see it. Bodies it already touches let go of it as they part.
+    /// </summary>
+    public bool PassesThroughBodies { get; set; }
+
     /// <summary>True while the body rests and is left out of the simulation.</summary>
     public bool IsSleeping => Body is not null && !Body.Body.IsActive;
 

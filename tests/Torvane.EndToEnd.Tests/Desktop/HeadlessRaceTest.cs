@@ -22,6 +22,8 @@ public sealed class HeadlessRaceTest
         Assert.Equal(r.GetProperty("CurrentScore").GetInt32(), r.GetProperty("coins").GetInt32());
         Assert.InRange(r.GetProperty("total_Time").GetDouble(), 1.0, 140.0);
         Assert.True(r.GetProperty("stars").GetInt32() >= 2);
+        // The bot keeps to the road: it never needs putting back on it.
+        Assert.Equal(0, r.GetProperty("rescues").GetInt32());
         // The player's own data and logs are left alone: the run kept its settings in memory.
         Assert.False(Directory.Exists(Path.Combine(tmp, "state")), "the headless race opened the data folder");
         Directory.Delete(tmp, recursive: true);

@@ -36,6 +36,10 @@ public class TrackRaceTests(ITestOutputHelper output)
         Assert.Equal(RaceEnd.LevelFinish, race.Race.End);
         Assert.True(race.Shared.GameOver.total_Time < limit, $"finished at {race.Shared.GameOver.total_Time:0.0} s, over the {limit} s limit");
         Assert.Equal(TrackLevel.Load(level).Source.Race.Opponents, opponents.Length);
+        // The point a rescue would go back to kept up with the car all the way round the lap.
+        var line = race.Engine.FindObjectOfType<RacingLine>()!;
+        var back = line.Point(CarRescue.Of(race.Engine)!.Progress.Passed) - race.Player.Transform.Position;
+        Assert.True(new System.Numerics.Vector2(back.X, back.Z).Length() < 10f, $"at the finish the rescue point is {back.Length():0} m back");
     }
 
     [Theory]

@@ -27,13 +27,32 @@ public class RaceControlsLayoutTests
         car.manual = manual;
         car.mobileSteeringType = steering;
         game.Host.Step(2);
-        var ui = game.Engine.Get<UiSystem>();
+        AssertClear(game.Engine, manual, "Nitro Button");
+        // Only a race has a road to put the car back on.
+        Assert.Null(game.Engine.Find("Rescue Button"));
+    }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_race_screen_with_its_map_pause_and_rescue_buttons_keeps_its_widgets_apart(int inputMode)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(Torvane.Game.State.PPs.PPINPUT_TOGGLE, inputMode);
+        var race = new Race.RaceSession(store: store, level: 3);
+        race.StepToGo();
+        AssertClear(race.Engine, race.Engine.FindObjectOfType<VehicleController>()!.manual, "Rescue Button");
+    }
+
+    static void AssertClear(Engine engine, bool manual, string shown)
+    {
+        var ui = engine.Get<UiSystem>();
         foreach (var window in windows)
         {
             ui.Layout(window);
-            var pressable = game.Engine.AllObjects(includeInactive: false).Where(TakesPresses).ToList();
-            Assert.Contains(pressable, w => w.Name == "Nitro Button");
+            var pressable = engine.AllObjects(includeInactive: false).Where(TakesPresses).ToList();
+            Assert.Contains(pressable, w => w.Name == shown);
             Assert.Equal(manual, pressable.Any(w => w.Name == "Shift Down Button"));
             for (int i = 0; i < pressable.Count; i++)
             {

@@ -51,6 +51,29 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(true, false, 2.5f)]
+    [InlineData(true, true, 0.5f)]
+    [InlineData(false, false, 1.5f)]
+    [InlineData(false, true, 0.5f)]
+    public void A_body_passing_through_bodies_falls_through_another_body_onto_the_ground(bool kinematicOther, bool passes, float restsAt)
+    {
+        using var rig = new PhysicsRig();
+        rig.GroundBox();
+        // A kinematic slab whose top is 2 m up, or a crate resting on the ground, its top 1 m up.
+        var other = kinematicOther
+            ? rig.Box("Slab", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 1f, 4f))
+            : rig.Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), 50f);
+        other.GetComponent<Rigidbody>()!.IsKinematic = kinematicOther;
+        rig.Seconds(0.5f);
+        var dropped = rig.Box("Dropped", new Vector3(0f, 4f, 0f), Vector3.One);
+        dropped.GetComponent<Rigidbody>()!.PassesThroughBodies = passes;
+
+        rig.Seconds(3f);
+
+        Assert.InRange(dropped.Transform.Position.Y, restsAt - 0.05f, restsAt + 0.05f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 10f, 5f)]
     [InlineData(ForceMode.Acceleration, 10f, 10f)]
     [InlineData(ForceMode.Impulse, 10f, 5f)]

@@ -81,6 +81,27 @@ public class WheelTests
         Assert.True(MathX.Angle(car.Car.Transform.Up, Vector3.UnitY) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(false, 1.45f)]
+    [InlineData(true, 0.45f)]
+    public void Wheels_of_a_car_passing_through_bodies_go_through_a_kinematic_deck_to_the_ground(bool passes, float wheelsAt)
+    {
+        var rig = new PhysicsRig();
+        using var session = rig;
+        rig.GroundMesh(2000f, 40);
+        // A deck 1 m thick, its top 1 m up: too thin for the car's body to reach it from the ground.
+        rig.Box("Deck", new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 12f)).GetComponent<Rigidbody>()!.IsKinematic = true;
+        var car = new TestCar(rig, new Vector3(0, 2f, 0));
+        car.Body.PassesThroughBodies = passes;
+        rig.Seconds(3f);
+
+        foreach (var w in car.Wheels)
+        {
+            Assert.True(w.IsGrounded);
+            Assert.InRange(w.Transform.Position.Y, wheelsAt - 0.02f, wheelsAt + 0.02f);
+        }
+    }
+
     [Fact]
     public void Motor_torque_drives_the_car_forward_and_brakes_stop_it()
     {

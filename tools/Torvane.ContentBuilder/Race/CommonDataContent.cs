@@ -41,6 +41,7 @@ public static class CommonDataContent
         var damage = player.AddComponent<VehicleDamageController>();
         (damage.HealthSlider_1, damage.HealthSlider_2, damage.HealthSlider_3) = (health[0], health[1], health[2]);
         player.AddComponent<StuntDetector>();
+        player.AddComponent<CarRescue>();
 
         var referee = player.Transform.Find(RaceResultFinish_.RefereePath)!.GameObject.GetComponent<GameOver>()!;
         referee.timeText = clock;

@@ -9,7 +9,7 @@ namespace Torvane.ContentBuilder.Race;
 /// <summary>
 /// The race screen's minimap and nitro pop-ups in the shared race content: the map camera high
 /// over the car, its framed picture with the player and opponent markers and a zoom button, and
-/// the "+N Nitro" and "+N Drift Point" pop-ups. Widgets go under the race screen "Canvas".
+/// the "+N Nitro" and "+N Drift Point" pop-ups and the wrong-way notice. Widgets go under the race screen "Canvas".
 /// </summary>
 public static class RaceScreenContent
 {
@@ -36,6 +36,19 @@ public static class RaceScreenContent
         var canvas = root.Transform.Find(CanvasName)?.GameObject ?? OwnCanvas(engine, root);
         MiniMap(engine, root, canvas);
         NitroPopups(canvas);
+        WrongWay(canvas);
+    }
+
+    /// <summary>"WRONG WAY" under the race clock, between the map and the gauges, clear above the nitro pop-up.</summary>
+    static void WrongWay(GameObject canvas)
+    {
+        var holder = UiBuild.Node(canvas, "Wrong Way", UiPlace.At(Anchor.Top, 1, 1)).AddComponent<WrongWayNotice>();
+        var text = UiBuild.Text(canvas, "Wrong Way Notice", WrongWayNotice.NoticeText, 48f, UiPlace.At(Anchor.Top, 460f, 56f, 0f, -102f),
+            TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f), bold: true);
+        text.Outline = true;
+        text.RaycastTarget = false;
+        holder.notice = text.GameObject;
+        text.GameObject.SetActive(false);
     }
 
     static GameObject OwnCanvas(Engine engine, GameObject root)
