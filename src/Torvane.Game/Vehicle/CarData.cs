@@ -39,7 +39,7 @@ public sealed record CarData
 
     // Body and engine.
     public float Mass { get; init; } = 1400f;
-    public Vector3 CenterOfMass { get; init; } = new(0f, -0.1f, 0f);
+    public Vector3 CenterOfMass { get; init; } = new(0f, 0f, 0f);
     public float TopSpeed { get; init; } = 125f;
     public float FullTorque { get; init; } = 5000f;
     public float BrakeTorque { get; init; } = 3000f;

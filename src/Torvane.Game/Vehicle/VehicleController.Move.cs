@@ -260,7 +260,21 @@ public sealed partial class VehicleController
         currentGearSpeedLimit = currentGear < 0 ? topSpeedReverse : topSpeed * gearSpeedLimitCurve.Evaluate(g);
     }
 
-    void SetMotor(int i, float torque) { var w = At(wheelColliders, i); if (w is not null) w.MotorTorque = torque; }
+    void SetMotor(int i, float torque)
+    {
+        var w = At(wheelColliders, i);
+        if (w is null) return;
+        // The engine cannot turn a wheel past its red line in the gear: a wheel spun up in the air
+        // or by a wheelspin would otherwise race on for ever and leave its tyre no grip to steer by.
+        if (torque > 0f && w.AngularVelocity * w.Radius * MphPerMetrePerSecond >= RedLineMph) torque = 0f;
+        w.MotorTorque = torque;
+    }
+
+    /// <summary>
+    /// The rim speed (mph) at which the engine runs out of revs in the present gear: the gear's top
+    /// of range, plus the slip a tyre may take before it counts as spinning.
+    /// </summary>
+    public float RedLineMph => NoOfGears > 0 ? topSpeed * (Math.Max(currentGear, 0) + 1f) / NoOfGears * (1f + slipLimit) : float.MaxValue;
     void SetBrake(int i, float torque) { var w = At(wheelColliders, i); if (w is not null) w.BrakeTorque = torque; }
     void SetSteer(int i, float angle) { var w = At(wheelColliders, i); if (w is not null) w.SteerAngle = angle; }
 

@@ -34,13 +34,13 @@ public class WallHitTests
         f.Host.Step();
 
         // The car meets the wall at 18.42 m/s on the four corners of its nose; seen from the car's
-        // centre those face the wall at 0.917, 0.917, 0.825 and 0.824, so the hit adds
-        // 18.42 × (0.917 + 0.917 + 0.825 + 0.824) ÷ 50 = 18.42 × 3.483 ÷ 50 = 1.283.
+        // centre of mass (on the road) those face the wall at shares summing to 3.489, so the hit
+        // adds 18.42 × 3.489 ÷ 50 = 1.285.
         var (relative, contacts) = Assert.Single(log.Hits);
         Assert.Equal(18.42f, relative.Length(), 0.005f);
         Assert.Equal(4, contacts.Length);
         float stored = f.Store.GetFloat(PPs.PPDamageValCar_2);
-        Assert.Equal(1.283f, stored, 0.001f);
+        Assert.Equal(1.285f, stored, 0.001f);
         Assert.Equal(1, f.Store.GetInt(PPs.PPDAMAGE_CAR_2));
         Assert.Equal(100f - stored, f.Engine.Shared().VehicleDamageController.DamageVal_, 3);
         Assert.Equal(undamagedSpeed, f.Car.topSpeed); // still level 0
