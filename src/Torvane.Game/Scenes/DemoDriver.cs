@@ -25,7 +25,7 @@ public sealed class DemoDriver : Component
     public float driftAngle = 30f;
 
     /// <summary>Speed (m/s) the run-up builds and the slide is held at: fast enough to count as a drift.</summary>
-    public float slideSpeed = 15f;
+    public float slideSpeed = 16f;
 
     /// <summary>How sharply the course turns back onto the circle per metre off it.</summary>
     public float pathGain = 0.12f;
