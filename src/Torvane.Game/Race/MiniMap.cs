@@ -86,6 +86,9 @@ public sealed class MiniMap : Component
         return flat.LengthSquared() < 1e-6f || !float.IsFinite(flat.LengthSquared()) ? -Vector3.UnitZ : Vector3.Normalize(flat);
     }
 
+    // The map and its markers are placed from the race's first picture.
+    protected override void Start() => LateUpdate();
+
     protected override void Update()
     {
         if (Engine.TryGet<InputState>()?.GetKeyDown(Key.M) == true) ToggleZoom();
