@@ -29,6 +29,7 @@ public sealed class TouchControlsFade : Component
     bool shown;
     float opacity, drivenFor;
     Vector2 mouseFrom;
+    bool mouseKnown;
 
     /// <summary>Whether the controls are showing, or fading in.</summary>
     public bool Shown => shown;
@@ -42,7 +43,6 @@ public sealed class TouchControlsFade : Component
     {
         shown = startShown;
         opacity = shown ? 1f : 0f;
-        mouseFrom = Engine.TryGet<InputState>()?.MousePosition ?? Vector2.Zero;
         Apply();
     }
 
@@ -71,7 +71,14 @@ public sealed class TouchControlsFade : Component
     bool PointerUsed(InputState input)
     {
         if (input.TouchCount > 0 || input.PointerPressed) return true;
+        if (!input.MouseSeen) return false;
         var at = input.MousePosition;
+        // Where the mouse first reports from is where it rests, not a move.
+        if (!mouseKnown)
+        {
+            mouseKnown = true;
+            mouseFrom = at;
+        }
         if (Vector2.Distance(at, mouseFrom) < mouseTravel) return false;
         mouseFrom = at;
         return true;

@@ -46,10 +46,13 @@ public class DesktopControlsTests
         var input = race.Game.Input;
         var fade = Fade(race);
 
-        // A mouse that moves less than its threshold is a resting mouse.
-        input.MovePointer(input.MousePosition + new Vector2(3f, 0f), InputState.MouseId);
-        race.Host.Step(4);
-        Assert.False(fade.Shown);
+        // Where the mouse first reports from is where it rests; a move under six pixels is a resting mouse.
+        foreach (var at in new[] { new Vector2(100f, 100f), new Vector2(105.9f, 100f) })
+        {
+            input.MovePointer(at, InputState.MouseId);
+            race.Host.Step(2);
+            Assert.False(fade.Shown);
+        }
 
         input.MovePointer(new Vector2(900f, 200f), InputState.MouseId);
         race.Host.StepSeconds(0.15f);
