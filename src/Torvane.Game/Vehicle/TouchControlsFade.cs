@@ -37,12 +37,20 @@ public sealed class TouchControlsFade : Component
     /// <summary>How opaque the controls are drawn now, 0 … 1.</summary>
     public float Opacity => opacity;
 
-    protected override void Awake() => canvas = GetComponent<Canvas>();
-
-    protected override void Start()
+    protected override void Awake()
     {
+        canvas = GetComponent<Canvas>();
         shown = startShown;
         opacity = shown ? 1f : 0f;
+        Apply();
+    }
+
+    /// <summary>Shows the controls at once (a player steering by tilt works them with the mouse from the start).</summary>
+    public void ShowNow()
+    {
+        shown = true;
+        opacity = 1f;
+        drivenFor = 0f;
         Apply();
     }
 

@@ -21,17 +21,18 @@ public class DesktopControlsTests
     static TouchControlsFade Fade(RaceSession race) => race.Engine.FindObjectOfType<TouchControlsFade>()!;
 
     [Theory]
-    [InlineData(null, 0, "Turn Left Button", "Tilt Input")]
-    [InlineData(1, 1, "Tilt Input", "Turn Left Button")]
-    [InlineData(0, 0, "Turn Left Button", "Tilt Input")]
-    public void A_fresh_profile_steers_on_the_keys_and_a_stored_choice_is_kept(int? stored, int kept, string shown, string hidden)
+    [InlineData(null, 0, "Turn Left Button", "Tilt Input", 0f)]
+    [InlineData(1, 1, "Tilt Input", "Turn Left Button", 1f)]
+    [InlineData(0, 0, "Turn Left Button", "Tilt Input", 0f)]
+    public void A_fresh_profile_steers_on_the_keys_and_a_stored_choice_is_kept(int? stored, int kept, string shown, string hidden, float opacity)
     {
         var race = Race(stored);
         Assert.Equal(kept, race.Store.GetInt(PPs.PPINPUT_TOGGLE));
         Assert.NotNull(race.Engine.Find(shown));
         Assert.Null(race.Engine.Find(hidden));
-        // The pedals and buttons wait out of the picture until the pointer is used.
-        Assert.Equal(0f, Fade(race).Opacity);
+        // The pedals and buttons wait out of the picture until the pointer is used; the tilt hint
+        // of a player who chose tilt shows from the start.
+        Assert.Equal(opacity, Fade(race).Opacity);
 
         race.StepToGo();
         race.Game.Input.SetAxis("Horizontal", 1f);
