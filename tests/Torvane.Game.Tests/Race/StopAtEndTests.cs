@@ -29,6 +29,10 @@ public class StopAtEndTests
         // Held there: the brake does not turn into reverse.
         race.Host.StepSeconds(3f);
         Assert.True(car.CurrentSpeed < 0.5f, $"{car.CurrentSpeed:0.0} mph eight seconds after the end");
+        // Nor does the nitro key spend the stock on a boost the car cannot use.
+        race.Store.SetFloat(Torvane.Game.State.PPs.PPTOTALNITRO, 4f);
+        race.Game.Tap(Torvane.Runtime.Key.LeftShift);
         Assert.False(car.nitroOn);
+        Assert.Equal(4f, race.Store.GetFloat(Torvane.Game.State.PPs.PPTOTALNITRO));
     }
 }
