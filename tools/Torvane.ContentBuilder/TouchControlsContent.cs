@@ -33,6 +33,8 @@ public sealed class TouchControlsContent : ITemplate
         canvas.SortOrder = 5;
         canvas.FitInside = true;
         var rig = root.AddComponent<MobileControlRig>();
+        // On the desktop they keep out of the picture until the mouse or a finger is used.
+        root.AddComponent<TouchControlsFade>();
 
         // Steering, bottom left.
         rig.turnLeftButton = AxisButton(root, "Turn Left Button", "<", "Horizontal", -1f, Anchor.BottomLeft, 150, 150, 30, 30).GameObject;

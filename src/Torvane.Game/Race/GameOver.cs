@@ -29,6 +29,7 @@ public sealed partial class GameOver : Component
         engine.Find(GameStart.PlayerName)?.Transform.Find(RaceResultFinish_.RefereePath)?.GameObject.GetComponent<GameOver>();
 
     bool warnedNoResults;
+    Vehicle.VehicleController? car;
     string shownClock = "";
 
     SharedState Shared => this.Shared();
@@ -44,6 +45,7 @@ public sealed partial class GameOver : Component
 
     protected override void Start()
     {
+        car = GetComponentInParent<Vehicle.VehicleController>();
         SoundSources.Collect(Engine, audio_);
         var g = Shared.GameOver;
         g.CarFuel = 0f;
@@ -68,6 +70,8 @@ public sealed partial class GameOver : Component
 
     protected override void Update()
     {
+        // However the race ended, the player's car comes to a stop under the results.
+        if (Race.IsEnded && car is { Stopping: false }) car.BringToStop();
         var g = Shared.GameOver;
         bool running = Shared.GameStart.isStart;
         float dt = Engine.Time.DeltaTime;

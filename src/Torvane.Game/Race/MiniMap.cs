@@ -52,11 +52,15 @@ public sealed class MiniMap : Component
     }
 
     // Switched off on the settings screen: the map's frame goes from the race screen and its
-    // camera draws nothing.
+    // camera draws nothing. Else the map and its markers are placed from the race's first picture.
     protected override void Start()
     {
         var store = Engine.TryGet<SettingsStore>();
-        if (store is null || RaceChoices.TrackMapShown(store)) return;
+        if (store is null || RaceChoices.TrackMapShown(store))
+        {
+            LateUpdate();
+            return;
+        }
         view?.Transform.Parent?.GameObject.SetActive(false);
         if (mapCamera is not null) mapCamera.Enabled = false;
         Enabled = false;

@@ -64,9 +64,11 @@ public sealed class GameLoader : Component
         Array.Copy(LevelLimits.FinishTimeLimit, state.LevelFinishTimeLimite, PPs.TOTAL_LEVEL);
         Array.Copy(LevelLimits.Nitro, state.LevelNitro, PPs.TOTAL_LEVEL);
 
+        // A desktop first run steers on the keys, with the on-screen buttons for the mouse; tilt
+        // only when the player chooses it. A stored choice is kept.
         if (!store.HasKey(PPs.PPINPUT_TOGGLE))
         {
-            store.SetInt(PPs.PPINPUT_TOGGLE, 1);
+            store.SetInt(PPs.PPINPUT_TOGGLE, 0);
             store.Save();
         }
 

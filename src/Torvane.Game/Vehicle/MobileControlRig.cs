@@ -41,7 +41,11 @@ public sealed class MobileControlRig : Component, IVehicleControlled
                 turnLeftButton?.SetActive(true);
                 turnRightButton?.SetActive(true);
                 break;
-            case MobileSteeringType.Tilt: tiltInput?.SetActive(true); break;
+            case MobileSteeringType.Tilt:
+                tiltInput?.SetActive(true);
+                // Tilt is the mouse's to work: its hint shows from the start.
+                GetComponent<TouchControlsFade>()?.ShowNow();
+                break;
             case MobileSteeringType.UIJoystick: steeringJoystick?.SetActive(true); break;
             case MobileSteeringType.UISteeringWheel: steeringWheel?.SetActive(true); break;
         }

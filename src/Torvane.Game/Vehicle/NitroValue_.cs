@@ -16,7 +16,12 @@ public sealed class NitroValue_ : Component
     int shownStock = int.MinValue;
     string stockText = Blank;
 
-    protected override void Update()
+    // The stock shows from the race's first picture.
+    protected override void Start() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    void Refresh()
     {
         var store = Engine.Get<SettingsStore>();
         float stock = store.GetFloat(PPs.PPTOTALNITRO);

@@ -24,6 +24,12 @@ public sealed partial class VehicleController
             mesh.Transform.SetPositionAndRotation(position, rotation);
         }
 
+        if (stopping)
+        {
+            Halt();
+            return;
+        }
+
         if (overrideSteering) steering = overrideSteeringPower;
         previousSteering = steering;
 
@@ -68,6 +74,39 @@ public sealed partial class VehicleController
     /// unit is the player's to choose and must not change how fast the car may go.
     /// </summary>
     float driveSpeed;
+
+    bool stopping;
+
+    /// <summary>The car has been told to stop (its race is over).</summary>
+    public bool Stopping => stopping;
+
+    /// <summary>
+    /// From now on the car takes no drive and no steering from anyone, ends any boost and brakes
+    /// to a standstill, where it stays (the brake never turns into reverse).
+    /// </summary>
+    public void BringToStop()
+    {
+        stopping = true;
+        NitroOff();
+    }
+
+    void Halt()
+    {
+        previousSteering = 0f;
+        AccelInput = 0f;
+        BrakeInput = 1f;
+        steerAngle = 0f;
+        SetSteer(0, 0f);
+        SetSteer(1, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            SetMotor(i, 0f);
+            SetBrake(i, brakeTorque);
+        }
+        CalculateGearFactor();
+        UpdateUI();
+        AddDownForce();
+    }
 
     /// <summary>Going backwards at the reverse limit or faster.</summary>
     bool AtReverseLimit => driveSpeed >= topSpeedReverse && rbody is not null && Vector3.Dot(rbody.Velocity, Transform.Forward) < 0f;

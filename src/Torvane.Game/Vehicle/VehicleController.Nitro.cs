@@ -25,7 +25,8 @@ public sealed partial class VehicleController
 
     public void NitroOn()
     {
-        if (nitroOn || !(nitroAmount > 1f)) return;
+        // A car stopped at its race's end spends no stock on a boost it cannot use.
+        if (stopping || nitroOn || !(nitroAmount > 1f)) return;
         nitroAmount = nitroAmount - nitroAmount * Engine.Time.DeltaTime - 1f;
         Store.SetFloat(PPs.PPTOTALNITRO, nitroAmount);
         Store.Save();

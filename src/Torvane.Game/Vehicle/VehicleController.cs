@@ -150,7 +150,7 @@ public sealed partial class VehicleController : Component
         }
         if (mobileTemplate is not null && mobileController)
         {
-            var rig = panel is not null ? Instantiate(mobileTemplate, panel.Transform) : Instantiate(mobileTemplate);
+            var rig = touchRig = panel is not null ? Instantiate(mobileTemplate, panel.Transform) : Instantiate(mobileTemplate);
             foreach (var receiver in rig.GetComponentsInChildren<IVehicleControlled>(true)) receiver.SetVehicleController(this);
         }
         Acce_Val = 1;
@@ -236,9 +236,13 @@ public sealed partial class VehicleController : Component
 
     public static float ULerp(float from, float to, float value) => (1f - value) * from + value * to;
 
+    // The touch controls this car made: their buttons are bound even while one is hidden (the
+    // nitro button waits hidden until the stock allows a boost).
+    GameObject? touchRig;
+
     void AppendEntries(string buttonName, PointerEntry? first, PointerEntry? second)
     {
-        var trigger = Engine.Find(buttonName)?.GetComponent<EventTrigger>();
+        var trigger = RigTrigger(buttonName) ?? Engine.Find(buttonName)?.GetComponent<EventTrigger>();
         if (trigger is null)
         {
             Engine.Log.Warning($"VehicleController: no pointer events on \"{buttonName}\".");
@@ -246,6 +250,14 @@ public sealed partial class VehicleController : Component
         }
         if (first is not null) trigger.Entries.Add(first);
         if (second is not null) trigger.Entries.Add(second);
+    }
+
+    EventTrigger? RigTrigger(string buttonName)
+    {
+        if (touchRig is null || touchRig.IsDestroyed) return null;
+        foreach (var trigger in touchRig.GetComponentsInChildren<EventTrigger>(true))
+            if (trigger.GameObject.Name == buttonName) return trigger;
+        return null;
     }
 
     bool Pressed(Key key, Key alt, Joystick button)

@@ -197,7 +197,8 @@ public sealed class Engine
 
     /// <summary>
     /// One frame: first-frame calls, the physics steps game time demands, every-frame calls,
-    /// timed routines and scheduled calls, late calls, then destruction and any scene change.
+    /// timed routines and scheduled calls, late calls, then destruction and any scene change (a
+    /// scene opened then has its first-frame calls before the frame ends).
     /// </summary>
     public void Frame(float realDeltaTime)
     {
@@ -250,6 +251,10 @@ public sealed class Engine
         destroyComponents.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
         destroyQueue.Clear();
+        var open = Scenes.Active;
         Scenes.ProcessPending();
+        // A scene opened here is drawn before the next frame begins: its objects have their
+        // first-frame calls now, so its first picture is laid out as the ones after it.
+        if (!ReferenceEquals(Scenes.Active, open)) Lifecycle.RunStarts();
     }
 }

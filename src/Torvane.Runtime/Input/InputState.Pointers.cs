@@ -27,6 +27,9 @@ public sealed partial class InputState
     /// <summary>Mouse wheel movement this frame; positive turns away from the player (scrolls up).</summary>
     public float MouseWheel { get; private set; }
 
+    /// <summary>The mouse has reported a position (before that, <see cref="MousePosition"/> means nothing).</summary>
+    public bool MouseSeen => mouse.Present;
+
     /// <summary>Mouse position this frame (bottom-left origin).</summary>
     public Vector2 MousePosition => mouse.Position;
 

@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool FitInside { get; set; }
 
+    /// <summary>
+    /// Opacity of everything the canvas draws, 0 … 1 (a canvas inside another multiplies its
+    /// parent's). Drawing only: faded widgets still take presses.
+    /// </summary>
+    public float Alpha { get; set; } = 1f;
+
     /// <summary>Pixels per reference unit for a window of this size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {

@@ -8,6 +8,7 @@ public sealed partial class UiSystem
     {
         // Skip what the clip hides entirely.
         if (rect.XMax < clip.X || rect.X > clip.XMax || rect.YMax < clip.Y || rect.Y > clip.YMax) return;
+        if (alpha <= 0f) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -22,6 +23,7 @@ public sealed partial class UiSystem
         var win = rect.ToWindow(ScreenSize.Y);
         if (!Finite(win)) return; // a layout fed bad numbers draws nothing rather than garbage
         var tint = TintFor(img, out bool grey);
+        tint = tint.WithAlpha(tint.A * alpha);
         var color = Multiply(img.Color, tint, grey);
         float radius = MathF.Min(img.CornerRadius * scale, MathF.Min(win.Width, win.Height) * 0.5f);
 
@@ -108,6 +110,7 @@ public sealed partial class UiSystem
         var color = txt.Color;
         if (txt.OwnerButton is { Interactable: false } owner && owner.Colors.GreyWhenDisabled)
             color = Grey(color, 0.85f).WithAlpha(color.A * 0.7f);
+        color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0f) return;
 
         float lineH = size * txt.LineSpacing;

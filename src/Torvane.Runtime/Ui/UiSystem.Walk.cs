@@ -11,6 +11,8 @@ public sealed partial class UiSystem
     GameObject? hitResult;
     IUiPainter? painter;
     float scale = 1f;
+    // Opacity of the canvases being walked, multiplied down the tree (drawing only).
+    float alpha = 1f;
 
     /// <summary>Pixels per reference unit of the canvas being walked.</summary>
     internal float CurrentScale => scale;
@@ -23,6 +25,8 @@ public sealed partial class UiSystem
         {
             var canvas = ordered[i];
             scale = canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
+            alpha = Opacity(canvas);
+            if (alpha <= 0f && walkMode == WalkMode.Draw) continue;
             if (canvas.GetComponent<UiRect>() is { } r) { r.ScreenRect = screen; r.Size = screen.Size / scale; }
             Visit(canvas.GameObject, screen, screen);
         }
@@ -53,8 +57,12 @@ public sealed partial class UiSystem
             {
                 var child = go.Transform.GetChild(i).GameObject;
                 if (!child.ActiveInHierarchy) continue;
-                float outer = scale;
-                if (child.GetComponent<Canvas>() is { Enabled: true } inner) scale = inner.ScaleFor(ScreenSize.X, ScreenSize.Y);
+                float outer = scale, outerAlpha = alpha;
+                if (child.GetComponent<Canvas>() is { Enabled: true } inner)
+                {
+                    scale = inner.ScaleFor(ScreenSize.X, ScreenSize.Y);
+                    alpha *= Opacity(inner);
+                }
                 var r = rect;
                 if (child.GetComponent<UiRect>() is { } cr)
                 {
@@ -63,6 +71,7 @@ public sealed partial class UiSystem
                 }
                 Visit(child, r, clip);
                 scale = outer;
+                alpha = outerAlpha;
             }
         }
     }
@@ -114,6 +123,8 @@ public sealed partial class UiSystem
             Visit(child, r, clip);
         }
     }
+
+    static float Opacity(Canvas c) => float.IsFinite(c.Alpha) ? MathX.Clamp01(c.Alpha) : 1f;
 
     void Store(UiRect cr, Rect r)
     {

@@ -14,7 +14,8 @@ public class SandboxSessionTests
         game.Host.Step(2);
         var car = game.Engine.FindObjectOfType<VehicleController>()!;
         Assert.NotNull(game.Engine.Find("Gas Pedal"));
-        Assert.NotNull(game.Engine.Find("Tilt Input")); // a first run steers by tilt, as the start-up stores
+        Assert.NotNull(game.Engine.Find("Turn Left Button")); // a first run steers on the keys and the buttons, as the start-up stores
+        Assert.Null(game.Engine.Find("Tilt Input"));
 
         game.Engine.Hold("Gas Pedal", InputState.MouseId);
         game.Host.StepSeconds(3f);
@@ -30,7 +31,7 @@ public class SandboxSessionTests
         game.Host.Step(2);
 
         Assert.Equal(2f, game.Store.GetFloat(PPs.PPTOTALNITRO));
-        Assert.Equal(1, game.Store.GetInt(PPs.PPINPUT_TOGGLE));
+        Assert.Equal(0, game.Store.GetInt(PPs.PPINPUT_TOGGLE));
         Assert.Equal("x 2", game.TextOf("Nitro Value"));
         Assert.NotNull(game.Engine.Find("Nitro Button"));
     }

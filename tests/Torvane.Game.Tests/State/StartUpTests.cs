@@ -25,7 +25,8 @@ public class StartUpTests
         Assert.Equal(1, store.GetInt(PPs.PPAUDIO_TOGGLE));
         Assert.Equal(1, store.GetInt(PPs.PPCURR_LEVEL));
         Assert.Equal(1, store.GetInt(PPs.PPMAX_LEVEL));
-        Assert.Equal(1, store.GetInt(PPs.PPINPUT_TOGGLE));
+        // On the desktop a first run steers on the keys, with the on-screen buttons, not by tilt.
+        Assert.Equal(0, store.GetInt(PPs.PPINPUT_TOGGLE));
         Assert.Equal((1f, 1f), (store.GetFloat(PPs.PPAUDIO_SLIDER), store.GetFloat(PPs.PPMUSIC_SLIDER)));
         Assert.Equal("", store.GetString(PPs.PPTIMEDATE));
         var state = engine.Shared().GameLoader;
@@ -64,13 +65,13 @@ public class StartUpTests
             s.SetInt(PPs.PPAUDIO_TOGGLE, 0);
             s.SetInt(PPs.PPCURR_LEVEL, 7);
             s.SetInt(PPs.PPMAX_LEVEL, 9);
-            s.SetInt(PPs.PPINPUT_TOGGLE, 0);
+            s.SetInt(PPs.PPINPUT_TOGGLE, 1);
             s.SetFloat(PPs.PPMUSIC_SLIDER, 0f);
         });
         Assert.Equal(0f, store.GetFloat(PPs.PPMUSIC_SLIDER));   // a player's own silence is kept
         Assert.Equal(0f, engine.Get<AudioSystem>().ListenerVolume);
         Assert.Equal(0, store.GetInt(PPs.PPAUDIO_TOGGLE));
         Assert.Equal((7, 9), (engine.Shared().GameLoader.CurretnLevel, engine.Shared().GameLoader.MaxLevel));
-        Assert.Equal(0, store.GetInt(PPs.PPINPUT_TOGGLE));
+        Assert.Equal(1, store.GetInt(PPs.PPINPUT_TOGGLE)); // a stored tilt choice stays
     }
 }

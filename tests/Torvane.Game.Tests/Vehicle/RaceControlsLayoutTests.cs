@@ -80,3 +80,44 @@ public class RaceControlsLayoutTests
 
     static string Show(Rect r) => $"{r.X:F0}..{r.XMax:F0} x {r.Y:F0}..{r.YMax:F0}";
 }
+
+public class NitroPressTests
+{
+    [Theory]
+    [InlineData(false, MobileSteeringType.UIButtons)]
+    [InlineData(false, MobileSteeringType.Tilt)]
+    [InlineData(true, MobileSteeringType.UIButtons)]
+    [InlineData(true, MobileSteeringType.Tilt)]
+    [InlineData(true, MobileSteeringType.UIJoystick)]
+    [InlineData(true, MobileSteeringType.UISteeringWheel)]
+    public void A_press_on_the_nitro_button_boosts_with_either_gearbox_in_every_window(bool manual, MobileSteeringType steering)
+    {
+        foreach (var window in new Vector2[] { new(1280, 720), new(640, 360), new(1920, 1080), new(720, 1280) })
+        {
+            var game = new GameSession(first: SandboxLayout.SceneName);
+            // Too little for a boost as the race starts: the button waits hidden until there is more.
+            game.Store.SetFloat(Torvane.Game.State.PPs.PPTOTALNITRO, 1f);
+            game.Input.ScreenSize = window;
+            var car = game.Engine.FindObjectOfType<VehicleController>()!;
+            car.manual = manual;
+            car.mobileSteeringType = steering;
+            game.Host.Step(2);
+            Assert.Null(game.Engine.Find("Nitro Button"));
+            game.Store.SetFloat(Torvane.Game.State.PPs.PPTOTALNITRO, 4f);
+            game.Host.Step();
+            int gear = car.currentGear;
+
+            game.Engine.Hold("Nitro Button", 4);
+            Assert.True(car.nitroOn, $"no boost at {window}");
+            // The boost's 25 mph on the car's 125.
+            Assert.Equal(150f, car.topSpeed);
+            Assert.Equal(gear, car.currentGear);
+            game.Engine.Lift(4);
+            Assert.False(car.nitroOn);
+
+            if (!manual) continue;
+            game.Engine.Press("Shift Up Button");
+            Assert.Equal(gear + 1, car.currentGear);
+        }
+    }
+}

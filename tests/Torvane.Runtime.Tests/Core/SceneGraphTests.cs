@@ -74,6 +74,25 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_scene_opened_at_a_frame_end_has_its_first_frame_calls_before_that_frame_is_drawn()
+    {
+        var (engine, host) = TestEngine.New();
+        var journal = new List<string>();
+        engine.Scenes.Register("Next", s => s.Engine.Create("FromNext").Rec(journal));
+        var frames = new List<int>();
+        engine.FrameEnded += () => frames.Add(journal.Count);
+
+        engine.Scenes.LoadAsync("Next");
+        host.Step();
+
+        // Woken, enabled and started within the frame it opened in; its every-frame calls begin with the next.
+        Assert.Equal(["FromNext:Awake", "FromNext:OnEnable", "FromNext:Start"], journal);
+        Assert.Equal([3], frames);
+        host.Step();
+        Assert.Equal(["FromNext:Awake", "FromNext:OnEnable", "FromNext:Start", "FromNext:FixedUpdate", "FromNext:Update"], journal);
+    }
+
+    [Fact]
     public void Opening_an_unknown_scene_logs_and_keeps_the_current_one()
     {
         ErrorLines.Expect("Scene 'Nowhere' couldn't be loaded");

@@ -60,3 +60,31 @@ public class DrawTests
         Assert.NotEqual(painter.Texts.Last(t => t.Text == "PLAY").Color, painter.Texts.Last(t => t.Text == "BUY").Color);
     }
 }
+
+public class CanvasAlphaTests
+{
+    [Theory]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0.25f)]
+    [InlineData(0.5f, float.NaN, 0.5f)]
+    [InlineData(0f, 1f, 0f)]
+    public void A_canvas_fades_what_it_draws_and_a_canvas_inside_it_fades_further_yet_still_takes_presses(float outer, float inner, float shown)
+    {
+        var f = new UiFixture();
+        f.Canvas.GetComponent<Canvas>()!.Alpha = outer;
+        var group = UiBuild.Node(f.Canvas, "Group", UiPlace.Fill());
+        group.AddComponent<Canvas>().Alpha = inner;
+        var (button, counts) = f.CountingButton(group, "btnGas", UiPlace.At(Anchor.Center, 300, 100));
+        var painter = new RecordingPainter();
+
+        f.Ui.Draw(painter, 1280, 720);
+        f.Input.TapAt(new Vector2(640, 360));
+        f.Host.Step(2);
+
+        // The label's own colour is opaque white; its shadow is fainter still.
+        Assert.Equal(shown, painter.Texts.Where(t => t.Text == "btnGas").Select(t => t.Color.A).DefaultIfEmpty(0f).Max(), 3);
+        Assert.Equal(shown > 0f, painter.Fills.Count > 0);
+        Assert.All(painter.Fills, x => Assert.True(x.Color.A <= shown + 1e-3f));
+        Assert.Equal(1, counts.Clicks);
+    }
+}

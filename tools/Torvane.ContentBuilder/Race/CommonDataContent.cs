@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvane.Game.Race;
+using Torvane.Game.Race.Hud;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
@@ -28,6 +29,7 @@ public static class CommonDataContent
         var spawnPoint = engine.Create(SpawnPointName, root.Transform);
         var input = UiBuild.Canvas(engine, "CanvasInput", 5);
         input.Transform.SetParent(spawnPoint.Transform, false);
+        input.AddComponent<CoveredByPanels>();
         var controls = new TouchControlsContent().Build(engine)!;
         controls.Transform.SetParent(input.Transform, false);
         SteeringWidgets(engine, controls);
@@ -114,6 +116,7 @@ public static class CommonDataContent
         var canvas = UiBuild.Canvas(engine, "Canvas");
         canvas.Transform.SetParent(root.Transform, false);
         canvas.GetComponent<Canvas>()!.FitInside = true;
+        canvas.AddComponent<CoveredByPanels>();
 
         // The race clock, top centre: the time left of the level's limit.
         var clockBox = UiBuild.Image(canvas, "Race Clock", new Color(0.04f, 0.05f, 0.08f, 0.7f), UiPlace.At(Anchor.Top, 250, 76, 0, -20), cornerRadius: 12);

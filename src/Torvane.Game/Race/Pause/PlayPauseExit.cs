@@ -5,7 +5,8 @@ namespace Torvane.Game.Race.Pause;
 
 /// <summary>
 /// The back key (Escape) in every scene. One copy lives for the whole run: in a running race the
-/// key opens the pause panel (this object's first child); in the main menu it leads to "MoreApp".
+/// key opens the pause panel (this object's first child) and closes it again; in the main menu it
+/// leads to "MoreApp".
 /// </summary>
 public sealed class PlayPauseExit : Component
 {
@@ -47,6 +48,12 @@ public sealed class PlayPauseExit : Component
         string scene = Engine.Scenes.Active.Name;
         if (scene == RaceScene)
         {
+            // The key that opened the pause panel closes it, as its resume button does.
+            if (Panel is { ActiveSelf: true } open && open.GetComponent<UIPlayPauseExit>() is { } pause)
+            {
+                pause.OnClickPlay_Release();
+                return;
+            }
             if (!RaceRunning(this.Shared())) return;
             ShowPanel();
             if (SoundSwitchOn(Engine) && Engine.TryGet<AudioSystem>() is { } audio) audio.ListenerVolume = 0f;

@@ -51,7 +51,6 @@ public sealed class PauseTests
         var race = Racing(soundSwitch);
         race.Tap(Key.Escape);
         Assert.Equal(0f, race.Audio.ListenerVolume);
-        race.Tap(Key.Escape);
         Assert.True(Paused(race));
         Assert.Equal(0f, race.Engine.Time.TimeScale);
 
@@ -60,6 +59,25 @@ public sealed class PauseTests
         Assert.False(Paused(race));
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Equal(soundSwitch, race.Audio.ListenerVolume);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Escape_on_the_pause_panel_resumes_as_it_paused(int soundSwitch)
+    {
+        var race = Racing(soundSwitch);
+        race.Tap(Key.Escape);
+        Assert.True(Paused(race));
+
+        race.Tap(Key.Escape);
+
+        Assert.False(Paused(race));
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
+        Assert.Equal(soundSwitch, race.Audio.ListenerVolume);
+        // And the next press pauses again.
+        race.Tap(Key.Escape);
+        Assert.True(Paused(race));
     }
 
     [Fact]
