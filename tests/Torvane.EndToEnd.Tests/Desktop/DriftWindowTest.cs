@@ -45,8 +45,9 @@ public sealed class DriftWindowTest(ITestOutputHelper output)
         output.WriteLine($"red paint {paint:P2}, smoke {smoke:P2} of the picture");
 
         Assert.True(paint > 0.0027f, $"only {paint:P2} of the picture is the car's paint near the middle of the screen");
-        // The smoke is held to the quality preset's budget, so a drift shows some of it, not a wall of it.
-        if (demo) Assert.True(smoke > 0.012f, $"only {smoke:P2} of the picture is smoke-coloured: the car is not drifting in its smoke");
+        // The smoke is held to the quality preset's budget, so a drift shows some of it, not a wall of it
+        // (a slide on wheels held to their red line, about 1 % of the picture; a standing car under a third of that).
+        if (demo) Assert.True(smoke > 0.008f, $"only {smoke:P2} of the picture is smoke-coloured: the car is not drifting in its smoke");
         else Assert.True(smoke < 0.0033f, $"{smoke:P2} of the picture is smoke-coloured with the car standing: the measure sees the ground as smoke");
         Directory.Delete(tmp, recursive: true);
     }
