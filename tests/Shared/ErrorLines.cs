@@ -17,37 +17,37 @@ public sealed class ErrorLinesFailAttribute : BeforeAfterTestAttribute
     public override void After(MethodInfo methodUnderTest) => ErrorLines.End();
 }
 
-/// <summary>The error lines of the running test, from every log opened on its thread.</summary>
+/// <summary>The error lines of the running test, from every log opened in its flow.</summary>
 public static class ErrorLines
 {
-    // The test class is made on the test's thread just before the test runs, so logs its
-    // constructor opens count; the watch starts with the first log and ends with the test.
-    [ThreadStatic] static Watch? current;
+    // The watch follows the test through its awaits, whichever thread each part resumes on, and
+    // into the tasks it starts; an async test's lines are its own, never those of the test that
+    // happens to end next on the thread it left. The test class is made in the same flow just
+    // before the test runs, so logs its constructor opens count.
+    static readonly AsyncLocal<Watch?> current = new();
 
-    static ErrorLines() => Log.Opened += log => (current ??= new Watch()).Follow(log);
+    static ErrorLines() => Log.Opened += log => Current().Follow(log);
+
+    static Watch Current() => current.Value is { Finished: false } w ? w : current.Value = new Watch();
 
     /// <summary>
     /// The running test writes an error line containing <paramref name="text"/> on purpose: such
     /// lines pass, and the test fails if none is written.
     /// </summary>
-    public static void Expect(string text) => (current ??= new Watch()).Expected.Add(text);
+    public static void Expect(string text) => Current().Expected.Add(text);
 
     /// <summary>
     /// Where a log line the running test sees from elsewhere (a game process it started) goes; it
     /// counts as the test's own from any thread, until the test ends.
     /// </summary>
-    public static Action<LogEntry> Sink()
-    {
-        var watch = current ??= new Watch();
-        return watch.Take;
-    }
+    public static Action<LogEntry> Sink() => Current().Take;
 
-    internal static void Begin() { }
+    internal static void Begin() => Current();
 
     internal static void End()
     {
-        var watch = current;
-        current = null;
+        var watch = current.Value;
+        current.Value = null;
         watch?.Finish();
     }
 
@@ -59,11 +59,13 @@ public static class ErrorLines
 
         bool finished;
 
+        public bool Finished { get { lock (errors) return finished; } }
+
         public void Follow(Log log)
         {
             Action<LogEntry> handler = Take;
             log.Written += handler;
-            followed.Add((log, handler));
+            lock (errors) followed.Add((log, handler));
         }
 
         public void Take(LogEntry e)
@@ -72,15 +74,17 @@ public static class ErrorLines
             lock (errors) if (!finished) errors.Add(e.Message);
         }
 
+        // Once only: a test that ends its watch itself is not judged again as it ends.
         public void Finish()
         {
-            foreach (var (log, handler) in followed) log.Written -= handler;
             string[] lines;
             lock (errors)
             {
+                if (finished) return;
                 finished = true;
                 lines = errors.ToArray();
             }
+            foreach (var (log, handler) in followed) log.Written -= handler;
             var unexpected = lines.Where(l => !Expected.Any(t => l.Contains(t, StringComparison.Ordinal))).ToList();
             var missing = Expected.Where(t => !lines.Any(l => l.Contains(t, StringComparison.Ordinal))).ToList();
             if (unexpected.Count == 0 && missing.Count == 0) return;

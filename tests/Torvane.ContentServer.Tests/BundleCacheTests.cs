@@ -13,10 +13,13 @@ public class BundleCacheTests
 
     static BundleRequest Wait(HeadlessHost host, BundleRequest request)
     {
-        for (int i = 0; i < 20000 && !request.IsDone; i++)
+        var cache = host.Engine.Get<BundleCache>();
+        // Each frame waits out the transfers it left running, so a busy machine needs no more frames;
+        // the minute is only a guard against a hang, far past any stall limit here.
+        for (int i = 0; i < 100 && !request.IsDone; i++)
         {
-            Thread.Sleep(1);
             host.Step();
+            Assert.True(cache.WhenTransfersEnd().Wait(TimeSpan.FromSeconds(60)), "the transfer ended");
         }
         Assert.True(request.IsDone, "the request ended");
         return request;
@@ -87,13 +90,16 @@ public class BundleCacheTests
             case "unknown component": shelf.Put("level2", BundleShelf.Bundle("Level2", "{\"name\": \"Level2\", \"components\": [{\"type\": \"System.IO.File\"}]}")); break;
         }
         string address = failure == "bad address" ? "file:///etc/passwd" : (bad?.Address ?? shelf.BaseAddress) + "/level2";
-        var (_, host, cache) = NewEngine(shelf.Cache, stallSeconds: 0.5);
+        // A stall limit short enough to wait out here is too short for a good transfer on a busy
+        // machine: only the stalled server is asked with it.
+        var (_, host, cache) = NewEngine(shelf.Cache, stallSeconds: failure == "stalled" ? 0.5 : 20);
 
         var failed = Wait(host, cache.Request(address, 1));
         Assert.Null(failed.Bundle);
         Assert.Contains(reason, failed.Error);
         Assert.Empty(Directory.Exists(shelf.Cache) ? Directory.GetFiles(shelf.Cache) : []);
 
+        if (failure == "stalled") (_, host, cache) = NewEngine(shelf.Cache);
         var next = Wait(host, cache.Request(shelf.BaseAddress + "/level1", 1));
         Assert.NotNull(next.Bundle?.LoadAsset("Level1"));
         Assert.Single(Directory.GetFiles(shelf.Cache));

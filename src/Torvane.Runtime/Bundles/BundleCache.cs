@@ -51,6 +51,19 @@ public sealed class BundleCache : EngineSystem, IDisposable
         return request;
     }
 
+    /// <summary>
+    /// Completes once every request begun so far has done its work off the main thread (transfer,
+    /// checks, reading); each request is then finished by the next frame. A host that steps frames
+    /// itself waits on this instead of guessing how long a transfer takes.
+    /// </summary>
+    public Task WhenTransfersEnd()
+    {
+        if (running.Count == 0) return Task.CompletedTask;
+        var tasks = new Task[running.Count];
+        for (int i = 0; i < tasks.Length; i++) tasks[i] = running[i].Task;
+        return Task.WhenAll(tasks);
+    }
+
     /// <summary>Removes every cached bundle; true when the cache is empty afterwards.</summary>
     public bool ClearCache()
     {

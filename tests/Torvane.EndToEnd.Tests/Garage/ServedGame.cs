@@ -15,6 +15,10 @@ public sealed class ServedGame : IAsyncDisposable
 {
     const string Pass = "servedgamespassphrase";
     static readonly byte[] Salt = Convert.FromHexString("0a0b0c0d0e0f10111213141516");
+    // A loopback transfer never stalls on a working build, however busy the machine; the wait for
+    // a transfer outlasts the stall limit, so a failed transfer reports its own reason first.
+    static readonly TimeSpan Stall = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Hang = Stall + TimeSpan.FromSeconds(30);
 
     readonly string dir = Directory.CreateTempSubdirectory("torvane-served-").FullName;
     BundleServer? server;
@@ -45,7 +49,7 @@ public sealed class ServedGame : IAsyncDisposable
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
                 var settings = new DeliverySettings(AddressCipher.Encrypt(address, Pass, Salt), Pass, Salt);
-                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), dir, TimeSpan.FromSeconds(10));
+                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), dir, Stall);
                 delivery.Network.Override = () => true;
                 GameBoot.Install(e, launch);
             },
@@ -55,13 +59,17 @@ public sealed class ServedGame : IAsyncDisposable
         return (engine, new HeadlessHost(engine));
     }
 
-    /// <summary>Steps with real time between frames, so the transfer's threads get their turn, until <paramref name="done"/>.</summary>
+    /// <summary>
+    /// Steps until <paramref name="done"/>; after each frame that leaves a transfer running, the
+    /// transfer is waited for, so the count of frames never depends on how busy the machine is.
+    /// </summary>
     public static void Until(HeadlessHost host, Func<bool> done, string what, int frames = 3000)
     {
+        var cache = host.Engine.Get<BundleCache>();
         for (int i = 0; i < frames && !done(); i++)
         {
-            if (i % 8 == 0) Thread.Sleep(1);
             host.Step();
+            Assert.True(cache.WhenTransfersEnd().Wait(Hang), "a transfer from the loopback server ran past the guard: " + what);
         }
         Assert.True(done(), "never got there: " + what);
     }

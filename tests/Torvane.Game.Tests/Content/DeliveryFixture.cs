@@ -17,6 +17,12 @@ public sealed class DeliveryFixture : IAsyncDisposable
     public const string Pass = "quietharbourlanternsx";
     public static readonly byte[] Salt = Convert.FromHexString("0102030405060708090a0b0c0d");
 
+    // A loopback transfer never stalls on a working build, however busy the machine: the stall
+    // limit is far above any wait a slow machine makes, and the wait for a transfer further still,
+    // so a failed transfer reports its own reason first.
+    static readonly TimeSpan Stall = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Hang = Stall + TimeSpan.FromSeconds(30);
+
     readonly string dir = Directory.CreateTempSubdirectory("torvane-delivery-").FullName;
     BundleServer? server;
 
@@ -64,7 +70,7 @@ public sealed class DeliveryFixture : IAsyncDisposable
             Install = e =>
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
-                var delivery = ContentDelivery.Install(e, settings ?? Settings(), Cache, dir, TimeSpan.FromSeconds(5));
+                var delivery = ContentDelivery.Install(e, settings ?? Settings(), Cache, dir, Stall);
                 delivery.Storage.Override = () => (FreeMegabytes, 100_000);
                 delivery.Network.Override = () => NetworkUp;
                 GameBoot.Install(e);
@@ -76,14 +82,19 @@ public sealed class DeliveryFixture : IAsyncDisposable
         return (engine, new HeadlessHost(engine));
     }
 
-    /// <summary>Frames of a real pace until <paramref name="done"/>, so the transfer's threads get their turn.</summary>
+    /// <summary>
+    /// Frames until <paramref name="done"/>; after each frame that leaves a transfer running, the
+    /// transfer is waited for, so the count of frames never depends on how busy the machine is.
+    /// </summary>
     public static bool StepUntil(HeadlessHost host, Func<bool> done, int frames = 3000)
     {
+        var cache = host.Engine.Get<BundleCache>();
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            Thread.Sleep(2);
             host.Step();
+            if (!cache.WhenTransfersEnd().Wait(Hang))
+                throw new TimeoutException($"a transfer from the loopback server ran past {Hang.TotalSeconds} s");
         }
         return done();
     }

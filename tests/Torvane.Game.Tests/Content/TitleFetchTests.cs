@@ -84,6 +84,8 @@ public class TitleFetchTests
         var (wrong, wrongHost) = delivery.Game(delivery.Settings(clean, pass: "quietharbourlanternsy"));
         Assert.Equal("", wrong.Shared().DataEncrypterDecrypter.DecriptCmnStr);
         Assert.True(DeliveryFixture.StepUntil(wrongHost, () => Loader(wrong).www is { IsDone: true }));
+        // The title takes the finished request on its next frame.
+        wrongHost.Step(30);
         Assert.Null(Loader(wrong).cmnbndl);
         Assert.False(Shown(wrong, "Touch to start"));
     }

@@ -35,6 +35,18 @@ public sealed class ErrorLinesTests
         Assert.Contains("never came: \"brakes failed\"", failure.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_error_line_written_after_an_await_on_another_thread_is_the_tests_own(bool expected)
+    {
+        if (expected) ErrorLines.Expect("gearbox jammed");
+        await Task.Run(() => new Log().Error("gearbox jammed"));
+        await Task.Yield();
+        if (expected) ErrorLines.End();
+        else Assert.Contains("gearbox jammed", Assert.Throws<XunitException>(ErrorLines.End).Message);
+    }
+
     [Fact]
     public void An_expected_error_line_passes()
     {
