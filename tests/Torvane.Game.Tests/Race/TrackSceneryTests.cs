@@ -31,6 +31,14 @@ public class TrackSceneryTests
     [InlineData(1, "Tree Trunk", typeof(BoxCollider))]
     [InlineData(1, "House Walls", typeof(BoxCollider))]
     [InlineData(4, "Pine Trunk", typeof(BoxCollider))]
+    [InlineData(1, "Windmill Tower", typeof(MeshCollider))]
+    [InlineData(5, "Tunnel", typeof(MeshCollider))]
+    [InlineData(6, "Bridge Rails", typeof(MeshCollider))]
+    [InlineData(7, "Lighthouse Band", typeof(MeshCollider))]
+    [InlineData(8, "Gantry", typeof(MeshCollider))]
+    [InlineData(10, "Gantry", typeof(MeshCollider))]
+    [InlineData(12, "Volcano", typeof(MeshCollider))]
+    [InlineData(13, "Deck 2900 m", typeof(MeshCollider))]
     public void What_a_car_can_drive_into_is_solid(int level, string part, Type collider)
     {
         var race = new RaceSession(level: level);
@@ -46,6 +54,9 @@ public class TrackSceneryTests
     [InlineData(10, "Flag")]
     [InlineData(13, "Puddle")]
     [InlineData(13, "Board")]
+    [InlineData(13, "Boards")]
+    [InlineData(15, "Blades")]
+    [InlineData(15, "Lights")]
     public void Paint_puddles_and_cloth_stay_open(int level, string part)
     {
         var race = new RaceSession(level: level);

@@ -9,7 +9,7 @@ public static class Landmarks
     static readonly Color White = new(0.93f, 0.93f, 0.9f), Red = new(0.8f, 0.12f, 0.1f), Wood = new(0.45f, 0.32f, 0.2f);
     static readonly Color Concrete = new(0.55f, 0.55f, 0.53f), Steel = new(0.45f, 0.47f, 0.5f), Lamp = new(1f, 0.9f, 0.55f);
 
-    /// <summary>The meshes of a landmark a car meets as they are shaped: towers, walls, rails, a volcano's slopes.</summary>
+    /// <summary>The parts of a landmark a car meets as they are shaped, by the names of their objects: towers, walls, rails, a volcano's slopes.</summary>
     public static string[] Solid(Landmark mark) => mark.Kind switch
     {
         "lighthouse" => ["Lighthouse Band"],
@@ -40,7 +40,7 @@ public static class Landmarks
                     var b = new MeshBuilder();
                     float r0 = 4f - band * 0.35f, r1 = 4f - (band + 1) * 0.35f;
                     b.Loft([MeshBuilder.Ring(new Vector3(0f, band * 5f, 0f), r0, 12), MeshBuilder.Ring(new Vector3(0f, band * 5f + 5f, 0f), r1, 12)]);
-                    Solids.Add(go, "Band " + band, b.Build("Lighthouse Band"), band % 2 == 0 ? White : Red);
+                    Solids.Add(go, "Lighthouse Band", b.Build("Lighthouse Band"), band % 2 == 0 ? White : Red);
                 }
                 Solids.Add(go, "Lantern", Box(new Vector3(0f, 32f, 0f), new Vector3(3.2f, 4f, 3.2f)), Lamp, gloss: 0.8f);
                 Solids.Add(go, "Cap", Cone(new Vector3(0f, 34f, 0f), 2.4f, 3f), Red);
@@ -49,7 +49,7 @@ public static class Landmarks
                 go.Transform.LocalScale = new Vector3(mark.Scale);
                 var tower = new MeshBuilder();
                 tower.Loft([MeshBuilder.Ring(Vector3.Zero, 5f, 8), MeshBuilder.Ring(new Vector3(0f, 18f, 0f), 3f, 8)]);
-                Solids.Add(go, "Tower", tower.Build("Windmill Tower"), color);
+                Solids.Add(go, "Windmill Tower", tower.Build("Windmill Tower"), color);
                 Solids.Add(go, "Cap", Cone(new Vector3(0f, 18f, 0f), 3.6f, 4f), Wood);
                 var blades = new MeshBuilder();
                 blades.Box(new Vector3(0f, 19f, -3.8f), new Vector3(2f, 24f, 0.3f));
@@ -68,11 +68,11 @@ public static class Landmarks
                 go.Transform.LocalScale = new Vector3(mark.Scale);
                 var cone = new MeshBuilder();
                 cone.Loft([MeshBuilder.Ring(Vector3.Zero, 160f, 12), MeshBuilder.Ring(new Vector3(0f, 110f, 0f), 45f, 12)]);
-                Solids.Add(go, "Cone", cone.Build("Volcano"), color);
+                Solids.Add(go, "Volcano", cone.Build("Volcano"), color);
                 Solids.Add(go, "Lava", Cone(new Vector3(0f, 110f, 0f), 44f, 2f), new Color(1f, 0.35f, 0.05f), gloss: 0.9f);
                 break;
             case "tunnel":
-                // Walls and a roof over a stretch of road, laid piece by piece along it; drawn only.
+                // Walls and a roof over a stretch of road, laid piece by piece along it.
                 go.Transform.LocalPosition = Vector3.Zero;
                 go.Transform.LocalRotation = Quaternion.Identity;
                 var walls = new MeshBuilder();
@@ -91,7 +91,7 @@ public static class Landmarks
                     if ((int)(s / 4f) % 3 == 0)
                         lights.Box(track.At(s, 0f) + Vector3.UnitY * 6.9f, new Vector3(1.2f, 0.1f, 1.2f));
                 }
-                Solids.Add(go, "Walls", walls.Build("Tunnel"), color);
+                Solids.Add(go, "Tunnel", walls.Build("Tunnel"), color);
                 Solids.Add(go, "Lights", lights.Build("Tunnel Lights"), Lamp, gloss: 0.9f);
                 break;
             case "bridge":
@@ -109,7 +109,7 @@ public static class Landmarks
                         rails.Quad(a, b, b + Vector3.UnitY * 0.25f, a + Vector3.UnitY * 0.25f, -track.Left(s) * side);
                     }
                 }
-                Solids.Add(go, "Rails", rails.Build("Bridge Rails"), color);
+                Solids.Add(go, "Bridge Rails", rails.Build("Bridge Rails"), color);
                 break;
             case "gantry":
                 // A beam over the road on posts well clear of it.

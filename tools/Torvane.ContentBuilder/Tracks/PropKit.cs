@@ -13,8 +13,7 @@ public sealed partial class PropKit
     /// <summary>A prop's part; <see cref="Reach"/> is how far from the camera it is drawn, metres; <see cref="Solid"/> how a car meets it.</summary>
     public readonly record struct Part(string Name, Mesh Mesh, Color Color, bool Main, float Reach = float.PositiveInfinity, Solidity Solid = Solidity.None, float Gloss = 0.05f);
 
-    // A solid part's object is named as its mesh: the level's content names the mesh after the object,
-    // and the solid scenery finds its meshes by those names.
+    // The solid scenery finds a solid part by its name; its mesh is named the same, so a level's content reads alike.
     /// <summary>How a car meets a part: it drives through leaves and little things, and stops at trunks, walls and rocks.</summary>
     public enum Solidity { None, Box, Rounded, Shaped }
 

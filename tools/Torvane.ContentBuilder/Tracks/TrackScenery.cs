@@ -47,13 +47,13 @@ public static class TrackScenery
             }
         }
         foreach (var mark in source.Landmarks) Landmarks.Build(holder, level, mark);
-        // The props a car stops at are made solid as the level opens, from the meshes they use.
+        // The props a car stops at are made solid as the level opens, found by the names of their parts.
         var solid = holder.AddComponent<SolidScenery>();
         var used = source.Props.SelectMany(row => kit.Of(row.Kind)).ToArray();
-        solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Mesh.Name)
+        solid.boxes = used.Where(p => p.Solid == PropKit.Solidity.Box).Select(p => p.Name)
             .Concat(source.Landmarks.Any(mark => mark.Kind == "flyover") ? [Flyover.Pier] : []).Distinct().ToArray();
-        solid.rounded = used.Where(p => p.Solid == PropKit.Solidity.Rounded).Select(p => p.Mesh.Name).Distinct().ToArray();
-        solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Mesh.Name)
+        solid.rounded = used.Where(p => p.Solid == PropKit.Solidity.Rounded).Select(p => p.Name).Distinct().ToArray();
+        solid.shaped = used.Where(p => p.Solid == PropKit.Solidity.Shaped).Select(p => p.Name)
             .Concat(source.Landmarks.SelectMany(Landmarks.Solid)).Distinct().ToArray();
     }
 
