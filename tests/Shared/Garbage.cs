@@ -15,6 +15,10 @@ public static class Garbage
     const long Room = 128L * 1024 * 1024;
     const int Tries = 8;
 
+    // One measure at a time: a second thread cannot hold collections off while the first does,
+    // and would measure unguarded.
+    static readonly object one = new();
+
     /// <summary>Bytes one run of <paramref name="work"/> allocated on this thread.</summary>
     public static long Of(Action work) => Measure(work, repeatable: false);
 
@@ -26,12 +30,17 @@ public static class Garbage
 
     static long Measure(Action work, bool repeatable)
     {
+        lock (one) return MeasureAlone(work, repeatable);
+    }
+
+    static long MeasureAlone(Action work, bool repeatable)
+    {
         long bytes = 0;
         for (int attempt = 0; attempt < Tries; attempt++)
         {
             bool held = false;
             try { held = GC.TryStartNoGCRegion(Room); }
-            catch (InvalidOperationException) { } // one is already open
+            catch (InvalidOperationException) { } // the runner opened one itself
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
