@@ -45,7 +45,7 @@ internal static class BundleOpen
     }
 
     // From the pictures' headers, before any is decoded.
-    static void CheckPixels(BundleFile file, Dictionary<string, Template> templates)
+    internal static void CheckPixels(BundleFile file, Dictionary<string, Template> templates)
     {
         var counted = new HashSet<string>(StringComparer.Ordinal);
         long pixels = 0;

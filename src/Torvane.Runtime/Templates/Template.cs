@@ -115,7 +115,7 @@ public sealed class Template : ITemplate
             if (node.Reference is not null)
             {
                 if (build.Depth >= MaxCopyDepth)
-                    throw new CopyFault($"copies nested more than {MaxCopyDepth} deep (\"{node.Reference}\" inside itself?)");
+                    throw new CopyFault($"copies nested more than {MaxCopyDepth} deep");
                 var link = Copied(node)!;
                 var copy = (link.Target is { } target ? target.Build(engine, build.Depth + 1) : link.Build(engine))
                     ?? throw new InvalidOperationException($"template \"{node.Reference}\" did not build");
