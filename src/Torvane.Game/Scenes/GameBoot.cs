@@ -18,7 +18,7 @@ public static class GameBoot
     public static ComponentRegistry ComponentTypes()
     {
         var types = ComponentRegistry.WithRuntimeTypes();
-        types.RegisterAllIn(typeof(GameBoot).Assembly);
+        Content.DownloadPlacement.Register(types);
         return types;
     }
 
@@ -36,7 +36,7 @@ public static class GameBoot
     /// </summary>
     public static void Install(Engine engine)
     {
-        engine.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly);
+        Content.DownloadPlacement.Register(engine.Get<ComponentRegistry>());
         if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
         Ads.AdsBoot.Install(engine);
         foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);

@@ -13,7 +13,7 @@ public static class SceneContent
     /// </summary>
     public static Template? Load(Engine engine, string name)
     {
-        engine.Get<ComponentRegistry>().RegisterAllIn(typeof(SceneContent).Assembly);
+        Content.DownloadPlacement.Register(engine.Get<ComponentRegistry>());
         var library = engine.TryGet<ContentLibrary>();
         if (library is null)
         {

@@ -151,6 +151,13 @@ public sealed class BundleCache : EngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether these bytes open as a bundle placing only <paramref name="registry"/>'s placeable
+    /// types, with the reason when not: the checks a download passes before it is cached.
+    /// </summary>
+    public static bool Accepts(byte[] bytes, ComponentRegistry registry, out string error) =>
+        Open(bytes, registry, out error).File is not null;
+
     static (BundleFile? File, Dictionary<string, Template>? Templates) Open(byte[]? bytes, ComponentRegistry registry, out string error)
     {
         error = "could not be read";

@@ -55,11 +55,12 @@ public sealed record BundleFile(string Template, IReadOnlyDictionary<string, byt
         {
             string path = ReadText(p, ref at);
             if (!IsBundledFile(path)) return Fail($"malformed (\"{path}\" is not a template, mesh or texture file of the content)", out error);
-            int len = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(p[at..]));
+            // Any length the header can hold is weighed against what is left, never cast first.
+            uint len = BinaryPrimitives.ReadUInt32LittleEndian(p[at..]);
             at += 4;
-            if (len < 0 || len > p.Length - at) return Fail($"malformed (\"{path}\" runs past its end)", out error);
-            if (!files.TryAdd(path, p.Slice(at, len).ToArray())) return Fail($"malformed (\"{path}\" is held twice)", out error);
-            at += len;
+            if (len > (uint)(p.Length - at)) return Fail($"malformed (\"{path}\" runs past its end)", out error);
+            if (!files.TryAdd(path, p.Slice(at, (int)len).ToArray())) return Fail($"malformed (\"{path}\" is held twice)", out error);
+            at += (int)len;
         }
         if (at != p.Length) return Fail($"malformed ({p.Length - at} bytes after its last file)", out error);
         if (!files.ContainsKey(ContentPath.TemplateFile(name))) return Fail($"malformed (it names \"{name}\" but does not hold {ContentPath.TemplateFile(name)})", out error);

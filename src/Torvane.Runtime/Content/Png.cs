@@ -13,10 +13,34 @@ public static class Png
     static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     const int MaxSide = 16384;
 
-    /// <summary>The picture in a PNG file; throws <see cref="InvalidDataException"/> on a broken or unsupported file.</summary>
+    /// <summary>
+    /// Most pixels one picture may hold (4096×4096, 64 MB decoded): the game's largest picture is
+    /// 640×360, so a bigger one is a file that would only eat memory.
+    /// </summary>
+    public const long MaxPixels = 4096L * 4096;
+
+    /// <summary>
+    /// A picture's size from its header alone, nothing decoded: the header must be the first chunk,
+    /// whole and unbroken, and the size within <see cref="MaxPixels"/>. Throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static (int Width, int Height) ReadSize(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 8 || !file[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        if (file.Length < 8 + 12 + 13 || BinaryPrimitives.ReadInt32BigEndian(file[8..]) != 13 || !file.Slice(12, 4).SequenceEqual("IHDR"u8))
+            throw new InvalidDataException("no header at its start");
+        if (Crc(file.Slice(12, 17)) != BinaryPrimitives.ReadUInt32BigEndian(file[29..])) throw new InvalidDataException("chunk IHDR is damaged (checksum)");
+        int width = BinaryPrimitives.ReadInt32BigEndian(file[16..]), height = BinaryPrimitives.ReadInt32BigEndian(file[20..]);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new InvalidDataException($"unsupported size {width}x{height}");
+        if ((long)width * height > MaxPixels)
+            throw new InvalidDataException($"too large ({width}x{height} is {(long)width * height} pixels; a picture holds at most {MaxPixels})");
+        return (width, height);
+    }
+
+    /// <summary>The picture in a PNG file; throws <see cref="InvalidDataException"/> on a broken, unsupported or oversized file.</summary>
     public static Texture Read(byte[] file, string name)
     {
-        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        // The size is known and checked before anything is allocated for the picture.
+        ReadSize(file);
         int width = 0, height = 0, colorType = -1;
         byte[]? palette = null, alphas = null;
         using var packed = new MemoryStream();

@@ -5,17 +5,22 @@ namespace Torvane.Runtime;
 /// <summary>
 /// The component types a template may name, by short type name. Templates come from a content
 /// server: only the types registered here can ever be created from data. One per engine.
+/// A downloaded template may place only the types marked placeable; loaders, device services and
+/// whatever reaches files, the network or the settings are marked never placeable.
 /// </summary>
 public sealed class ComponentRegistry
 {
     readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     readonly Dictionary<Type, ComponentMembers> members = new();
+    readonly HashSet<Type> placeable = new();
+    readonly HashSet<Type> neverPlaceable = new();
 
     /// <summary>A registry holding every component type of the runtime itself (renderers, widgets …).</summary>
     public static ComponentRegistry WithRuntimeTypes()
     {
         var registry = new ComponentRegistry();
         registry.RegisterAllIn(typeof(Component).Assembly);
+        RuntimePlacement.Mark(registry);
         return registry;
     }
 
@@ -48,6 +53,28 @@ public sealed class ComponentRegistry
             count++;
         }
         return count;
+    }
+
+    /// <summary>Lets downloaded templates place these types.</summary>
+    public void MarkPlaceable(params Type[] types) => Mark(types, placeable, neverPlaceable);
+
+    /// <summary>Keeps these types out of downloaded templates, whatever else they may be.</summary>
+    public void MarkNeverPlaceable(params Type[] types) => Mark(types, neverPlaceable, placeable);
+
+    /// <summary>Whether a downloaded template may place this type.</summary>
+    public bool IsPlaceable(Type type) => placeable.Contains(type) && IsRegistered(type);
+
+    /// <summary>Whether this type was marked never placeable.</summary>
+    public bool IsNeverPlaceable(Type type) => neverPlaceable.Contains(type);
+
+    static void Mark(Type[] types, HashSet<Type> into, HashSet<Type> other)
+    {
+        foreach (var type in types)
+        {
+            if (other.Contains(type))
+                throw new InvalidOperationException($"{type.FullName} cannot be both placeable and never placeable by downloaded content.");
+            into.Add(type);
+        }
     }
 
     public bool IsRegistered(Type type) => byName.TryGetValue(type.Name, out var t) && t == type;

@@ -57,6 +57,16 @@ public sealed class Template : ITemplate
     /// <summary>The other templates this one names (copies and template fields), each once.</summary>
     internal IEnumerable<string> References => links.Select(l => l.Name).Distinct(StringComparer.Ordinal);
 
+    /// <summary>The template each copy in the tree is of, once per copy.</summary>
+    internal IEnumerable<string> Copies
+    {
+        get
+        {
+            foreach (var node in nodes)
+                if (node.Reference is not null) yield return node.Reference;
+        }
+    }
+
     /// <summary>Objects the tree holds, for progress while it builds.</summary>
     internal int NodeCount => nodes.Length;
 
@@ -66,7 +76,7 @@ public sealed class Template : ITemplate
         foreach (var l in links) l.Target = loaded[l.Name];
     }
 
-    ITemplate? Copied(TemplateNode node)
+    TemplateLink? Copied(TemplateNode node)
     {
         foreach (var l in links)
             if (l.Name == node.Reference) return l;
@@ -78,9 +88,17 @@ public sealed class Template : ITemplate
     /// its values once the tree is parented into a scene. Null (with an error logged) when a
     /// component refused a value.
     /// </summary>
-    public GameObject? Build(Engine engine)
+    public GameObject? Build(Engine engine) => Build(engine, 0);
+
+    /// <summary>
+    /// Copies inside copies go no deeper than this. The game's content nests two or three deep;
+    /// a template that copies itself is refused when read, and this stops one that slipped past.
+    /// </summary>
+    public const int MaxCopyDepth = 16;
+
+    internal GameObject? Build(Engine engine, int depth)
     {
-        var build = new TemplateBuild(this, engine);
+        var build = new TemplateBuild(this, engine, depth);
         build.Advance(static () => true);
         return build.Result;
     }
@@ -96,7 +114,11 @@ public sealed class Template : ITemplate
             GameObject go;
             if (node.Reference is not null)
             {
-                var copy = Copied(node)!.Build(engine) ?? throw new InvalidOperationException($"template \"{node.Reference}\" did not build");
+                if (build.Depth >= MaxCopyDepth)
+                    throw new CopyFault($"copies nested more than {MaxCopyDepth} deep");
+                var link = Copied(node)!;
+                var copy = (link.Target is { } target ? target.Build(engine, build.Depth + 1) : link.Build(engine))
+                    ?? throw new InvalidOperationException($"template \"{node.Reference}\" did not build");
                 go = copy;
                 go.Name = node.Name;
                 if (node.HasTag) go.Tag = node.Tag;

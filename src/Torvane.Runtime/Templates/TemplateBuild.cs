@@ -13,13 +13,17 @@ internal sealed class TemplateBuild
     readonly IEnumerator<int> steps;
     int done;
 
-    public TemplateBuild(Template template, Engine engine)
+    public TemplateBuild(Template template, Engine engine, int depth = 0)
     {
         this.template = template;
         this.engine = engine;
+        Depth = depth;
         At = template.Name;
         steps = template.Steps(engine, this).GetEnumerator();
     }
+
+    /// <summary>How many copies deep this build is: 0 for the template asked for.</summary>
+    public int Depth { get; }
 
     /// <summary>Where the build is, for the error line when a value is refused.</summary>
     public string At { get; set; }
@@ -43,7 +47,10 @@ internal sealed class TemplateBuild
             catch (Exception e)
             {
                 if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
-                engine.Log.Error($"Template \"{template.Name}\" could not be built: {At}: {e.GetType().Name}: {e.Message}");
+                string why = e is CopyFault ? e.Message : $"{e.GetType().Name}: {e.Message}";
+                // A copy's fault is told once, by the build that asked for it, with both places.
+                if (Depth > 0) throw new CopyFault($"{At}: {why}");
+                engine.Log.Error($"Template \"{template.Name}\" could not be built: {At}: {why}");
                 Result = null;
                 IsDone = true;
             }
@@ -51,3 +58,6 @@ internal sealed class TemplateBuild
         return IsDone;
     }
 }
+
+/// <summary>A copy inside a build that failed, already worded with where it failed.</summary>
+internal sealed class CopyFault(string message) : Exception(message);

@@ -12,15 +12,17 @@ internal sealed partial class TemplateParser
 
     readonly ComponentRegistry registry;
     readonly int nesting;
+    readonly bool downloaded;
     readonly AssetTable assets;
     readonly List<TemplateLink> links;
     readonly List<TemplateNode> nodes = new();
     readonly List<(TemplateNode Node, ComponentPlan Plan, JsonElement Fields)> pending = new();
     TemplateNode root = null!;
 
-    TemplateParser(ComponentRegistry registry, int nesting, AssetTable assets, List<TemplateLink> links)
+    TemplateParser(ComponentRegistry registry, bool downloaded, int nesting, AssetTable assets, List<TemplateLink> links)
     {
         this.registry = registry;
+        this.downloaded = downloaded;
         this.nesting = nesting;
         this.assets = assets;
         this.links = links;
@@ -33,11 +35,14 @@ internal sealed partial class TemplateParser
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The template in <paramref name="json"/>; throws <see cref="TemplateError"/> or <see cref="JsonException"/>.</summary>
-    public static Template ParseDocument(string json, string templateName, ComponentRegistry registry)
+    /// <summary>
+    /// The template in <paramref name="json"/>; throws <see cref="TemplateError"/> or <see cref="JsonException"/>.
+    /// A <paramref name="downloaded"/> template may place only the registry's placeable types.
+    /// </summary>
+    public static Template ParseDocument(string json, string templateName, ComponentRegistry registry, bool downloaded = false)
     {
         using var doc = JsonDocument.Parse(json, Options);
-        return new TemplateParser(registry, 0, new AssetTable(), new List<TemplateLink>()).ParseTree(doc.RootElement, templateName, nameFromData: false);
+        return new TemplateParser(registry, downloaded, 0, new AssetTable(), new List<TemplateLink>()).ParseTree(doc.RootElement, templateName, nameFromData: false);
     }
 
     Template ParseTree(JsonElement element, string name, bool nameFromData)
@@ -118,6 +123,8 @@ internal sealed partial class TemplateParser
             throw new TemplateError($"{node.Label}: a component must be written as {{\"type\": name, \"fields\": {{…}}}}");
         string typeName = t.GetString()!;
         var type = registry.Find(typeName) ?? throw new TemplateError($"{node.Label}: {typeName}: no such component type");
+        if (downloaded && !registry.IsPlaceable(type))
+            throw new TemplateError($"{node.Label}: {typeName}: not a component downloaded content may place");
         var plan = new ComponentPlan(type);
         var fields = default(JsonElement);
         foreach (var p in e.EnumerateObject())
@@ -195,7 +202,7 @@ internal sealed partial class TemplateParser
         if (nesting + 1 > MaxNesting) throw new TemplateError($"{where}: templates nested too deep");
         try
         {
-            return new TemplateParser(registry, nesting + 1, assets, links).ParseTree(tree, "Template", nameFromData: true);
+            return new TemplateParser(registry, downloaded, nesting + 1, assets, links).ParseTree(tree, "Template", nameFromData: true);
         }
         catch (TemplateError inner)
         {
