@@ -73,7 +73,7 @@ internal sealed class SettingsFile
         byte[] bytes;
         try
         {
-            if (ReadCapped() is not { } read)
+            if (RegularFile.ReadCapped(Path, MaxBytes) is not { } read)
             {
                 MoveAside($"is larger than {MaxBytes / (1 << 20)} MiB, too big to be a settings file");
                 return;
@@ -109,22 +109,6 @@ internal sealed class SettingsFile
             return;
         }
         foreach (var kv in loaded) into[kv.Key] = kv.Value;
-    }
-
-    // The whole file, or null when it holds more than MaxBytes (read no further than that).
-    byte[]? ReadCapped()
-    {
-        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1);
-        if (stream.Length > MaxBytes) return null;
-        var into = new MemoryStream((int)stream.Length);
-        var chunk = new byte[16 * 1024];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
-        {
-            into.Write(chunk, 0, n);
-            if (into.Length > MaxBytes) return null;
-        }
-        return into.ToArray();
     }
 
     /// <summary>Writes the values atomically; false when the old file had to stay (an error is logged, unless saves are refused).</summary>
