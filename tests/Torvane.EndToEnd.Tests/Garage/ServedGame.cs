@@ -45,7 +45,7 @@ public sealed class ServedGame : IAsyncDisposable
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
                 var settings = new DeliverySettings(AddressCipher.Encrypt(address, Pass, Salt), Pass, Salt);
-                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), dir, TimeSpan.FromSeconds(10));
+                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), TimeSpan.FromSeconds(10));
                 delivery.Network.Override = () => true;
                 GameBoot.Install(e, launch);
             },
