@@ -52,6 +52,12 @@ internal sealed class SettingsFile
     /// <summary>What the player should be told about the file, once; null when all is well.</summary>
     public string? Notice { get; private set; }
 
+    /// <summary>Told what to say to the player when saves start failing (a full drive); once until a save gets through again.</summary>
+    public Action<string>? Tell { get; set; }
+
+    // Saves are failing: said once, in the log and to the player, not again at every save.
+    bool failing;
+
     string Folder { get; }
     string Name => System.IO.Path.GetFileName(Path);
 
@@ -133,14 +139,27 @@ internal sealed class SettingsFile
             File.Move(temp, Path, overwrite: true);
             // The rename lives in the folder: until the folder is flushed a power cut can undo it.
             NativeFiles.SyncFolder(Folder);
+            if (failing) log.Info($"Settings saved to {Path} again");
+            failing = false;
             return true;
         }
         catch (Exception e)
         {
-            log.Error($"Settings could not be saved to {Path}: {e.Message}");
             TryDelete(temp);
+            if (failing) return false;
+            failing = true;
+            log.Error($"Settings could not be saved to {Path}: {e.Message}; the file is kept as it was, and later saves that fail are not logged");
+            Tell?.Invoke($"Progress cannot be saved: {Reason(e)} ({Path}). The game plays on; what changes now is lost when it closes.");
             return false;
         }
+    }
+
+    // The system's words without the temporary file's name, which means nothing to the player.
+    static string Reason(Exception e)
+    {
+        string why = e.Message;
+        int cut = why.IndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 ? why[..cut] : why.TrimEnd('.');
     }
 
     // The file is there but the game cannot read it: it may hold real progress, so it is neither moved nor written over.
