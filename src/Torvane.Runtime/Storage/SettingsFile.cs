@@ -38,11 +38,16 @@ internal sealed class SettingsFile
     {
         Path = path;
         this.log = log;
-        Folder = System.IO.Path.GetDirectoryName(path) ?? ".";
-        temp = path + TempPrefix + Guid.NewGuid().ToString("N");
+        Real = RealFile(path);
+        Folder = System.IO.Path.GetDirectoryName(Real) ?? ".";
+        temp = Real + TempPrefix + Guid.NewGuid().ToString("N");
     }
 
     public string Path { get; }
+
+    // The file itself when Path is a link to it: saves replace the linked file, not the link, so
+    // the link keeps working; its temporaries and set-aside copies sit beside that file too.
+    string Real { get; }
 
     public Action<string>? BeforeReplace { get; set; }
 
@@ -59,7 +64,7 @@ internal sealed class SettingsFile
     bool failing;
 
     string Folder { get; }
-    string Name => System.IO.Path.GetFileName(Path);
+    string Name => System.IO.Path.GetFileName(Real);
 
     /// <summary>
     /// Fills <paramref name="into"/> from the file. Stray temporaries of stopped saves are removed
@@ -136,7 +141,7 @@ internal sealed class SettingsFile
                 RandomAccess.FlushToDisk(file);
             }
             BeforeReplace?.Invoke(temp);
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, Real, overwrite: true);
             // The rename lives in the folder: until the folder is flushed a power cut can undo it.
             NativeFiles.SyncFolder(Folder);
             if (failing) log.Info($"Settings saved to {Path} again");
@@ -151,6 +156,19 @@ internal sealed class SettingsFile
             log.Error($"Settings could not be saved to {Path}: {e.Message}; the file is kept as it was, and later saves that fail are not logged");
             Tell?.Invoke($"Progress cannot be saved: {Reason(e)} ({Path}). The game plays on; what changes now is lost when it closes.");
             return false;
+        }
+    }
+
+    static string RealFile(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links: reading it fails and saves are refused.
+            return path;
         }
     }
 
@@ -172,10 +190,10 @@ internal sealed class SettingsFile
 
     void MoveAside(string why)
     {
-        string aside = Path + AsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string aside = Real + AsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(Path, aside, overwrite: false);
+            File.Move(Real, aside, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
