@@ -177,6 +177,24 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { SettingsStore.FileName, DataFolderLock.FileName }, folder.Names());
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [RowWhen(Needs.Linux, "named pipe", "is a named pipe, not a file")]
+    public void A_lock_file_that_is_not_a_file_leaves_the_folder_unlocked_and_says_so(string what, string problem)
+    {
+        string lockFile = folder.File(DataFolderLock.FileName);
+        if (what == "folder") Directory.CreateDirectory(lockFile);
+        else SpecialFiles.NamedPipe(lockFile);
+
+        using var taken = DataFolderLock.Take(folder.Path);
+
+        Assert.Equal(DataFolderLockState.Unavailable, taken.State);
+        Assert.Equal($"{lockFile} {problem}", taken.Problem);
+        Assert.Equal($"The data folder could not be locked: {lockFile} {problem}. A second copy of the game on it would go unnoticed, and the two would save over each other.", taken.Notice);
+        Assert.False(taken.Covers(folder.Path));
+        Assert.True(Path.Exists(lockFile));
+    }
+
     [Fact]
     public void Two_games_on_one_folder_the_second_is_refused_and_the_first_save_goes_through()
     {
