@@ -88,7 +88,7 @@ sealed class ContentRoad : IDisposable
         {
             Install = e =>
             {
-                var delivery = ContentDelivery.Install(e, settings, Cache, dir);
+                var delivery = ContentDelivery.Install(e, settings, Cache);
                 delivery.Network.Override = () => true;
                 GameBoot.Install(e);
             },

@@ -70,7 +70,9 @@ sealed class BootWork
         }
         try
         {
-            engine.SetResult(build(log, settings));
+            var built = build(log, settings);
+            if (Lock().Notice is { } notice) built.Get<Notices>().Post(notice);
+            engine.SetResult(built);
         }
         catch (Exception e)
         {

@@ -23,7 +23,7 @@ public sealed partial class DesktopHost
             var notices = new Notices();
             notices.Post(line + " Press any key to close.", FolderInUseSeconds);
             int frames = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && signals?.Received is null)
             {
                 notices.Advance(options.Frames is null ? Raylib.GetFrameTime() : CaptureFrameTime);
                 Raylib.BeginDrawing();

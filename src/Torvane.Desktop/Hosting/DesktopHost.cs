@@ -30,6 +30,8 @@ public sealed partial class DesktopHost
     // Asked on a worker as the game starts, so the answer is in by the time the window opens.
     Task<(string? Problem, IDisposable? Hold)>? pendingDisplay;
     readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Ctrl+C and SIGTERM, from the start: one that comes while the window opens quits at the first frame.
+    QuitSignals? signals;
     // The engine's physics world, made on a worker while the window opens.
     Task<PhysicsWorld>? pendingPhysics;
 
@@ -48,6 +50,7 @@ public sealed partial class DesktopHost
     /// <summary>Runs the game; the process exit code.</summary>
     public int Run()
     {
+        using var quitSignals = signals = new QuitSignals();
         try
         {
             return RunWindow();
@@ -149,6 +152,12 @@ public sealed partial class DesktopHost
         var frameTimes = new double[Math.Max(options.Frames ?? 0, 0)];
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
+            if (signals?.Received is { } signal)
+            {
+                log.Info($"{signal} received: quitting");
+                device.Quit();
+                break;
+            }
             if (frames == Settled) allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             feed.Update();
             // The first frame's world ran as the engine was built.

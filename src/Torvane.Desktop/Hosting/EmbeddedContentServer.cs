@@ -27,8 +27,7 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
     public void Install(Engine engine, DesktopOptions options, Task? serveAfter = null)
     {
         var settings = DeliverySettings.Load(DeliverySettings.DefaultPath, engine.Log);
-        string dataDir = Path.GetDirectoryName(engine.Get<SettingsStore>().FilePath ?? "") is { Length: > 0 } d ? d : DataPaths.Resolve(options.DataDir).DataDir;
-        var delivery = ContentDelivery.Install(engine, settings, BundleCache.DefaultFolder(), dataDir);
+        var delivery = ContentDelivery.Install(engine, settings, BundleCache.DefaultFolder());
         delivery.Network.Offline = options.Offline;
         string address;
         try { address = AddressCipher.Decrypt(settings.BaseAddress, settings.PassPhrase, settings.Salt); }

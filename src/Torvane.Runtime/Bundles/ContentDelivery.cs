@@ -12,10 +12,10 @@ public sealed class ContentDelivery(DeliverySettings settings, BundleCache cache
     public NetworkReach Network { get; } = network;
     public StorageFigures Storage { get; } = storage;
 
-    /// <summary>Puts the delivery and its cache into <paramref name="engine"/>.</summary>
-    public static ContentDelivery Install(Engine engine, DeliverySettings settings, string cacheFolder, string dataFolder, TimeSpan? stallTimeout = null)
+    /// <summary>Puts the delivery and its cache into <paramref name="engine"/>; storage is measured where the bundles go, on the cache's drive.</summary>
+    public static ContentDelivery Install(Engine engine, DeliverySettings settings, string cacheFolder, TimeSpan? stallTimeout = null)
     {
         var cache = engine.Add(new BundleCache(cacheFolder, stallTimeout));
-        return engine.Add(new ContentDelivery(settings, cache, new NetworkReach(), new StorageFigures(dataFolder)));
+        return engine.Add(new ContentDelivery(settings, cache, new NetworkReach(), new StorageFigures(cacheFolder)));
     }
 }

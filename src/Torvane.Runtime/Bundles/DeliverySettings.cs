@@ -11,6 +11,9 @@ public sealed record DeliverySettings(string BaseAddress, string PassPhrase, byt
 {
     public const string FileName = "delivery.json";
 
+    /// <summary>The most a delivery file may hold: the game's own is under half a kilobyte.</summary>
+    public const int MaxBytes = 64 << 10;
+
     /// <summary>Settings that decipher nothing: every fetch then fails as a missing bundle.</summary>
     public static DeliverySettings None { get; } = new("", "", []);
 
@@ -23,9 +26,13 @@ public sealed record DeliverySettings(string BaseAddress, string PassPhrase, byt
     {
         try
         {
-            var parsed = Parse(File.ReadAllText(path), out var error);
+            var parsed = Parse(RegularFile.ReadText(path, MaxBytes), out var error);
             if (parsed is not null) return parsed;
             log.Error($"Delivery settings {path} refused: {error}; no content can be fetched");
+        }
+        catch (FileRefusedException e)
+        {
+            log.Error($"Delivery settings {path} refused: it {e.Message}; no content can be fetched");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,6 +12,12 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     // Reading templates is the first tenth of the progress, their assets the rest.
     const float TemplateShare = 0.1f;
 
+    /// <summary>The most a template file may hold: the game's biggest is under 1 MiB.</summary>
+    public const int MaxTemplateBytes = 8 << 20;
+
+    /// <summary>The most a mesh or texture file may hold: the game's biggest is about half a megabyte.</summary>
+    public const int MaxAssetBytes = 32 << 20;
+
     public readonly Dictionary<string, Template> Found = new(StringComparer.Ordinal);
     public readonly Dictionary<string, object> Files = new(StringComparer.Ordinal);
 
@@ -40,7 +46,8 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     void Visit(string template, string file, List<string> path)
     {
         string text;
-        try { text = File.ReadAllText(Path.Combine(root, file)); }
+        try { text = RegularFile.ReadText(Path.Combine(root, file), MaxTemplateBytes); }
+        catch (FileRefusedException e) { throw new ContentError($"{file}: \"{template}\": {e.Message}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})"); }
         Template t;
         try { t = TemplateParser.ParseDocument(text, template, registry); }
@@ -77,7 +84,8 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             var (template, kind, entry, path) = wanted[i];
             string where = $"{ContentPath.TemplateFile(template)}: {kind} \"{entry}\": {path}";
             byte[] bytes;
-            try { bytes = File.ReadAllBytes(Path.Combine(root, path)); }
+            try { bytes = RegularFile.Read(Path.Combine(root, path), MaxAssetBytes); }
+            catch (FileRefusedException e) { throw new ContentError($"{where}: {e.Message}"); }
             catch (FileNotFoundException) { throw new ContentError($"{where}: no such file"); }
             catch (DirectoryNotFoundException) { throw new ContentError($"{where}: no such file"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{where}: cannot be read ({e.Message})"); }

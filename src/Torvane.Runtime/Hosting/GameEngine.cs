@@ -14,6 +14,7 @@ public static class GameEngine
         var settings = engine.Add(setup.Settings ?? SettingsStore.InMemory());
         var notices = engine.Add(new Notices());
         if (settings.Notice is { } notice) notices.Post(notice);
+        settings.Tell = text => notices.Post(text);
         // The cars need real physics: without it nothing in the world ever moves.
         engine.Add(setup.Physics ?? new PhysicsWorld(setup.FastPairs));
         engine.Add(new InputState());

@@ -38,15 +38,24 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the lock is <see cref="DataFolderLockState.Unavailable"/>; empty otherwise.</summary>
     public string Problem { get; }
 
+    /// <summary>What the player is told when the lock is unavailable; null otherwise.</summary>
+    public string? Notice => State == DataFolderLockState.Unavailable
+        ? $"The data folder could not be locked: {Problem}. A second copy of the game on it would go unnoticed, and the two would save over each other."
+        : null;
+
     /// <summary>Tries to lock <paramref name="folder"/> (made when missing); never waits.</summary>
     public static DataFolderLock Take(string folder)
     {
         folder = Path.GetFullPath(folder);
+        string file = Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
+            // A folder or a pipe in the lock file's place: no lock is held (and opening a pipe would wait for a writer).
+            if (FileKinds.Of(file, out _) is not (FileKind.Missing or FileKind.Regular or FileKind.Unreadable) and var kind)
+                return new DataFolderLock(folder, DataFolderLockState.Unavailable, null, $"{file} {FileKinds.Describe(kind)}");
             // FileShare.None takes an exclusive lock on the open file (flock on Linux), refused while another holds it.
-            var s = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            var s = new FileStream(file, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
             return new DataFolderLock(folder, DataFolderLockState.Held, s, "");
         }
         catch (IOException e) when (InUse(e))

@@ -38,11 +38,16 @@ internal sealed class SettingsFile
     {
         Path = path;
         this.log = log;
-        Folder = System.IO.Path.GetDirectoryName(path) ?? ".";
-        temp = path + TempPrefix + Guid.NewGuid().ToString("N");
+        Real = RealFile(path);
+        Folder = System.IO.Path.GetDirectoryName(Real) ?? ".";
+        temp = Real + TempPrefix + Guid.NewGuid().ToString("N");
     }
 
     public string Path { get; }
+
+    // The file itself when Path is a link to it: saves replace the linked file, not the link, so
+    // the link keeps working; its temporaries and set-aside copies sit beside that file too.
+    string Real { get; }
 
     public Action<string>? BeforeReplace { get; set; }
 
@@ -52,8 +57,14 @@ internal sealed class SettingsFile
     /// <summary>What the player should be told about the file, once; null when all is well.</summary>
     public string? Notice { get; private set; }
 
+    /// <summary>Told what to say to the player when saves start failing (a full drive); once until a save gets through again.</summary>
+    public Action<string>? Tell { get; set; }
+
+    // Saves are failing: said once, in the log and to the player, not again at every save.
+    bool failing;
+
     string Folder { get; }
-    string Name => System.IO.Path.GetFileName(Path);
+    string Name => System.IO.Path.GetFileName(Real);
 
     /// <summary>
     /// Fills <paramref name="into"/> from the file. Stray temporaries of stopped saves are removed
@@ -73,7 +84,7 @@ internal sealed class SettingsFile
         byte[] bytes;
         try
         {
-            if (ReadCapped() is not { } read)
+            if (RegularFile.ReadCapped(Path, MaxBytes) is not { } read)
             {
                 MoveAside($"is larger than {MaxBytes / (1 << 20)} MiB, too big to be a settings file");
                 return;
@@ -111,22 +122,6 @@ internal sealed class SettingsFile
         foreach (var kv in loaded) into[kv.Key] = kv.Value;
     }
 
-    // The whole file, or null when it holds more than MaxBytes (read no further than that).
-    byte[]? ReadCapped()
-    {
-        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1);
-        if (stream.Length > MaxBytes) return null;
-        var into = new MemoryStream((int)stream.Length);
-        var chunk = new byte[16 * 1024];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
-        {
-            into.Write(chunk, 0, n);
-            if (into.Length > MaxBytes) return null;
-        }
-        return into.ToArray();
-    }
-
     /// <summary>Writes the values atomically; false when the old file had to stay (an error is logged, unless saves are refused).</summary>
     public bool Write(Dictionary<string, object> values)
     {
@@ -146,17 +141,43 @@ internal sealed class SettingsFile
                 RandomAccess.FlushToDisk(file);
             }
             BeforeReplace?.Invoke(temp);
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, Real, overwrite: true);
             // The rename lives in the folder: until the folder is flushed a power cut can undo it.
             NativeFiles.SyncFolder(Folder);
+            if (failing) log.Info($"Settings saved to {Path} again");
+            failing = false;
             return true;
         }
         catch (Exception e)
         {
-            log.Error($"Settings could not be saved to {Path}: {e.Message}");
             TryDelete(temp);
+            if (failing) return false;
+            failing = true;
+            log.Error($"Settings could not be saved to {Path}: {e.Message}; the file is kept as it was, and later saves that fail are not logged");
+            Tell?.Invoke($"Progress cannot be saved: {Reason(e)} ({Path}). The game plays on; what changes now is lost when it closes.");
             return false;
         }
+    }
+
+    static string RealFile(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links: reading it fails and saves are refused.
+            return path;
+        }
+    }
+
+    // The system's words without the temporary file's name, which means nothing to the player.
+    static string Reason(Exception e)
+    {
+        string why = e.Message;
+        int cut = why.IndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 ? why[..cut] : why.TrimEnd('.');
     }
 
     // The file is there but the game cannot read it: it may hold real progress, so it is neither moved nor written over.
@@ -169,10 +190,10 @@ internal sealed class SettingsFile
 
     void MoveAside(string why)
     {
-        string aside = Path + AsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string aside = Real + AsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(Path, aside, overwrite: false);
+            File.Move(Real, aside, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

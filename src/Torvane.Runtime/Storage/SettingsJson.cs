@@ -27,6 +27,9 @@ internal static class SettingsJson
             why = $"has an unknown format {Shown(format)}";
             return false;
         }
+        string? repeated = null;
+        int repeats = 0;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in values.EnumerateObject())
         {
             string name;
@@ -36,6 +39,11 @@ internal static class SettingsJson
                 // A lone surrogate escape or bytes that are not UTF-8: no string can hold this key.
                 log.Warning($"Settings: key \"{Shorten(Lossy(JsonMarshal.GetRawUtf8PropertyName(entry)))}\" skipped: it is not valid Unicode.");
                 continue;
+            }
+            if (!seen.Add(name))
+            {
+                repeated ??= name;
+                repeats++;
             }
             object? value;
             try { value = ReadValue(entry.Value); }
@@ -47,6 +55,11 @@ internal static class SettingsJson
             if (value is null) log.Warning($"Settings: key \"{name}\" skipped: value {Shown(entry.Value)} is not an int, float or text.");
             else into[name] = value;
         }
+        // Hand-edited files: the last of a repeated key holds, as it always has; said once for the file.
+        if (repeated is not null)
+            log.Warning(repeats == 1
+                ? $"Settings: key \"{Shorten(repeated)}\" appears more than once; the last one is used."
+                : $"Settings: key \"{Shorten(repeated)}\" and others appear more than once ({repeats} repeats); the last of each is used.");
         return true;
     }
 

@@ -46,6 +46,9 @@ public sealed class SettingsStore
     /// <summary>What the player should be told about the file (progress not kept, or set aside); null when all is well.</summary>
     public string? Notice => file?.Notice;
 
+    /// <summary>Told, once, what to say to the player when saves start failing; once more if they fail again after one got through.</summary>
+    public Action<string>? Tell { get => file?.Tell; set { if (file is not null) file.Tell = value; } }
+
     /// <summary>Called with the temporary file's path just before it replaces the store file (tests stop a save there).</summary>
     internal Action<string>? BeforeReplace { get => file?.BeforeReplace; set { if (file is not null) file.BeforeReplace = value; } }
 

@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Torvane.Runtime;
 
 namespace Torvane.EndToEnd.Tests.Desktop;
 
 /// <summary>Runs the built game as its own process, on a virtual screen when there is no display.</summary>
-static class GameProcess
+static partial class GameProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
@@ -118,6 +119,28 @@ static class GameProcess
             return new Result(exited, exited ? game.ExitCode : -1, Output);
         }
 
+        /// <summary>Sends the game the signal numbered <paramref name="signal"/> (15 SIGTERM, 2 SIGINT), past xvfb-run if it runs under it.</summary>
+        public void Signal(int signal)
+        {
+            int pid = GameId(game.Id) ?? throw new InvalidOperationException("the game process is not running");
+            if (SendSignal(pid, signal) != 0) throw new IOException($"kill({pid}, {signal}) failed ({Marshal.GetLastPInvokeError()})");
+        }
+
+        // The process running the game's own code: the one started, or a child of the virtual screen's wrapper.
+        static int? GameId(int pid)
+        {
+            string cmdline;
+            try { cmdline = File.ReadAllText($"/proc/{pid}/cmdline"); }
+            catch (IOException) { return null; }
+            if (cmdline.Contains("torvane.dll", StringComparison.Ordinal) && !cmdline.Contains("xvfb-run", StringComparison.Ordinal)) return pid;
+            string children;
+            try { children = File.ReadAllText($"/proc/{pid}/task/{pid}/children"); }
+            catch (IOException) { return null; }
+            foreach (var child in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (GameId(int.Parse(child)) is { } found) return found;
+            return null;
+        }
+
         /// <summary>Ends the game at once, as kill -9 does: it gets no chance to tidy up.</summary>
         public void Kill()
         {
@@ -144,6 +167,9 @@ static class GameProcess
             }
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
     static string DotnetHost() =>

@@ -49,7 +49,7 @@ public sealed class ServedGame : IAsyncDisposable
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
                 var settings = new DeliverySettings(AddressCipher.Encrypt(address, Pass, Salt), Pass, Salt);
-                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), dir, Stall);
+                var delivery = ContentDelivery.Install(e, settings, CacheOf(name), Stall);
                 delivery.Network.Override = () => true;
                 GameBoot.Install(e, launch);
             },

@@ -31,7 +31,7 @@ public sealed class DeliveryFixture : IAsyncDisposable
     public string BaseAddress { get; private set; } = "";
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    /// <summary>Free megabytes the drive reports to the game.</summary>
+    /// <summary>Free megabytes the cache's drive reports to the game; every other drive has plenty.</summary>
     public long FreeMegabytes { get; set; } = 5000;
     public bool NetworkUp { get; set; } = true;
 
@@ -70,8 +70,8 @@ public sealed class DeliveryFixture : IAsyncDisposable
             Install = e =>
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
-                var delivery = ContentDelivery.Install(e, settings ?? Settings(), Cache, dir, Stall);
-                delivery.Storage.Override = () => (FreeMegabytes, 100_000);
+                var delivery = ContentDelivery.Install(e, settings ?? Settings(), Cache, Stall);
+                delivery.Storage.Override = folder => (folder == Cache ? FreeMegabytes : 100_000, 100_000);
                 delivery.Network.Override = () => NetworkUp;
                 GameBoot.Install(e);
                 scenes?.Invoke(e);

@@ -35,6 +35,7 @@ public class TitleFetchTests
 
     [Theory]
     [InlineData("storage exactly at the need", "Storage Notice", false)]
+    [InlineData("cache's drive full", "Storage Notice", false)]
     [InlineData("no network", "Network Notice", false)]
     [InlineData("no bundle on the server", "Loading", true)]
     [InlineData("not a bundle", "Loading", true)]
@@ -45,6 +46,7 @@ public class TitleFetchTests
         switch (situation)
         {
             case "storage exactly at the need": delivery.FreeMegabytes = new LoadAssetsCommon().NeedSpace; break;
+            case "cache's drive full": delivery.FreeMegabytes = 0; break;
             case "no network": delivery.NetworkUp = false; break;
             case "no bundle on the server": File.Delete(Path.Combine(delivery.Root, "commondata")); break;
             case "not a bundle": File.WriteAllText(Path.Combine(delivery.Root, "commondata"), "<html>Not Found</html>"); break;

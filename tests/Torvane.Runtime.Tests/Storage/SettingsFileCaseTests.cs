@@ -35,6 +35,8 @@ public sealed class SettingsFileCaseTests : IDisposable
     [InlineData("text with byte FF", Disk.Read, LogLevel.Warning, "Settings: key \"name\" skipped: value {\"text\":\"a\uFFFDb\"} is not valid Unicode.", false)]
     [InlineData("key with byte FF", Disk.Read, LogLevel.Warning, "Settings: key \"k\uFFFD\" skipped: it is not valid Unicode.", false)]
     [InlineData("byte-order mark", Disk.Read, null, "", false)]
+    [InlineData("key twice", Disk.Read, LogLevel.Warning, "Settings: key \"coins\" appears more than once; the last one is used.", false)]
+    [InlineData("keys repeated", Disk.Read, LogLevel.Warning, "Settings: key \"coins\" and others appear more than once (4 repeats); the last of each is used.", false)]
     [InlineData("format -1", Disk.MovedAside, LogLevel.Error, "has an unknown format -1; moved aside to", true)]
     [InlineData("format 0", Disk.MovedAside, LogLevel.Error, "has an unknown format 0; moved aside to", true)]
     [InlineData("over 1 MiB", Disk.MovedAside, LogLevel.Error, "is larger than 1 MiB, too big to be a settings file; moved aside to", true)]
@@ -108,6 +110,8 @@ public sealed class SettingsFileCaseTests : IDisposable
             case "key \\ud800": Json(Good + ",\"\\ud800x\":{\"int\":1}"); break;
             case "text with byte FF": Json(Good + $",\"name\":{{\"text\":\"a{ByteFF}b\"}}"); break;
             case "key with byte FF": Json(Good + $",\"k{ByteFF}\":{{\"int\":1}}"); break;
+            case "key twice": Json("\"coins\":{\"int\":7}," + Good); break;
+            case "keys repeated": Json("\"coins\":{\"int\":7},\"a\":{\"int\":1},\"coins\":{\"int\":8},\"a\":{\"int\":2},\"b\":{\"int\":1},\"b\":{\"int\":1}," + Good); break;
             case "byte-order mark": File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes($"{{\"format\":1,\"values\":{{{Good}}}}}")]); break;
             case "format -1": File.WriteAllText(FilePath, $"{{\"format\":-1,\"values\":{{{Good}}}}}"); break;
             case "format 0": File.WriteAllText(FilePath, $"{{\"format\":0,\"values\":{{{Good}}}}}"); break;

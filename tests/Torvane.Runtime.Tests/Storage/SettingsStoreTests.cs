@@ -123,6 +123,42 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_failing_on_a_full_drive_are_logged_and_shown_once_and_the_file_kept()
+    {
+        ErrorLines.Expect("Settings could not be saved to");
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("coins", 100);
+        store.Save();
+        var before = File.ReadAllBytes(FilePath);
+        var engine = GameEngine.Build(new EngineSetup { Log = log, Settings = store });
+        var notices = engine.Get<Notices>();
+
+        store.BeforeReplace = temp => throw new IOException($"No space left on device : '{temp}'");
+        for (int coins = 101; coins <= 107; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.False(store.Save());
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(new[] { SettingsStore.FileName }, folder.Names());
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        string told = $"Progress cannot be saved: No space left on device ({FilePath}). The game plays on; what changes now is lost when it closes.";
+        Assert.Equal(new[] { told }, notices.Shown);
+
+        // Space made: the next save gets through; a drive full again is told again.
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.Equal(107, SettingsStore.Open(FilePath, log).GetInt("coins"));
+        notices.Dismiss();
+        store.BeforeReplace = temp => throw new IOException($"No space left on device : '{temp}'");
+        store.SetInt("coins", 108);
+        Assert.False(store.Save());
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(new[] { told }, notices.Shown);
+    }
+
+    [Fact]
     public void A_temporary_left_by_a_crash_is_ignored_and_cleared_by_the_folder_lock_holder()
     {
         var store = SettingsStore.Open(FilePath, log);
@@ -139,6 +175,24 @@ public sealed class SettingsStoreTests : IDisposable
         var again = SettingsStore.Open(FilePath, log, folderLock);
         Assert.Equal(100, again.GetInt("coins"));
         Assert.Equal(new[] { SettingsStore.FileName, DataFolderLock.FileName }, folder.Names());
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [RowWhen(Needs.Linux, "named pipe", "is a named pipe, not a file")]
+    public void A_lock_file_that_is_not_a_file_leaves_the_folder_unlocked_and_says_so(string what, string problem)
+    {
+        string lockFile = folder.File(DataFolderLock.FileName);
+        if (what == "folder") Directory.CreateDirectory(lockFile);
+        else SpecialFiles.NamedPipe(lockFile);
+
+        using var taken = DataFolderLock.Take(folder.Path);
+
+        Assert.Equal(DataFolderLockState.Unavailable, taken.State);
+        Assert.Equal($"{lockFile} {problem}", taken.Problem);
+        Assert.Equal($"The data folder could not be locked: {lockFile} {problem}. A second copy of the game on it would go unnoticed, and the two would save over each other.", taken.Notice);
+        Assert.False(taken.Covers(folder.Path));
+        Assert.True(Path.Exists(lockFile));
     }
 
     [Fact]
