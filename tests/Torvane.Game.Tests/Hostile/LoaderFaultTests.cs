@@ -115,17 +115,17 @@ public class LoaderFaultTests
         await using var delivery = await DeliveryFixture.Start();
         using var faults = new LoaderFaultServer(delivery.BaseAddress);
         var setup = fault == "no network" ? (Fault.None, true, Address.Good) : Setup(fault);
-        if (setup.Item2) delivery.Put("level2", "Level2");
+        if (setup.Item2) delivery.Put("level1", "Level1");
         faults.Current = setup.Item1;
         delivery.NetworkUp = fault != "no network";
         if (fault != "no network") ErrorLines.Expect("Asset Bundle is NULL");
+        // A first run: the menu's current level is the first.
         var (engine, host) = LoaderGame.Start(delivery, faults, first: "MainMenu");
-        engine.Shared().GameLoader.CurretnLevel = 2;
-
+        
         LevelPanel(engine).SetActive(true);
         string face = fault == "no network" ? "No Network" : "Download Failed";
         Assert.True(DeliveryFixture.StepUntil(host, () => Shown(engine, face)));
-        Assert.Equal(message, fault == "no network" ? TextOf(engine, "No Network/Text") : TextOf(engine, "Reason"));
+        Assert.Equal(message, fault == "no network" ? engine.Find("No Network")!.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value : TextOf(engine, "Reason"));
         Assert.False(Shown(engine, "Loading"));
 
         // Back leaves to the menu; opened again it tries again, and once mended the race opens.
@@ -136,10 +136,10 @@ public class LoaderFaultTests
         Assert.True(DeliveryFixture.StepUntil(host, () => Shown(engine, face)));
         faults.Current = Fault.None;
         delivery.NetworkUp = true;
-        delivery.Put("level2", "Level2");
+        delivery.Put("level1", "Level1");
         host.Press("btnRetry");
         Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene));
-        Assert.Equal("Level2", engine.Shared().LoadAssets.Level(2)?.Name);
+        Assert.Equal("Level1", engine.Shared().LoadAssets.Level(1)?.Name);
     }
 
     static void NextLevel(Engine engine, int level)
