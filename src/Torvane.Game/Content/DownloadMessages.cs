@@ -11,7 +11,7 @@ public static class DownloadMessages
     public const string ServerError = "The track server could not send this track just now. Try again later.";
     public const string BrokeOff = "The download broke off before it was complete. Try again.";
     public const string Damaged = "The download arrived damaged and was not kept. Try again.";
-    public const string NoAddress = "The game does not know where to fetch tracks from: its delivery file is missing or damaged. Reinstalling the game mends it.";
+    public const string NoAddress = "The game's delivery file is missing or damaged. Reinstall the game.";
     public const string Other = "The track could not be fetched. Try again.";
 
     public static string For(BundleFailure failure) => failure switch
