@@ -58,18 +58,32 @@ public static class TitleContent
         loader.obj_Space = Notice(canvas, "Storage Notice", "Not enough free storage",
             "Free some space on the drive that holds the game's data, then start the game again.  ·  Esc to quit");
         loader.internet_Pop = Notice(canvas, "Network Notice", "No network connection",
-            "Connect to a network, then start the game again.  ·  Esc to quit");
+            "Connect to a network, then try again.  ·  Esc to quit");
+        loader.btn_offline_net = WaysOn(loader.internet_Pop, loader);
+        loader.obj_failed = Notice(canvas, "Download Notice", "Could not get the race content", DownloadMessages.Other);
+        loader.txt_failed = loader.obj_failed.Transform.Find("Download Notice Text")!.GameObject.GetComponent<Text>();
+        loader.btn_offline_fail = WaysOn(loader.obj_failed, loader);
         loader.obj_loadpnl = loading;
         loader.obj_btn = start;
         loader.obj_txt = canvas.Transform.Find("Hint")?.GameObject;
     }
 
+    // Retry, and Play offline (shown only when the shared content is at hand without the network).
+    static GameObject WaysOn(GameObject notice, LoadAssetsCommon loader)
+    {
+        var retry = UiBuild.Button(notice, "btnRetry", "Retry", null, UiPlace.At(Anchor.Bottom, 240, 60, -135, 20));
+        DataBind.Add(retry, "onClick", loader, nameof(LoadAssetsCommon.OnClickRetry));
+        var offline = UiBuild.Button(notice, "btnPlayOffline", "Play offline", null, UiPlace.At(Anchor.Bottom, 240, 60, 135, 20), ButtonStyle.Secondary);
+        DataBind.Add(offline, "onClick", loader, nameof(LoadAssetsCommon.OnClickPlayOffline));
+        return offline.GameObject;
+    }
+
     static GameObject Notice(GameObject canvas, string name, string headline, string body)
     {
         var theme = canvas.Engine.Get<UiSystem>().Theme;
-        var panel = UiBuild.Panel(canvas, name, UiPlace.At(Anchor.Bottom, 900, 150, 0, 60));
+        var panel = UiBuild.Panel(canvas, name, UiPlace.At(Anchor.Bottom, 900, 230, 0, 50));
         UiBuild.Text(panel, name + " Headline", headline, 40, UiPlace.At(Anchor.Top, 860, 56, 0, -14), bold: true);
-        UiBuild.Text(panel, name + " Text", body, theme.SmallSize, UiPlace.At(Anchor.Bottom, 860, 60, 0, 18), color: theme.TextMuted);
+        UiBuild.Text(panel, name + " Text", body, theme.SmallSize, UiPlace.At(Anchor.Top, 860, 60, 0, -76), color: theme.TextMuted);
         panel.SetActive(false);
         return panel;
     }

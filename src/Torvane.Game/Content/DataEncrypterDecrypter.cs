@@ -6,21 +6,35 @@ namespace Torvane.Game.Content;
 
 /// <summary>
 /// On the title scene: deciphers the content server's base address as the scene is created, before
-/// the shared content fetch reads it on the first frame. The plain address is never logged.
+/// the shared content fetch reads it on the first frame. A game that opens elsewhere (a race asked
+/// for on the command line) has it deciphered by its first download instead. The plain address is
+/// never logged.
 /// </summary>
 public sealed class DataEncrypterDecrypter : Component
 {
-    protected override void Awake()
+    protected override void Awake() => Decipher(Engine);
+
+    /// <summary>The content server's base address, deciphered on first need; empty when it cannot be.</summary>
+    public static string Address(Engine engine)
     {
-        if (Engine.TryGet<ContentDelivery>() is not { } delivery) return;
+        var state = engine.Shared().DataEncrypterDecrypter;
+        if (!state.deciphered && state.DecriptCmnStr.Length == 0) Decipher(engine);
+        return state.DecriptCmnStr;
+    }
+
+    static void Decipher(Engine engine)
+    {
+        if (engine.TryGet<ContentDelivery>() is not { } delivery) return;
+        var state = engine.Shared().DataEncrypterDecrypter;
+        state.deciphered = true;
         try
         {
-            this.Shared().DataEncrypterDecrypter.DecriptCmnStr = Decrypt(delivery.Settings, delivery.Settings.BaseAddress);
+            state.DecriptCmnStr = Decrypt(delivery.Settings, delivery.Settings.BaseAddress);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
-            // Every fetch then asks for a bare suffix and ends as a missing bundle.
-            Engine.Log.Error($"DataEncrypterDecrypter: the content server's address could not be deciphered ({e.GetType().Name}); no content can be fetched");
+            // Every fetch then asks for a bare suffix and ends as an address that cannot be fetched.
+            engine.Log.Error($"DataEncrypterDecrypter: the content server's address could not be deciphered ({e.GetType().Name}); no content can be fetched");
         }
     }
 

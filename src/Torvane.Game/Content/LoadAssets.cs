@@ -60,10 +60,19 @@ public sealed class LoadAssets : Component
         StartCoroutine(Download());
     }
 
+    /// <summary>The notices' Retry: the same level is fetched again.</summary>
+    public void OnClickRetry()
+    {
+        StopAllCoroutines();
+        ClearRace();
+        StartCoroutine(Download());
+    }
+
     IEnumerator Download()
     {
         var shared = this.Shared();
-        DcrtyData = shared.DataEncrypterDecrypter.DecriptCmnStr;
+        var notice = GetComponent<DownloadNotice>();
+        notice?.Loading();
         int n = shared.GameLoader.CurretnLevel;
         if (n < 1 || n > Levels) yield break;
         var delivery = Engine.TryGet<ContentDelivery>();
@@ -73,8 +82,13 @@ public sealed class LoadAssets : Component
             Engine.Scenes.LoadAsync(RaceScene);
             yield break;
         }
+        DcrtyData = DataEncrypterDecrypter.Address(Engine);
         // No network, no race: the test comes before the cache, as on the device.
-        if (!delivery.Network.IsReachable) yield break;
+        if (!delivery.Network.IsReachable)
+        {
+            notice?.NoNetwork();
+            yield break;
+        }
         var request = www_[n - 1] = delivery.Cache.Request(DcrtyData + Suffix(n), 1);
         while (!request.IsDone)
         {
@@ -85,6 +99,7 @@ public sealed class LoadAssets : Component
         if (bundle is null)
         {
             Engine.Log.Error("Asset Bundle is NULL");
+            notice?.Failed(request.Failure);
             yield break;
         }
         if (img_bar is not null) img_bar.FillAmount = 1f;

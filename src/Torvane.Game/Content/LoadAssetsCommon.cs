@@ -1,4 +1,5 @@
 using System.Collections;
+using Torvane.Game.Race;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -8,6 +9,8 @@ namespace Torvane.Game.Content;
 /// On the title scene: checks free storage and the network as the scene is created, then fetches
 /// the shared race content ("/commondata") into <c>LoadAssetsCommon.cmndata</c>; only then does
 /// the title show "Touch to start". The shared bundle stays loaded for the rest of the run.
+/// A fetch that cannot be made or fails says why and offers Retry, and Play offline where the
+/// shared content is at hand without the network (cached, or in the game's own content).
 /// </summary>
 public sealed class LoadAssetsCommon : Component
 {
@@ -21,6 +24,9 @@ public sealed class LoadAssetsCommon : Component
     public ContentBundle? cmnbndl;
     public Image? img_bar;
     public GameObject? obj_loadpnl, obj_txt, obj_btn, obj_Space, internet_Pop, Obj_internet;
+    /// <summary>The failed-download notice, its reason line, and the Play offline buttons of both notices.</summary>
+    public GameObject? obj_failed, btn_offline_net, btn_offline_fail;
+    public Text? txt_failed;
 
     ContentDelivery? delivery;
 
@@ -33,17 +39,23 @@ public sealed class LoadAssetsCommon : Component
             Engine.Log.Info("LoadAssetsCommon: no content delivery in this game; the title goes on without the shared race content");
             return;
         }
+        Check(delivery);
+    }
+
+    void Check(ContentDelivery d)
+    {
         var state = this.Shared().LoadAssetsCommon;
         state.spceNeeded = NeedSpace;
-        state.spceAvailbl = delivery.Storage.FreeMegabytes();
+        state.spceAvailbl = d.Storage.FreeMegabytes();
         Engine.Log.Info(":::::::::::  " + state.spceAvailbl);
         Engine.Log.Info("Spce Avil :: " + state.spceAvailbl + "  Need:: " + state.spceNeeded);
+        PanelShow.Show(obj_failed, false);
         if (state.spceNeeded < state.spceAvailbl)
         {
             Engine.Log.Info("Space Availblllllllllllllllll");
             PanelShow.Show(obj_Space, false);
             PanelShow.Show(obj_btn, false);
-            internet_ = delivery.Network.IsReachable;
+            internet_ = d.Network.IsReachable;
             if (internet_)
             {
                 PanelShow.Show(internet_Pop, false);
@@ -52,6 +64,7 @@ public sealed class LoadAssetsCommon : Component
             }
             else
             {
+                PanelShow.Show(btn_offline_net, OfflineReady(d));
                 PanelShow.Show(internet_Pop, true);
                 PanelShow.Show(obj_loadpnl, false);
             }
@@ -73,14 +86,43 @@ public sealed class LoadAssetsCommon : Component
 
     protected override void Start()
     {
-        if (delivery is not null) StartCoroutine(Fetch(delivery));
+        if (delivery is not null) StartCoroutine(Fetch(delivery, offline: false));
     }
 
-    IEnumerator Fetch(ContentDelivery d)
+    /// <summary>The notices' Retry: the checks and the fetch run again.</summary>
+    public void OnClickRetry()
+    {
+        if (delivery is null) return;
+        StopAllCoroutines();
+        Check(delivery);
+        StartCoroutine(Fetch(delivery, offline: false));
+    }
+
+    /// <summary>The notices' Play offline: the shared content from the cache, else from the game's own content.</summary>
+    public void OnClickPlayOffline()
+    {
+        if (delivery is null || !OfflineReady(delivery)) return;
+        StopAllCoroutines();
+        if (delivery.Cache.Holds(DataEncrypterDecrypter.Address(Engine) + Suffix, 1))
+        {
+            PanelShow.Show(internet_Pop, false);
+            PanelShow.Show(obj_failed, false);
+            PanelShow.Show(obj_loadpnl, true);
+            StartCoroutine(Fetch(delivery, offline: true));
+            return;
+        }
+        RaceContent.FillSlots(Engine, 0);
+        Ready();
+    }
+
+    bool OfflineReady(ContentDelivery d) =>
+        d.Cache.Holds(DataEncrypterDecrypter.Address(Engine) + Suffix, 1) || Engine.TryGet<ContentLibrary>()?.Has(RaceContent.CommonName) == true;
+
+    IEnumerator Fetch(ContentDelivery d, bool offline)
     {
         var shared = this.Shared();
-        URL_Cmn = shared.DataEncrypterDecrypter.DecriptCmnStr;
-        if (!(shared.LoadAssetsCommon.spceNeeded < shared.LoadAssetsCommon.spceAvailbl && internet_)) yield break;
+        URL_Cmn = DataEncrypterDecrypter.Address(Engine);
+        if (!offline && !(shared.LoadAssetsCommon.spceNeeded < shared.LoadAssetsCommon.spceAvailbl && internet_)) yield break;
         www = d.Cache.Request(URL_Cmn + Suffix, 1);
         while (!www.IsDone)
         {
@@ -91,13 +133,29 @@ public sealed class LoadAssetsCommon : Component
         if (cmnbndl is null)
         {
             Engine.Log.Error("Asset Bundle is NULL");
+            Failed(d, www.Failure);
             yield break;
         }
         if (img_bar is not null) img_bar.FillAmount = 1f;
+        // Kept loaded: every race of the run builds its shared content from it.
+        shared.LoadAssetsCommon.cmndata = cmnbndl.LoadAsset(TemplateName);
+        Ready();
+    }
+
+    void Failed(ContentDelivery d, BundleFailure why)
+    {
+        if (txt_failed is not null) txt_failed.Value = DownloadMessages.For(why);
+        PanelShow.Show(obj_loadpnl, false);
+        PanelShow.Show(btn_offline_fail, OfflineReady(d));
+        PanelShow.Show(obj_failed, true);
+    }
+
+    void Ready()
+    {
+        PanelShow.Show(internet_Pop, false);
+        PanelShow.Show(obj_failed, false);
         PanelShow.Show(obj_txt, true);
         PanelShow.Show(obj_btn, true);
         PanelShow.Show(obj_loadpnl, false);
-        // Kept loaded: every race of the run builds its shared content from it.
-        shared.LoadAssetsCommon.cmndata = cmnbndl.LoadAsset(TemplateName);
     }
 }

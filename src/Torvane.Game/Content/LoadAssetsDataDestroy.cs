@@ -18,6 +18,10 @@ public sealed class LoadAssetsDataDestroy : Component
     public GameObject? obj_internet, obj_load;
     public GameObject? Loading_Level, Loading_input, Loading_Comndata;
 
+    public const string MenuScene = "MainMenu";
+
+    bool removed;
+
     protected override void Awake()
     {
         var shared = this.Shared();
@@ -55,5 +59,16 @@ public sealed class LoadAssetsDataDestroy : Component
         Destroy(Loading_Level);
         Destroy(Loading_input);
         Destroy(Loading_Comndata);
+        removed = true;
+    }
+
+    /// <summary>
+    /// The notices' Back: with the race still standing (no network) the panel closes over it; once
+    /// the race is cleared away there is none to go back to, so the menu opens.
+    /// </summary>
+    public void OnClickBack()
+    {
+        if (removed) Engine.Scenes.Load(MenuScene);
+        else (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
     }
 }

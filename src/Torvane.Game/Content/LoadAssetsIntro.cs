@@ -36,16 +36,28 @@ public sealed class LoadAssetsIntro : Component
         Begin();
     }
 
+    /// <summary>The notices' Retry: the introduction is fetched again.</summary>
+    public void OnClickRetry()
+    {
+        StopAllCoroutines();
+        Begin();
+    }
+
     void Begin()
     {
+        GetComponent<DownloadNotice>()?.Loading();
         if (Engine.TryGet<ContentDelivery>() is { } delivery) StartCoroutine(Fetch(delivery));
-        else Engine.Log.Error("Asset Bundle is NULL");
+        else
+        {
+            Engine.Log.Error("Asset Bundle is NULL");
+            GetComponent<DownloadNotice>()?.Failed(BundleFailure.BadAddress);
+        }
     }
 
     IEnumerator Fetch(ContentDelivery d)
     {
         var shared = this.Shared();
-        DcrtyData = shared.DataEncrypterDecrypter.DecriptCmnStr;
+        DcrtyData = DataEncrypterDecrypter.Address(Engine);
         www = d.Cache.Request(DcrtyData + Suffix, 1);
         while (!www.IsDone)
         {
@@ -56,6 +68,7 @@ public sealed class LoadAssetsIntro : Component
         if (Intro is null)
         {
             Engine.Log.Error("Asset Bundle is NULL");
+            GetComponent<DownloadNotice>()?.Failed(www.Failure);
             yield break;
         }
         if (img_bar is not null) img_bar.FillAmount = 1f;

@@ -130,6 +130,8 @@ public sealed class RunningScriptState
 public sealed class DataEncrypterDecrypterState
 {
     public string DecriptCmnStr = "";
+    /// <summary>Whether the address has been deciphered (or found undecipherable) this run.</summary>
+    public bool deciphered;
 }
 
 public sealed class LoadAssetsState

@@ -64,6 +64,9 @@ public sealed class BundleCache : EngineSystem, IDisposable
         return Task.WhenAll(tasks);
     }
 
+    /// <summary>Whether an entry for this address and version is on disk (its checks are made only when it is requested).</summary>
+    public bool Holds(string address, int version) => File.Exists(Path.Combine(Folder, BundleAddress.EntryName(address, version)));
+
     /// <summary>Removes every cached bundle; true when the cache is empty afterwards.</summary>
     public bool ClearCache()
     {
@@ -94,7 +97,11 @@ public sealed class BundleCache : EngineSystem, IDisposable
     void Finish(BundleRequest request, Task<(BundleFile? File, Dictionary<string, Template>? Templates)> task)
     {
         var (file, templates) = task.IsCompletedSuccessfully ? task.Result : (null, null);
-        if (task.IsFaulted) request.Error = task.Exception!.InnerException?.Message ?? "failed";
+        if (task.IsFaulted)
+        {
+            request.Error = task.Exception!.InnerException?.Message ?? "failed";
+            request.Failure = BundleFailure.Other;
+        }
         if (file is not null && templates is not null)
         {
             try
@@ -108,6 +115,8 @@ public sealed class BundleCache : EngineSystem, IDisposable
             }
         }
         if (request.Note.Length > 0) Engine.Log.Warning(request.Note);
+        if (request.Bundle is null && request.Failure == BundleFailure.None)
+            request.Failure = request.Error.Length > 0 ? BundleFailure.Damaged : BundleFailure.Other;
         if (request.Bundle is null)
             Engine.Log.Warning($"Content bundle \"{BundleAddress.Shown(request.Address)}\" not loaded: {(request.Error.Length > 0 ? request.Error : "failed")}");
         request.IsDone = true;

@@ -37,6 +37,9 @@ public sealed class BundleRequest
     /// <summary>Why it failed, worded for a log line; empty on success.</summary>
     public string Error { get; internal set; } = "";
 
+    /// <summary>What kind of failure <see cref="Error"/> is; <see cref="BundleFailure.None"/> on success.</summary>
+    public BundleFailure Failure { get; internal set; }
+
     // A line for the log once the request is finished on the main thread.
     internal string Note { get; set; } = "";
 

@@ -37,8 +37,8 @@ public class TitleFetchTests
     [InlineData("storage exactly at the need", "Storage Notice", false)]
     [InlineData("cache's drive full", "Storage Notice", false)]
     [InlineData("no network", "Network Notice", false)]
-    [InlineData("no bundle on the server", "Loading", true)]
-    [InlineData("not a bundle", "Loading", true)]
+    [InlineData("no bundle on the server", "Download Notice", true)]
+    [InlineData("not a bundle", "Download Notice", true)]
     public async Task Without_the_shared_content_the_title_shows_its_notice_and_never_offers_the_menu(string situation, string notice, bool asked)
     {
         await using var delivery = await DeliveryFixture.Start();

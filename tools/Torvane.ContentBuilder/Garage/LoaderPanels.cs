@@ -4,8 +4,9 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder.Garage;
 
 /// <summary>
-/// The loader panels: a card with a headline, a loading group (the download's bar) and a
-/// no-network notice. The menu's level and introduction loaders, and the race's reload panel.
+/// The loader panels: a card with a headline, a loading group (the download's bar), a no-network
+/// notice and a failed-download notice, both notices with Retry. The menu's level and introduction
+/// loaders, and the race's reload panel.
 /// </summary>
 public static class LoaderPanels
 {
@@ -13,32 +14,55 @@ public static class LoaderPanels
     public static void LevelLoader(GameObject canvas)
     {
         var panel = Screen.Root(canvas, "CanvLoader", "Level Loader", shown: false);
-        var (bar, loading, offline) = Card(panel, "GETTING THE TRACK READY", withBack: true);
-        panel.AddComponent<LoadAssets>().img_bar = bar;
+        var card = Card(panel, "GETTING THE TRACK READY", withBack: true);
+        var loader = panel.AddComponent<LoadAssets>();
+        loader.img_bar = card.Bar;
+        Retry(card, loader, nameof(LoadAssets.OnClickRetry));
         var choice = panel.AddComponent<InternetConnection>();
-        (choice.Obj_internet, choice.obj_load) = (offline, loading);
+        (choice.Obj_internet, choice.obj_load) = (card.Offline, card.Loading);
     }
 
     /// <summary>"CanvLoaderIntro": fetches the introduction and opens it; a cached one needs no network.</summary>
     public static void IntroductionLoader(GameObject canvas)
     {
         var panel = Screen.Root(canvas, "CanvLoaderIntro", "Introduction Loader", shown: false);
-        var (bar, _, _) = Card(panel, "GETTING THE TUTORIAL READY", withBack: true);
-        panel.AddComponent<LoadAssetsIntro>().img_bar = bar;
+        var card = Card(panel, "GETTING THE TUTORIAL READY", withBack: true);
+        var loader = panel.AddComponent<LoadAssetsIntro>();
+        loader.img_bar = card.Bar;
+        Retry(card, loader, nameof(LoadAssetsIntro.OnClickRetry));
     }
 
     /// <summary>The race scene's reload panel, for a replay or the next level: clears the race and fetches.</summary>
     public static void ReloadPanel(GameObject canvas)
     {
         var panel = UiBuild.Node(canvas, "Reload Panel");
-        var (bar, loading, offline) = Card(panel, "", withBack: false);
+        var card = Card(panel, "", withBack: false);
         var remover = panel.AddComponent<LoadAssetsDataDestroy>();
         remover.txtLoad = panel.Transform.Find("Card/Headline")!.GameObject.GetComponent<Text>();
-        (remover.obj_internet, remover.obj_load) = (offline, loading);
-        panel.AddComponent<LoadAssets>().img_bar = bar;
+        (remover.obj_internet, remover.obj_load) = (card.Offline, card.Loading);
+        var loader = panel.AddComponent<LoadAssets>();
+        loader.img_bar = card.Bar;
+        Retry(card, loader, nameof(LoadAssets.OnClickRetry));
+        // The loading group has no way out (the race is being cleared away); each notice has its own Back.
+        foreach (var notice in new[] { card.Offline, card.Failed })
+            Screen.Button(notice, "btnBack", "Back", remover, nameof(LoadAssetsDataDestroy.OnClickBack), LeftButton, ButtonStyle.Secondary);
     }
 
-    static (Image Bar, GameObject Loading, GameObject Offline) Card(GameObject panel, string headline, bool withBack)
+    record CardParts(GameObject Panel, Image Bar, GameObject Loading, GameObject Offline, GameObject Failed, Text Message);
+
+    static readonly UiPlace LeftButton = UiPlace.At(Anchor.Bottom, 200, 60, -115, 24);
+    static readonly UiPlace RightButton = UiPlace.At(Anchor.Bottom, 200, 60, 115, 24);
+
+    // Both notices retry the panel's fetch; the notice component switches between the three faces.
+    static void Retry(CardParts card, Component loader, string method)
+    {
+        foreach (var notice in new[] { card.Offline, card.Failed })
+            Screen.Button(notice, "btnRetry", "Retry", loader, method, RightButton);
+        var faces = card.Panel.AddComponent<DownloadNotice>();
+        (faces.loading, faces.offline, faces.failed, faces.message) = (card.Loading, card.Offline, card.Failed, card.Message);
+    }
+
+    static CardParts Card(GameObject panel, string headline, bool withBack)
     {
         var theme = panel.Engine.Get<UiSystem>().Theme;
         UiBuild.Shade(panel, "Shade");
@@ -51,18 +75,23 @@ public static class LoaderPanels
             color: theme.TextMuted);
 
         var offline = UiBuild.Node(card, "No Network", UiPlace.Stretch(new(0, 0), new(1, 1)));
-        UiBuild.Text(offline, "Text", "No internet connection.\nConnect, then try again.", theme.BodySize, UiPlace.At(Anchor.Center, 560, 80, 0, 0),
+        UiBuild.Text(offline, "Text", DownloadMessages.NoNetwork, theme.BodySize, UiPlace.At(Anchor.Center, 560, 80, 0, 10),
             color: theme.Bad);
         offline.SetActive(false);
+
+        var failed = UiBuild.Node(card, "Download Failed", UiPlace.Stretch(new(0, 0), new(1, 1)));
+        var message = UiBuild.Text(failed, "Reason", DownloadMessages.Other, theme.BodySize, UiPlace.At(Anchor.Center, 580, 100, 0, 10),
+            color: theme.Bad);
+        failed.SetActive(false);
 
         if (withBack)
         {
             // A failed download or a missing network never leaves the player stuck here.
             var closer = panel.AddComponent<PanelSwitch>();
             closer.panel = panel;
-            var back = Screen.Button(card, "btnBack", "Back", closer, nameof(PanelSwitch.Close), UiPlace.At(Anchor.Bottom, 200, 60, 0, 24), ButtonStyle.Secondary);
+            var back = Screen.Button(card, "btnBack", "Back", closer, nameof(PanelSwitch.Close), LeftButton, ButtonStyle.Secondary);
             Screen.EscapePresses(panel, back, depth: 4);
         }
-        return (bar, loading, offline);
+        return new CardParts(panel, bar, loading, offline, failed, message);
     }
 }
