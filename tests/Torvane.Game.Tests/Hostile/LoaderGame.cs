@@ -29,8 +29,8 @@ public static class LoaderGame
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
                 var read = settings ?? DeliverySettings.Load(Path.Combine(delivery.Cache, "no-such", DeliverySettings.FileName), e.Log);
-                var d = ContentDelivery.Install(e, read, delivery.Cache, Path.GetDirectoryName(delivery.Cache)!, StallLimit);
-                d.Storage.Override = () => (delivery.FreeMegabytes, 100_000);
+                var d = ContentDelivery.Install(e, read, delivery.Cache, StallLimit);
+                d.Storage.Override = _ => (delivery.FreeMegabytes, 100_000);
                 d.Network.Override = () => delivery.NetworkUp;
                 GameBoot.Install(e);
             },
