@@ -64,7 +64,7 @@ public static class DownloadPlacement
         // Loaders: they fetch, open, cache and delete content.
         typeof(AssetsBundleLoad), typeof(AssetsTemplateLoad), typeof(LoadAssets), typeof(LoadAssetsCommon),
         typeof(LoadAssetsDataDestroy), typeof(LoadAssetsIntro), typeof(LoadAssetsData), typeof(ResourceDataLoad),
-        typeof(DownloadingProccess), typeof(InstantIntro), typeof(DataEncrypterDecrypter),
+        typeof(DownloadingProccess), typeof(InstantIntro), typeof(DataEncrypterDecrypter), typeof(DownloadNotice),
         // Device services: the network, the disk, the advert and store services.
         typeof(InternetConnection), typeof(SpaceAvailbl), typeof(GameIDsnLinks), typeof(Admob_Flash), typeof(Admob_scripts),
         typeof(MoreApps_), typeof(MoraAppData), typeof(AppItem), typeof(GameData), typeof(KeyBot),
