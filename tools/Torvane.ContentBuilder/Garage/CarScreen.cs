@@ -187,7 +187,7 @@ static class CarScreen
         UiBuild.Text(card, "Repair Line", "Back to full strength, every part mended.", theme.BodySize, UiPlace.At(Anchor.Top, 540, 40, 0, -96), color: theme.TextMuted);
         var coin = UiBuild.Node(card, "btn_coin", UiPlace.At(Anchor.Center, 320, 76, 0, -10));
         var pay = Screen.Button(coin, "btnPay", "", status, nameof(CarInfo_Status.OnClick_Invest), UiPlace.Fill());
-        status.txt_Repair = UiBuild.Text(pay.GameObject, "txt_Repair", "$ 0", theme.ButtonTextSize, UiPlace.Fill(8), color: theme.TextOnAccent, bold: true);
+        status.txt_Repair = UiBuild.Text(pay.GameObject, "txt_Repair", "0 coins", theme.ButtonTextSize, UiPlace.Fill(8), color: theme.TextOnAccent, bold: true);
         status.btn_coin = coin;
         var video = UiBuild.Node(card, "btn_video", UiPlace.At(Anchor.Center, 320, 76, 0, -10));
         video.AddComponent<Button>();
