@@ -70,6 +70,8 @@ public sealed partial class UIWeaponSelection : Component
     public void UpdateString()
     {
         GetComponent<CarInfo_Status>()?.ShowForRepairButton();
+        // The garage car and the paint marker follow the car shown.
+        GetComponentInChildren<CarCustomColorSelection>(true)?.SetCarColor();
         int n = SelectWeapon;
         if (n == 0)
         {
