@@ -163,8 +163,10 @@ static class CarScreen
             color: theme.Coin, bold: true);
         var buy = UiBuild.Node(view, "btnBuy", UiPlace.At(Anchor.Bottom, 390, 84, 0, 50));
         selection.btnreward = Screen.Button(buy, "btnreward", "Buy", selection, nameof(UIWeaponSelection.OnClickConfirm), UiPlace.At(Anchor.Left, 190, 84, 0, 0));
-        Screen.Button(buy, "btnVideo", "Free by video", selection, nameof(UIWeaponSelection.ShowRewardedAd_Admob), UiPlace.At(Anchor.Right, 190, 84, 0, 0),
-            ButtonStyle.Secondary).Label!.FontSize = theme.BodySize;
+        var video = Screen.Button(buy, "btnVideo", "Free by video", selection, nameof(UIWeaponSelection.ShowRewardedAd_Admob), UiPlace.At(Anchor.Right, 190, 84, 0, 0),
+            ButtonStyle.Secondary);
+        video.Label!.FontSize = theme.SmallSize;
+        selection.txt_video = video.Label;
         selection.btnBuy = buy;
         var select = UiBuild.Node(view, "btnSelect", UiPlace.At(Anchor.Bottom, 390, 84, 0, 50));
         selection.btnselection = Screen.Button(select, "btnselection", "SELECT", selection, nameof(UIWeaponSelection.onClickSelectAndGo), UiPlace.Fill());
