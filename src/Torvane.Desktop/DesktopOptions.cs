@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public static string Usage(string command) =>
         $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
 
+    /// <summary>The one line a refused command line gets: why, and where the options are listed.</summary>
+    public static string Refusal(string reason, string command) => $"torvane: {reason} (see '{command} --help')";
+
     public const string Details = """
           --windowed WxH      window size (default 1280x720, at least 640x360)
           --fullscreen        fill the screen

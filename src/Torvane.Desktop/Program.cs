@@ -11,8 +11,7 @@ if (Array.IndexOf(args, "--headless") < 0)
 }
 if (!DesktopOptions.TryParse(args, GameBoot.SceneNames, out var options, out var error))
 {
-    Console.Error.WriteLine($"torvane: {error}");
-    Console.Error.WriteLine(DesktopOptions.Usage(CommandName.Current()));
+    Console.Error.WriteLine(DesktopOptions.Refusal(error, CommandName.Current()));
     return 2;
 }
 if (options.Help)

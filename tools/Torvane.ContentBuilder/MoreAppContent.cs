@@ -43,6 +43,8 @@ public static class MoreAppContent
         canvas.Transform.SetParent(scene.Transform);
         var theme = engine.Get<UiSystem>().Theme;
         UiBuild.Shade(canvas, "Shade").Color = theme.Shade.WithAlpha(0.55f);
+        // The two panels stand over the road and the garage; the turntable's car would poke out between them.
+        canvas.AddComponent<Torvane.Game.Garage.HideShowCars>().carModels = Garage.GarageModels.Name;
         var more = canvas.AddComponent<MoraAppData>();
         more.GameDataList = list;
         more.GamePack = new GamePackTemplate();

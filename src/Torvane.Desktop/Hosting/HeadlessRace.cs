@@ -10,8 +10,10 @@ namespace Torvane.Desktop.Hosting;
 
 /// <summary>
 /// A race with no window, as fast as the machine runs it, at 1/60 s a frame: the race scene opened
-/// on the asked level, played to its end (or for --frames N), then a one-line account of it. The
-/// settings are kept in memory only, so a run never touches the player's stored progress.
+/// on the asked level, played to its end (or for --frames N), then a one-line account of it. With
+/// --data-dir the race is played on that folder's profile and its results are stored there, as a
+/// windowed race stores them; without it the settings are kept in memory only, so a run never
+/// touches the player's stored progress.
 /// </summary>
 public static class HeadlessRace
 {
@@ -24,7 +26,22 @@ public static class HeadlessRace
     {
         var wall = Stopwatch.StartNew();
         using var log = new Log { ToConsole = true };
-        var engine = GameEngine.Build(new EngineSetup { Log = log, Install = install });
+        var paths = options.DataDir is { } dir ? DataPaths.Resolve(dir) : null;
+        using var folderLock = paths is null ? null : DataFolderLock.Take(paths.DataDir);
+        SettingsStore? settings = null;
+        if (paths is not null && folderLock is not null)
+        {
+            if (folderLock.State == DataFolderLockState.HeldElsewhere)
+            {
+                log.Error($"{DesktopHost.Title} is already running on the data folder {folderLock.Folder}; this race stops without touching it.");
+                return DesktopHost.FolderInUseExitCode;
+            }
+            if (folderLock.State == DataFolderLockState.Unavailable)
+                log.Warning($"The data folder {folderLock.Folder} could not be locked ({folderLock.Problem}); a second game on it would go unnoticed");
+            settings = SettingsStore.Open(paths, log, folderLock);
+            log.Info($"Data folder: {folderLock.Folder}");
+        }
+        var engine = GameEngine.Build(new EngineSetup { Log = log, Settings = settings, Install = install });
         engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
         var store = engine.Get<SettingsStore>();
         engine.Scenes.LoadImmediately(DesktopHost.RaceScene);

@@ -1,11 +1,13 @@
 using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Garage;
 
 /// <summary>
 /// The paint shop's five colour buttons: a press paints the garage car, keeps the colour for the
-/// chosen car's race material and stores its code per car. Painting is free.
+/// chosen car's race material and stores its code per car. Painting is free. A car never painted
+/// wears its own paint, as on the title and in a race, with no colour button marked.
 /// </summary>
 public sealed class CarCustomColorSelection : Component
 {
@@ -16,13 +18,12 @@ public sealed class CarCustomColorSelection : Component
 
     static readonly Color PlainWhite = new(1f, 1f, 1f, 1f);
 
-    protected override void Start()
-    {
-        Mark(white_1);
-        SetCarColor();
-    }
+    protected override void Start() => SetCarColor();
 
-    /// <summary>Paints the garage car (and the chosen car's shared colour) from its stored code.</summary>
+    /// <summary>
+    /// Paints the garage car (and the chosen car's shared colour) from its stored code and marks
+    /// that colour's button: run when the menu opens and whenever the car screen shows another car.
+    /// </summary>
     public void SetCarColor()
     {
         var store = Engine.Get<SettingsStore>();
@@ -30,9 +31,11 @@ public sealed class CarCustomColorSelection : Component
         int car = this.Shared().UIWeaponSelection.selectWeapon;
         var key = PPs.ColorCar(car + 1);
         if (key is null) return;
-        var colour = ColourOf(store.GetInt(key));
+        var button = ButtonOf(store.GetInt(key));
+        var colour = button is not null ? ButtonColour(button) : CarDefinitions.For(car)?.Paint ?? PlainWhite;
         SetShared(car, colour);
         if (car_ is not null) car_.Color = colour;
+        Mark(button);
     }
 
     public void OnClickRed_1() => Paint(red_1, 1);
@@ -57,14 +60,14 @@ public sealed class CarCustomColorSelection : Component
         Mark(button);
     }
 
-    Color ColourOf(int code) => code switch
+    Button? ButtonOf(int code) => code switch
     {
-        1 => ButtonColour(red_1),
-        2 => ButtonColour(green_1),
-        3 => ButtonColour(sky_1),
-        4 => ButtonColour(orange_1),
-        5 => ButtonColour(white_1),
-        _ => PlainWhite,
+        1 => red_1,
+        2 => green_1,
+        3 => sky_1,
+        4 => orange_1,
+        5 => white_1,
+        _ => null,
     };
 
     static Color ButtonColour(Button? button) => button?.GetComponent<Image>()?.Color ?? PlainWhite;
@@ -80,7 +83,7 @@ public sealed class CarCustomColorSelection : Component
         }
     }
 
-    // The pressed button's marker goes black, the others white.
+    // The chosen colour's marker goes black, the others white (all white for a car's own paint).
     void Mark(Button? pressed)
     {
         foreach (var button in (ReadOnlySpan<Button?>)[red_1, green_1, sky_1, orange_1, white_1])

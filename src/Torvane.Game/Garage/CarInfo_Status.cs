@@ -122,7 +122,7 @@ public sealed partial class CarInfo_Status : Component
             Invest_Coin = price;
             btn_coin?.SetActive(true);
             btn_video?.SetActive(false);
-            if (txt_Repair is not null) txt_Repair.Value = "$ " + price;
+            if (txt_Repair is not null) txt_Repair.Value = CoinText.Price(price);
             if (car == 0 && tier == 1 && txt_internet is not null) txt_internet.Value = "";
             return;
         }

@@ -8,6 +8,9 @@ public sealed class CoinText
     int shown = int.MinValue;
     string text = "";
 
+    /// <summary>A price as the shops write it: "190 coins".</summary>
+    public static string Price(int coins) => coins.ToString(CultureInfo.InvariantCulture) + (coins == 1 ? " coin" : " coins");
+
     public string Of(int value)
     {
         if (value != shown)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -27,6 +28,9 @@ public sealed class NitroPurchase : Component
         int levelNitro = LevelNitro();
         Engine.Log.Info(levelNitro + "  ::  " + stock);
         obj_shadow?.SetActive(levelNitro >= stock);
+        // The hint says what the track asks for against what the tank holds, so a top-up is clearly worth it.
+        if (obj_shadow?.GetComponent<Text>() is { } hint)
+            hint.Value = "This track asks for " + levelNitro.ToString(CultureInfo.InvariantCulture) + " nitro and your tank holds " + stock.ToString(CultureInfo.InvariantCulture) + ".";
         txt_CoinNeeded?.SetActive(Store.GetInt(PPs.TOTAL_COIN) < NitroPrice.CoinsPerUnit * setVal);
         nitroVal_ = chkppsval = 0;
         ShowChoice(0, 0);
@@ -126,8 +130,7 @@ public sealed class NitroPurchase : Component
 
     void ShowChoice(int units, int price)
     {
-        var culture = System.Globalization.CultureInfo.InvariantCulture;
-        if (txt_Nitroval is not null) txt_Nitroval.Value = units.ToString(culture) + " nitro";
-        if (txt_InvestCoin is not null) txt_InvestCoin.Value = "$ " + price.ToString(culture);
+        if (txt_Nitroval is not null) txt_Nitroval.Value = units.ToString(CultureInfo.InvariantCulture) + " nitro";
+        if (txt_InvestCoin is not null) txt_InvestCoin.Value = CoinText.Price(price);
     }
 }

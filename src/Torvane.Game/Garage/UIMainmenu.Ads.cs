@@ -60,9 +60,11 @@ public sealed partial class UIMainmenu : IRewardedVideoHandlers
 
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
-        AdLog.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        // The gift pays its own drawn amount, whatever the ad unit says it rewards: the line says what was paid.
+        int gift = this.Shared().GameLoader.freecashcoin;
+        AdLog.Info("HandleRewardedAdRewarded event received for " + gift.ToString(CultureInfo.InvariantCulture) + " coins");
         var store = Engine.Get<SettingsStore>();
-        store.SetInt(PPs.TOTAL_COIN, store.GetInt(PPs.TOTAL_COIN) + this.Shared().GameLoader.freecashcoin);
+        store.SetInt(PPs.TOTAL_COIN, store.GetInt(PPs.TOTAL_COIN) + gift);
         store.Save();
     }
 }

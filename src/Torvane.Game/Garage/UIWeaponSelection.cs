@@ -14,6 +14,9 @@ public sealed partial class UIWeaponSelection : Component
     public Button? btnPrev, btnNxt, btnselection, btnreward;
     public GameObject? btnBuy, btnSelect, Conform_;
     public Text? txtSelectionMsg, txt_conformcoin, txt_totalcoin;
+
+    /// <summary>The video button's label: what a watched video gives for the shown car.</summary>
+    public Text? txt_video;
     public int vidViewForRifle1, vidViewForRifle2, vidViewForRifle3;
 
     public int tot_waepon;
@@ -63,6 +66,9 @@ public sealed partial class UIWeaponSelection : Component
         if (btnPrev is not null && SelectWeapon == 0) btnPrev.Interactable = false;
     }
 
+    /// <summary>What the video button says for a car of this price.</summary>
+    public static string VideoLabel(int price) => "Video: free at " + price + " coins";
+
     /// <summary>The car's price in coins (index 1 … 3), 0 for the first car.</summary>
     public int PriceOf(int car) => car switch { 1 => vidViewForRifle1, 2 => vidViewForRifle2, 3 => vidViewForRifle3, _ => 0 };
 
@@ -70,6 +76,8 @@ public sealed partial class UIWeaponSelection : Component
     public void UpdateString()
     {
         GetComponent<CarInfo_Status>()?.ShowForRepairButton();
+        // The garage car and the paint marker follow the car shown.
+        GetComponentInChildren<CarCustomColorSelection>(true)?.SetCarColor();
         int n = SelectWeapon;
         if (n == 0)
         {
@@ -102,6 +110,8 @@ public sealed partial class UIWeaponSelection : Component
         setWeaponUNAvailabile();
         strSelectionMsg = "Buy Only " + price + "/-";
         strConformCoin = "Are You sure want to spend " + price + " coins..??";
+        // A video credits the car: it is then yours, nothing spent, whenever the balance holds its price.
+        if (txt_video is not null) txt_video.Value = VideoLabel(price);
     }
 
     void setWeaponAvailabile()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
@@ -31,7 +30,7 @@ public sealed class RaceRepair : Component
     {
         Engine.Time.TimeScale = 0f;
         Invest_Coin = Price(Damage());
-        if (txt_Repair is not null) txt_Repair.Value = "$ " + Invest_Coin.ToString(CultureInfo.InvariantCulture);
+        if (txt_Repair is not null) txt_Repair.Value = Garage.CoinText.Price(Invest_Coin);
         if (txt_note is not null) txt_note.Value = "";
     }
 

@@ -15,14 +15,17 @@ public sealed class Device
     readonly IAddressLauncher launcher;
     readonly Func<DateTime> localNow;
     readonly SystemKind system;
+    readonly Notices? notices;
 
     /// <param name="log">Where refusals and failures are written.</param>
     /// <param name="seed">Seed of the simulation's random source; the cosmetic one is derived from it.</param>
     /// <param name="launcher">Starts the address opener; the real one when null.</param>
     /// <param name="localNow">The local clock; the machine's when null.</param>
     /// <param name="system">Which desktop's opener to start; this machine's when null.</param>
-    public Device(Log log, int seed, IAddressLauncher? launcher = null, Func<DateTime>? localNow = null, SystemKind? system = null)
+    /// <param name="notices">Where the player is shown an address no browser could be opened for.</param>
+    public Device(Log log, int seed, IAddressLauncher? launcher = null, Func<DateTime>? localNow = null, SystemKind? system = null, Notices? notices = null)
     {
+        this.notices = notices;
         this.log = log;
         this.launcher = launcher ?? new ProcessLauncher();
         this.localNow = localNow ?? (() => DateTime.Now);
@@ -89,9 +92,14 @@ public sealed class Device
         catch (Exception e) when (SystemOpener.IsStartFailure(e))
         {
             log.Warning($"Could not open {target}: {e.Message}");
+            // The press must not come to nothing: the player can still type the address.
+            notices?.Post(CouldNotOpen(target));
             return false;
         }
     }
+
+    /// <summary>What the player is told when no browser could be started for <paramref name="address"/>.</summary>
+    public static string CouldNotOpen(string address) => $"No web browser could be opened here. The page is at {address}";
 
     // Addresses come from settings and bundles: keep control characters out of the log.
     static string Printable(string? s)

@@ -18,7 +18,7 @@ public static class GameEngine
         // The cars need real physics: without it nothing in the world ever moves.
         engine.Add(setup.Physics ?? new PhysicsWorld(setup.FastPairs));
         engine.Add(new InputState());
-        engine.Add(new Device(engine.Log, setup.Seed));
+        engine.Add(new Device(engine.Log, setup.Seed, notices: notices));
         engine.Add(new AudioSystem { DeviceReady = setup.AudioReady });
         engine.Add(new UiSystem());
         setup.Install?.Invoke(engine);

@@ -1,6 +1,6 @@
 namespace Torvane.EndToEnd.Tests.Desktop;
 
-/// <summary>The built game, given a command line it cannot follow: one line why, the usage, exit code 2, and nothing started.</summary>
+/// <summary>The built game, given a command line it cannot follow: one line why with a pointer to the options, exit code 2, and nothing started.</summary>
 public sealed class CommandLineRefusalTest
 {
     [Theory]
@@ -17,10 +17,8 @@ public sealed class CommandLineRefusalTest
         Assert.True(run.Exited, $"the game did not stop within {GameProcess.Timeout.TotalSeconds} s");
         Assert.Equal(2, run.ExitCode);
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.Equal("torvane: " + reason, lines[0]);
-        // The tests start the built library through dotnet, and the usage line says so.
-        Assert.StartsWith("usage: dotnet torvane.dll [", lines[1], StringComparison.Ordinal);
+        // The tests start the built library through dotnet, and the pointer says so.
+        Assert.Equal(["torvane: " + reason + " (see 'dotnet torvane.dll --help')"], lines);
         // Refused before anything started: no log, no settings.
         Assert.False(Directory.Exists(Path.Combine(tmp, "state")), "the game started a log");
         Assert.False(Directory.Exists(Path.Combine(tmp, "data")), "the game made its data folder");

@@ -13,6 +13,17 @@ public class MoreAppTests
     ];
 
     [Fact]
+    public void The_page_stands_over_the_backdrop_without_its_car()
+    {
+        var game = new AdSession(first: "MoreApp");
+        game.Host.Step(2);
+        // The backdrop's road is there, its turntable car is not: it showed between the panels.
+        Assert.NotNull(game.Engine.Find("Turntable"));
+        Assert.Null(game.Engine.Find("Car_Model"));
+        Assert.DoesNotContain(game.Engine.FindObjectsOfType<MeshRenderer>(), r => r.GameObject.Name == "Body");
+    }
+
+    [Fact]
     public void The_list_shows_every_game_in_order_and_each_entry_opens_its_own_address()
     {
         var game = new AdSession(first: "MoreApp");

@@ -42,6 +42,7 @@ public class CarScreenTests
             screen.txtSelectionMsg = ShopFixture.NewText(engine, "txtSelectionMsg", t);
             screen.txt_conformcoin = ShopFixture.NewText(engine, "txt_conformcoin", t);
             screen.txt_totalcoin = ShopFixture.NewText(engine, "txt_totalcoin", t);
+            screen.txt_video = ShopFixture.NewText(engine, "txt_video", t);
             (screen.vidViewForRifle1, screen.vidViewForRifle2, screen.vidViewForRifle3) = (Price, 4000, 9000);
             go.SetActive(true);
         });
@@ -71,6 +72,8 @@ public class CarScreenTests
         Assert.Equal(owned, s.btnselection!.Interactable);
         Assert.Equal(buyable, s.btnreward!.Interactable);
         Assert.Equal(owned ? "" : "Buy Only 1500/-", s.txtSelectionMsg!.Value);
+        // A watched video credits the price: the car is then free whenever 1500 coins are held.
+        if (!owned) Assert.Equal("Video: free at 1500 coins", s.txt_video!.Value);
     }
 
     [Fact]

@@ -90,19 +90,19 @@ public class GarageVideoTests
         var game = new AdSession();
         var menu = Find<UIMainmenu>(game);
         var store = game.Engine.Get<SettingsStore>();
-        int paid = 0;
         for (int watch = 0; watch < 2; watch++)
         {
             game.Until(() => menu.rewardedAd?.IsLoaded() == true);
             int before = store.GetInt(PPs.TOTAL_COIN);
             menu.ShowVideo_FreeCash();
             int gift = game.Engine.Shared().GameLoader.freecashcoin;
+            int said = game.Lines("HandleRewardedAdRewarded event received for " + gift + " coins");
             game.Host.StepSeconds(HouseRewardedAd.Length + 1f);
             Assert.True(gift > 0);
             Assert.Equal(before + gift, store.GetInt(PPs.TOTAL_COIN));
-            paid++;
+            // The line names the coins paid, not the ad unit's own reward of 10.
+            Assert.Equal(said + 1, game.Lines("HandleRewardedAdRewarded event received for " + gift + " coins"));
         }
-        Assert.Equal(paid, game.Lines("HandleRewardedAdRewarded event received for 10 coins"));
         Assert.Equal("", store.GetString(PPs.PPTIMEDATE));
     }
 

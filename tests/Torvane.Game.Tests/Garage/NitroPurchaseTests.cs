@@ -16,15 +16,18 @@ public class NitroPurchaseTests
     public void Nitro_is_priced_with_the_volume_discount(int units, int price) =>
         Assert.Equal(price, NitroPrice.Of(units));
 
-    static (ShopFixture, NitroPurchase) Shop(int coins, float stock = 0f, int step = 25)
+    static (ShopFixture, NitroPurchase) Shop(int coins, float stock = 0f, int step = 25, int level = 1)
     {
         NitroPurchase? shop = null;
         var fixture = new ShopFixture(engine =>
         {
+            var loader = engine.Shared().GameLoader;
+            loader.CurretnLevel = level;
+            loader.LevelNitro = (int[])LevelLimits.Nitro.Clone();
             engine.Get<SettingsStore>().SetInt(PPs.TOTAL_COIN, coins);
             engine.Get<SettingsStore>().SetFloat(PPs.PPTOTALNITRO, stock);
-            var loader = engine.Create("CanvLoader");
-            engine.Create("Loader Panel", loader.Transform).SetActive(false);
+            var loaderScreen = engine.Create("CanvLoader");
+            engine.Create("Loader Panel", loaderScreen.Transform).SetActive(false);
             var panel = engine.Create("Nitro Panel");
             panel.SetActive(false);
             shop = panel.AddComponent<NitroPurchase>();
@@ -37,11 +40,25 @@ public class NitroPurchaseTests
             shop.txt_coin = ShopFixture.NewText(engine, "txt_coin", t);
             shop.txt_totalnitro = ShopFixture.NewText(engine, "txt_totalnitro", t);
             shop.txt_CoinNeeded = engine.Create("txt_CoinNeeded", t);
-            shop.obj_shadow = engine.Create("obj_shadow", t);
+            shop.obj_shadow = ShopFixture.NewText(engine, "obj_shadow", t).GameObject;
         });
         shop!.GameObject.SetActive(true);
         fixture.Host.Step();
         return (fixture, shop);
+    }
+
+    // Level 1 asks for 10 nitro, level 15 for 30; the hint shows while the tank holds no more than that.
+    [Theory]
+    [InlineData(1, 2.9f, true, "This track asks for 10 nitro and your tank holds 2.")]
+    [InlineData(1, 10f, true, "This track asks for 10 nitro and your tank holds 10.")]
+    [InlineData(1, 11f, false, null)]
+    [InlineData(15, 30f, true, "This track asks for 30 nitro and your tank holds 30.")]
+    [InlineData(15, 31f, false, null)]
+    public void The_tank_hint_shows_the_tracks_nitro_against_the_stock(int level, float stock, bool shown, string? hint)
+    {
+        var (_, shop) = Shop(coins: 1000, stock: stock, level: level);
+        Assert.Equal(shown, shop.obj_shadow!.ActiveSelf);
+        if (hint is not null) Assert.Equal(hint, shop.obj_shadow.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -53,7 +70,7 @@ public class NitroPurchaseTests
         shop.OnClickNitro_Plus();
         shop.OnClickNitro_Minus();
         Assert.Equal("25 nitro", shop.txt_Nitroval!.Value);
-        Assert.Equal("$ 100", shop.txt_InvestCoin!.Value);
+        Assert.Equal("100 coins", shop.txt_InvestCoin!.Value);
         shop.OnClick_OK();
         fixture.Host.Step();
         Assert.Equal(900, fixture.Store.GetInt(PPs.TOTAL_COIN));
@@ -69,7 +86,7 @@ public class NitroPurchaseTests
         shop.OnClickNitro_Plus(); // 25 units, 100 coins
         shop.OnClickNitro_Plus(); // 50 units, 190 coins: refused
         Assert.Equal("25 nitro", shop.txt_Nitroval!.Value);
-        Assert.Equal("$ 100", shop.txt_InvestCoin!.Value);
+        Assert.Equal("100 coins", shop.txt_InvestCoin!.Value);
         Assert.False(shop.btnPlus!.Interactable);
         shop.OnClick_Invest();
         Assert.Equal(50, fixture.Store.GetInt(PPs.TOTAL_COIN));

@@ -99,7 +99,7 @@ public class RepairTests
     {
         var (_, panel) = Panel(car, coins: 1000, s => Damage(s, car, damage));
         Assert.Equal(price, panel.Invest_Coin);
-        Assert.Equal("$ " + price, panel.txt_Repair!.Value);
+        Assert.Equal(price + " coins", panel.txt_Repair!.Value);
         Assert.True(panel.btn_coin!.ActiveSelf);
         Assert.False(panel.btn_video!.ActiveSelf);
     }

@@ -161,7 +161,7 @@ public class RaceEndsTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
         // 35 points of damage: the third tier's price.
-        Assert.Equal("$ 90", panel.Transform.Find("Card/txt_Repair")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("90 coins", panel.Transform.Find("Card/txt_Repair")!.GameObject.GetComponent<Text>()!.Value);
 
         panel.Transform.Find("Card/btnPay")!.GameObject.GetComponent<Button>()!.Click();
         race.Host.Step();

@@ -111,11 +111,14 @@ public class DeviceTests
     }
 
     [Fact]
-    public void An_opener_that_cannot_start_is_a_warning()
+    public void An_opener_that_cannot_start_is_a_warning_and_the_player_is_shown_the_address()
     {
         launcher.Fail = new Win32Exception(2, "No such file or directory");
-        Assert.False(NewDevice().OpenAddress("https://example.com/"));
+        var notices = new Notices();
+        var device = new Device(log, 1, launcher, system: SystemKind.Linux, notices: notices);
+        Assert.False(device.OpenAddress("market://details?id=com.torvane.app"));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("No such file"));
+        Assert.Equal(["No web browser could be opened here. The page is at https://play.google.com/store/apps/details?id=com.torvane.app"], notices.Shown);
     }
 
     [Theory]

@@ -163,8 +163,10 @@ static class CarScreen
             color: theme.Coin, bold: true);
         var buy = UiBuild.Node(view, "btnBuy", UiPlace.At(Anchor.Bottom, 390, 84, 0, 50));
         selection.btnreward = Screen.Button(buy, "btnreward", "Buy", selection, nameof(UIWeaponSelection.OnClickConfirm), UiPlace.At(Anchor.Left, 190, 84, 0, 0));
-        Screen.Button(buy, "btnVideo", "Free by video", selection, nameof(UIWeaponSelection.ShowRewardedAd_Admob), UiPlace.At(Anchor.Right, 190, 84, 0, 0),
-            ButtonStyle.Secondary).Label!.FontSize = theme.BodySize;
+        var video = Screen.Button(buy, "btnVideo", "Free by video", selection, nameof(UIWeaponSelection.ShowRewardedAd_Admob), UiPlace.At(Anchor.Right, 190, 84, 0, 0),
+            ButtonStyle.Secondary);
+        video.Label!.FontSize = theme.SmallSize;
+        selection.txt_video = video.Label;
         selection.btnBuy = buy;
         var select = UiBuild.Node(view, "btnSelect", UiPlace.At(Anchor.Bottom, 390, 84, 0, 50));
         selection.btnselection = Screen.Button(select, "btnselection", "SELECT", selection, nameof(UIWeaponSelection.onClickSelectAndGo), UiPlace.Fill());
@@ -187,7 +189,7 @@ static class CarScreen
         UiBuild.Text(card, "Repair Line", "Back to full strength, every part mended.", theme.BodySize, UiPlace.At(Anchor.Top, 540, 40, 0, -96), color: theme.TextMuted);
         var coin = UiBuild.Node(card, "btn_coin", UiPlace.At(Anchor.Center, 320, 76, 0, -10));
         var pay = Screen.Button(coin, "btnPay", "", status, nameof(CarInfo_Status.OnClick_Invest), UiPlace.Fill());
-        status.txt_Repair = UiBuild.Text(pay.GameObject, "txt_Repair", "$ 0", theme.ButtonTextSize, UiPlace.Fill(8), color: theme.TextOnAccent, bold: true);
+        status.txt_Repair = UiBuild.Text(pay.GameObject, "txt_Repair", "0 coins", theme.ButtonTextSize, UiPlace.Fill(8), color: theme.TextOnAccent, bold: true);
         status.btn_coin = coin;
         var video = UiBuild.Node(card, "btn_video", UiPlace.At(Anchor.Center, 320, 76, 0, -10));
         video.AddComponent<Button>();

@@ -59,11 +59,11 @@ static class PreRaceScreens
         shop.btnPlus = Screen.Button(card, "btnPlus", "+", shop, nameof(NitroPurchase.OnClickNitro_Plus), UiPlace.At(Anchor.Center, 80, 80, 220, -20));
         shop.btnMinus.Label!.FontSize = shop.btnPlus.Label!.FontSize = 52f;
         shop.txt_Nitroval = UiBuild.Text(card, "txt_Nitroval", "0 nitro", theme.HeadingSize, UiPlace.At(Anchor.Center, 320, 50, 0, 0), bold: true);
-        shop.txt_InvestCoin = UiBuild.Text(card, "txt_InvestCoin", "$ 0", theme.BodySize, UiPlace.At(Anchor.Center, 320, 40, 0, -44), color: theme.Coin);
+        shop.txt_InvestCoin = UiBuild.Text(card, "txt_InvestCoin", "0 coins", theme.BodySize, UiPlace.At(Anchor.Center, 320, 40, 0, -44), color: theme.Coin);
         var needed = UiBuild.Text(card, "txt_CoinNeeded", "Not enough coins for more nitro.", theme.SmallSize, UiPlace.At(Anchor.Bottom, 560, 30, 0, 150),
             color: theme.Bad);
         shop.txt_CoinNeeded = needed.GameObject;
-        var full = UiBuild.Text(card, "obj_shadow", "Your tank already holds this track's nitro.", theme.SmallSize, UiPlace.At(Anchor.Bottom, 560, 30, 0, 120),
+        var full = UiBuild.Text(card, "obj_shadow", "This track asks for more nitro than your tank holds.", theme.SmallSize, UiPlace.At(Anchor.Bottom, 560, 30, 0, 120),
             color: theme.TextMuted);
         shop.obj_shadow = full.GameObject;
 

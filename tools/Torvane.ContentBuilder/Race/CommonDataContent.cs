@@ -177,7 +177,7 @@ public static class CommonDataContent
         UiBuild.Text(card, "Question", "Mend the car for coins:", 26, UiPlace.At(Anchor.Top, 520, 40, 0, -96));
         var repair = screen.AddComponent<RaceRepair>();
         repair.prompt = prompt;
-        repair.txt_Repair = UiBuild.Text(card, "txt_Repair", "$ 0", 40, UiPlace.At(Anchor.Top, 520, 50, 0, -140), bold: true);
+        repair.txt_Repair = UiBuild.Text(card, "txt_Repair", "0 coins", 40, UiPlace.At(Anchor.Top, 520, 50, 0, -140), bold: true);
         repair.txt_note = UiBuild.Text(card, "txt_note", "", 22, UiPlace.At(Anchor.Top, 520, 30, 0, -196), color: new Color(1f, 0.55f, 0.45f));
         DataBind.Add(UiBuild.Button(card, "btnPay", "PAY", null, UiPlace.At(Anchor.Bottom, 200, 76, -120, 30)), "onClick", repair, nameof(RaceRepair.OnClick_Invest));
         DataBind.Add(UiBuild.Button(card, "btnBack", "BACK", null, UiPlace.At(Anchor.Bottom, 200, 76, 120, 30), ButtonStyle.Secondary), "onClick", repair, nameof(RaceRepair.OnClickRepair_Back));
