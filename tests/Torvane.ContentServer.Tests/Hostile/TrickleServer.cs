@@ -36,7 +36,14 @@ public sealed class TrickleServer : IDisposable
         {
             using var client = await listener.AcceptTcpClientAsync(stop.Token);
             var stream = client.GetStream();
-            await stream.ReadAsync(new byte[4096], stop.Token);
+            // The request, up to its blank line.
+            var seen = new List<byte>();
+            var one = new byte[1];
+            while (seen.Count < 8192 && !(seen.Count >= 4 && seen[^4] == '\r' && seen[^3] == '\n' && seen[^2] == '\r' && seen[^1] == '\n'))
+            {
+                if (await stream.ReadAsync(one, stop.Token) == 0) return;
+                seen.Add(one[0]);
+            }
             await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
             await stream.WriteAsync(body.AsMemory(0, first), stop.Token);
             await stream.FlushAsync(stop.Token);
