@@ -20,34 +20,47 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
 
     /// <summary>
     /// Puts the delivery into <paramref name="engine"/>. The server's port is taken at once, so a
-    /// port held by another program is known before the title opens and a fetch made early waits
-    /// in the port's queue instead of being refused; the server itself (a few hundred milliseconds
-    /// of work) starts only once <paramref name="serveAfter"/> is done, off the title's first frame.
+    /// fetch made early waits in the port's queue instead of being refused; when another program
+    /// (another copy of the game) holds the port, a free one is taken and the game fetches from it.
+    /// The server itself (a few hundred milliseconds of work) starts only once
+    /// <paramref name="serveAfter"/> is done, off the title's first frame.
     /// </summary>
     public void Install(Engine engine, DesktopOptions options, Task? serveAfter = null)
     {
+        var log = engine.Log;
         var settings = DeliverySettings.Load(DeliverySettings.DefaultPath, engine.Log);
+        string root = Path.Combine(AppContext.BaseDirectory, "bundles");
+        var (plain, uri) = Loopback(settings);
+        Socket? listener = null;
+        string? refusal = null;
+        if (uri is not null)
+        {
+            try
+            {
+                int port;
+                if (OperatingSystem.IsLinux())
+                {
+                    listener = Listen(uri, log);
+                    port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+                }
+                else
+                {
+                    // Elsewhere the server binds its own port, so it starts here, before the title.
+                    server = Start(root, uri, log);
+                    port = new Uri(server.Urls[0]).Port;
+                    log.Info("Content server started on loopback");
+                }
+                if (port != uri.Port) settings = settings with { BaseAddress = AddressCipher.Encrypt(WithPort(plain, port), settings.PassPhrase, settings.Salt) };
+            }
+            catch (Exception e) when (e is SocketException or IOException or InvalidOperationException)
+            {
+                refusal = Failed(e);
+            }
+        }
         var delivery = ContentDelivery.Install(engine, settings, BundleCache.DefaultFolder());
         delivery.Network.Offline = options.Offline;
-        string address;
-        try { address = AddressCipher.Decrypt(settings.BaseAddress, settings.PassPhrase, settings.Salt); }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException) { return; }
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp || !uri.IsLoopback) return;
-        var log = engine.Log;
-        string root = Path.Combine(AppContext.BaseDirectory, "bundles");
-        if (!OperatingSystem.IsLinux())
-        {
-            // Elsewhere the server binds its own port, so it starts here, before the title.
-            Serve(engine, () => BundleServer.StartAsync(root, $"{uri.Scheme}://{uri.Authority}", line => log.Info($"Content server: {line}")));
-            return;
-        }
-        Socket listener;
-        try { listener = Listen(uri); }
-        catch (SocketException e)
-        {
-            Refused(engine, e.SocketErrorCode == SocketError.AddressAlreadyInUse ? TakenLine : Failed(e));
-            return;
-        }
+        if (refusal is not null) Refused(engine, options, refusal);
+        if (listener is null) return;
         starting = Task.Run(async () =>
         {
             if (serveAfter is not null) await serveAfter.ConfigureAwait(false);
@@ -76,6 +89,25 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         });
     }
 
+    /// <summary>The plain base address and its parts when it names an http server on this machine, which the game then serves itself.</summary>
+    static (string Plain, Uri? Uri) Loopback(DeliverySettings settings)
+    {
+        string address;
+        try { address = AddressCipher.Decrypt(settings.BaseAddress, settings.PassPhrase, settings.Salt); }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException) { return ("", null); }
+        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback ? (address, uri) : ("", null);
+    }
+
+    /// <summary><paramref name="address"/> with its port set to <paramref name="port"/>, the rest as written.</summary>
+    internal static string WithPort(string address, int port)
+    {
+        var uri = new Uri(address);
+        int from = address.IndexOf("//", StringComparison.Ordinal) + 2;
+        int to = address.IndexOfAny(['/', '?', '#'], from);
+        if (to < 0) to = address.Length;
+        return address[..from] + uri.Host + ":" + port + address[to..];
+    }
+
     /// <summary>
     /// Readies the delivery's first steps on a spare thread as the game starts: the cipher library
     /// (tens of milliseconds to load), the delivery file's reader, sockets and the network test,
@@ -97,37 +129,63 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         }
     });
 
-    const string TakenLine = "The game's content server could not start: its port on this machine is taken by another program, so no track can be fetched";
-
     static string Failed(Exception e) => $"The game's content server could not start ({e.GetType().Name}), so no track can be fetched";
 
-    void Serve(Engine engine, Func<Task<BundleServer>> start)
+    const string TakenNote = "Content server: its usual port on this machine is taken by another program; serving on a free one";
+
+    static BundleServer Start(string root, Uri uri, Log log)
     {
         try
         {
-            server = start().GetAwaiter().GetResult();
-            engine.Log.Info("Content server started on loopback");
+            return BundleServer.StartAsync(root, $"{uri.Scheme}://{uri.Authority}", line => log.Info($"Content server: {line}")).GetAwaiter().GetResult();
         }
-        catch (IOException e)
+        catch (IOException e) when (BundleServer.IsAddressTaken(e))
         {
-            Refused(engine, BundleServer.IsAddressTaken(e) ? TakenLine : Failed(e));
+            log.Info(TakenNote);
+            return BundleServer.StartAsync(root, $"{uri.Scheme}://{uri.Host}:0", line => log.Info($"Content server: {line}")).GetAwaiter().GetResult();
         }
     }
 
-    static void Refused(Engine engine, string line)
+    /// <summary>
+    /// Says so when no track can be fetched at all: in the log, and to the player while a menu is up;
+    /// it is taken down as a race opens, where it would hide the clock and speedometer.
+    /// </summary>
+    static void Refused(Engine engine, DesktopOptions options, string line)
     {
         engine.Log.Error(line);
-        engine.Get<Notices>().Post(line);
+        if (options.Race is not null || options.Sandbox || options.Scene is DesktopHost.RaceScene or DesktopHost.SandboxScene) return;
+        var notices = engine.Get<Notices>();
+        notices.Post(line);
+        engine.Scenes.Opening += scene =>
+        {
+            if (scene is DesktopHost.RaceScene or DesktopHost.SandboxScene) notices.Withdraw(line);
+        };
     }
 
-    /// <summary>The server's port on this machine, bound and listening; connections queue until the server takes them.</summary>
-    static Socket Listen(Uri uri)
+    /// <summary>
+    /// The server's port on this machine, bound and listening; connections queue until the server
+    /// takes them. A free port when the one asked for is taken.
+    /// </summary>
+    static Socket Listen(Uri uri, Log log)
     {
         var ip = IPAddress.TryParse(uri.Host.Trim('[', ']'), out var parsed) ? parsed : IPAddress.Loopback;
+        try
+        {
+            return Listen(ip, uri.Port);
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            log.Info(TakenNote);
+            return Listen(ip, 0);
+        }
+    }
+
+    static Socket Listen(IPAddress ip, int port)
+    {
         var socket = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            socket.Bind(new IPEndPoint(ip, uri.Port));
+            socket.Bind(new IPEndPoint(ip, port));
             socket.Listen(512);
             return socket;
         }

@@ -6,19 +6,29 @@ namespace Torvane.Runtime;
 /// its checks pass; an entry that fails its checks is deleted and fetched anew. Transfers and
 /// reading run off the main thread; requests are finished on the main thread, after the frame's
 /// updates, so a request polled in Update sees its result on the next frame at the earliest.
+/// A download's temporary file is held locked while it runs; one left by a game that was killed
+/// is found unlocked and removed when the cache is first used and when it is cleared.
 /// </summary>
 public sealed class BundleCache : EngineSystem, IDisposable
 {
     /// <summary>A transfer that receives nothing for this long is given up.</summary>
     public static readonly TimeSpan DefaultStallTimeout = TimeSpan.FromSeconds(20);
 
+    const string PartPattern = "*.part";
+
     readonly HttpClient http;
+    readonly TimeProvider clock;
+    readonly Lazy<Task<(int Files, long Bytes)>> sweep;
+    bool sweepLogged;
     readonly List<(BundleRequest Request, Task<(BundleFile? File, Dictionary<string, Template>? Templates)> Task)> running = new();
 
-    public BundleCache(string folder, TimeSpan? stallTimeout = null)
+    /// <param name="clock">The time transfers are limited by; the real clock unless a test drives its own.</param>
+    public BundleCache(string folder, TimeSpan? stallTimeout = null, TimeProvider? clock = null)
     {
         Folder = folder;
         StallTimeout = stallTimeout ?? DefaultStallTimeout;
+        this.clock = clock ?? TimeProvider.System;
+        sweep = new Lazy<Task<(int, long)>>(() => Task.Run(RemoveStaleParts));
         http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = StallTimeout, AutomaticDecompression = System.Net.DecompressionMethods.None })
         {
             Timeout = Timeout.InfiniteTimeSpan,
@@ -47,7 +57,12 @@ public sealed class BundleCache : EngineSystem, IDisposable
     {
         var request = new BundleRequest(address, version);
         var registry = Engine.Get<ComponentRegistry>();
-        running.Add((request, Task.Run(() => Fetch(request, registry))));
+        var swept = sweep.Value;
+        running.Add((request, Task.Run(async () =>
+        {
+            await swept;
+            return await Fetch(request, registry);
+        })));
         return request;
     }
 
@@ -67,13 +82,17 @@ public sealed class BundleCache : EngineSystem, IDisposable
     /// <summary>Whether an entry for this address and version is on disk (its checks are made only when it is requested).</summary>
     public bool Holds(string address, int version) => File.Exists(Path.Combine(Folder, BundleAddress.EntryName(address, version)));
 
-    /// <summary>Removes every cached bundle; true when the cache is empty afterwards.</summary>
+    /// <summary>
+    /// Removes every cached bundle and every partial download but those running now; true when the
+    /// cache is empty of them afterwards.
+    /// </summary>
     public bool ClearCache()
     {
         try
         {
             if (!Directory.Exists(Folder)) return true;
             foreach (var file in Directory.GetFiles(Folder, "*.bundle")) File.Delete(file);
+            RemoveStaleParts();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,6 +104,12 @@ public sealed class BundleCache : EngineSystem, IDisposable
 
     protected internal override void AfterUpdate()
     {
+        if (!sweepLogged && sweep.IsValueCreated && sweep.Value.IsCompleted)
+        {
+            sweepLogged = true;
+            if (sweep.Value.IsCompletedSuccessfully && sweep.Value.Result is { Files: > 0 } gone)
+                Engine.Log.Info($"Bundle cache: removed {gone.Files} partial download(s) left by an earlier run ({gone.Bytes} bytes)");
+        }
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var (request, task) = running[i];
@@ -139,12 +164,14 @@ public sealed class BundleCache : EngineSystem, IDisposable
         }
         Interlocked.Increment(ref transfers);
         // The transfer lands in a temporary file beside the entry and is moved into place only
-        // once it is whole and its checks pass: a half-written entry is never seen.
+        // once it is whole and its checks pass: a half-written entry is never seen. The file is
+        // held open, and so locked, until then: a sweep of stale ones passes it by.
         string temp = entry + "." + Guid.NewGuid().ToString("N") + ".part";
+        FileStream? part = null;
         try
         {
-            if (!await BundleTransfer.Download(http, request, StallTimeout, temp)) return (null, null);
-            var opened = Open(await TryReadAll(temp), registry, out var error);
+            if (!await BundleTransfer.Download(http, request, StallTimeout, clock, () => part = OpenPart(temp))) return (null, null);
+            var opened = Open(await TryReadBack(part!), registry, out var error);
             if (opened.File is null)
             {
                 request.Error = error;
@@ -154,8 +181,14 @@ public sealed class BundleCache : EngineSystem, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return opened;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            request.Error = "the download could not be written to the cache";
+            return (null, null);
+        }
         finally
         {
+            if (part is not null) await part.DisposeAsync();
             TryDelete(temp);
         }
     }
@@ -166,6 +199,48 @@ public sealed class BundleCache : EngineSystem, IDisposable
     /// </summary>
     public static bool Accepts(byte[] bytes, ComponentRegistry registry, out string error) =>
         Open(bytes, registry, out error).File is not null;
+
+    FileStream OpenPart(string path)
+    {
+        Directory.CreateDirectory(Folder);
+        // Shared for deleting only, so it can be moved into place while open; any other opening
+        // (a sweep's) is refused while it is.
+        return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Delete, 4096, useAsync: true);
+    }
+
+    static async Task<byte[]?> TryReadBack(FileStream part)
+    {
+        if (part.Length > BundleFormat.MaxFile) return null;
+        var bytes = new byte[part.Length];
+        part.Position = 0;
+        await part.ReadExactlyAsync(bytes);
+        return bytes;
+    }
+
+    /// <summary>Deletes every partial download no running transfer holds: those of a game that was stopped mid-way.</summary>
+    (int Files, long Bytes) RemoveStaleParts()
+    {
+        int files = 0;
+        long bytes = 0;
+        string[] parts;
+        try { parts = Directory.Exists(Folder) ? Directory.GetFiles(Folder, PartPattern) : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (0, 0); }
+        foreach (var path in parts)
+        {
+            try
+            {
+                // Opened alone, it is no one's; gone when it closes.
+                using var stale = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+                bytes += stale.Length;
+                files++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Held by a transfer running now, here or in another copy of the game.
+            }
+        }
+        return (files, bytes);
+    }
 
     static (BundleFile? File, Dictionary<string, Template>? Templates) Open(byte[]? bytes, ComponentRegistry registry, out string error)
     {

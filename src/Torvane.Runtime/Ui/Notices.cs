@@ -35,6 +35,13 @@ public sealed class Notices : EngineSystem
         Engine?.Log.Info($"Notice for the player: {text}");
     }
 
+    /// <summary>Takes the notice of this text down, if it is up.</summary>
+    public void Withdraw(string text)
+    {
+        int at = items.FindIndex(i => i.Text == text);
+        if (at >= 0) items.RemoveAt(at);
+    }
+
     /// <summary>Takes every notice down.</summary>
     public void Dismiss() => items.Clear();
 

@@ -32,9 +32,11 @@ static partial class GameProcess
         return run;
     }
 
-    // Each game its own loopback port for its content server, so games run side by side never meet.
+    // Each game its own loopback port for its content server, so games run side by side never meet;
+    // a test that wrote a delivery file of its own into the folder keeps it.
     static string OwnContentServer(string folder)
     {
+        if (File.Exists(Path.Combine(folder, DeliverySettings.FileName))) return Path.Combine(folder, DeliverySettings.FileName);
         var game = DeliverySettings.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, DeliverySettings.FileName)), out _)!;
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         probe.Start();

@@ -39,4 +39,17 @@ public class NoticesTests
         notices.Draw(after, 640, 360);
         Assert.Empty(after.Calls);
     }
+
+    [Fact]
+    public void A_notice_withdrawn_goes_at_once_and_leaves_the_others_up()
+    {
+        var notices = new Notices();
+        notices.Post("The game's content server could not start");
+        notices.Post("Progress will not be saved");
+
+        notices.Withdraw("The game's content server could not start");
+        notices.Withdraw("never posted");
+
+        Assert.Equal(["Progress will not be saved"], notices.Shown);
+    }
 }
