@@ -2,16 +2,18 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Torvane.ContentServer;
 
 /// <summary>
 /// Serves one folder of bundles over HTTP: GET and HEAD of its files with Content-Length, ETag
-/// and ranges; 404 for anything else, no listings, nothing outside the folder. One log line a request.
+/// and ranges; 404 for anything else, no listings, no links, no hidden or dot paths, nothing
+/// outside the folder. One log line a request.
 /// </summary>
 public sealed class BundleServer : IAsyncDisposable
 {
@@ -45,24 +47,50 @@ public sealed class BundleServer : IAsyncDisposable
         Directory.CreateDirectory(fullRoot);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = fullRoot, Args = [] });
         builder.Logging.ClearProviders();
+        // The server never takes the process's signals: Ctrl+C and SIGTERM belong to whoever runs it.
+        builder.Services.AddSingleton<IHostLifetime, NoSignals>();
+        // A client that holds a transfer open does not hold up stopping.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
         listen(builder.WebHost);
         builder.Services.AddRouting();
         var app = builder.Build();
-        // Written as the answer starts, so the line is in before the client has its answer.
+        // Written as the answer starts, so the line is in before the client has its answer. It names
+        // the path as sent, so a refused one shows what was really asked.
         app.Use(async (context, next) =>
         {
+            string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
+            string? failure = null;
             context.Response.OnStarting(() =>
             {
-                var r = context.Request;
-                logLine($"{r.Method} {r.Path}{r.QueryString} {context.Response.StatusCode} {context.Response.ContentLength?.ToString() ?? "-"}");
+                var response = context.Response;
+                logLine($"{context.Request.Method} {target} {response.StatusCode} {response.ContentLength?.ToString() ?? "-"}{failure}");
                 return Task.CompletedTask;
             });
-            await next();
+            try
+            {
+                await next();
+            }
+            catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
+            {
+                if (context.Response.HasStarted)
+                {
+                    logLine($"{context.Request.Method} {target} cut short: {e.Message}");
+                    context.Abort();
+                    return;
+                }
+                failure = $" ({e.GetType().Name}: {e.Message})";
+                context.Response.Clear();
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            }
         });
         app.Use(async (context, next) =>
         {
             var method = context.Request.Method;
-            if (!HttpMethods.IsGet(method) && !HttpMethods.IsHead(method))
+            string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+            // Only a path as plain as the folder's own names reaches the files, and only as the server read it.
+            if ((!HttpMethods.IsGet(method) && !HttpMethods.IsHead(method))
+                || ServedPath.Segments(target) is not { } segments
+                || "/" + string.Join('/', segments) != context.Request.Path.Value)
             {
                 context.Response.StatusCode = StatusCodes.Status404NotFound;
                 return;
@@ -72,7 +100,7 @@ public sealed class BundleServer : IAsyncDisposable
         // Bundles have no file extension: every file is served as plain bytes.
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(fullRoot, Microsoft.Extensions.FileProviders.Physical.ExclusionFilters.Sensitive),
+            FileProvider = new FolderFiles(fullRoot),
             ServeUnknownFileTypes = true,
             DefaultContentType = "application/octet-stream",
             ContentTypeProvider = new FileExtensionContentTypeProvider(new Dictionary<string, string>()),
@@ -103,6 +131,12 @@ public sealed class BundleServer : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+    }
+
+    sealed class NoSignals : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     internal static bool IsLoopback(string url) =>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Torvane.ContentServer;
 
 string root = "bundles", urls = BundleServer.DefaultUrls;
@@ -30,8 +31,17 @@ catch (IOException e)
     return 1;
 }
 Console.WriteLine($"Serving {Path.GetFullPath(root)} on {string.Join(", ", server.Urls)}");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-await stop.Task;
+// Ctrl+C and SIGTERM both stop it: requests under way are given a moment, then it exits.
+var stop = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+Console.WriteLine($"Stopping on {await stop.Task}");
 await server.DisposeAsync();
+Console.WriteLine("Stopped");
 return 0;
+
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.TrySetResult(context.Signal.ToString());
+}

@@ -4,7 +4,7 @@ namespace Torvane.ContentServer.Tests;
 
 public class BundleBuilderTests
 {
-    static string RepositoryContent()
+    internal static string RepositoryContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Torvane.slnx"))) return Path.Combine(dir.FullName, "content");
@@ -12,7 +12,7 @@ public class BundleBuilderTests
     }
 
     // The real builder, as the game's build runs it.
-    static void Build(string content, string output)
+    internal static void Build(string content, string output)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Torvane.BundleBuilder.dll"), "build", "--content", content, "--out", output })
