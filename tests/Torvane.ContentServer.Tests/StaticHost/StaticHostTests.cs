@@ -17,7 +17,7 @@ public class StaticHostTests
             BundleBuilderTests.Build(BundleBuilderTests.RepositoryContent(), bundles);
             using var nginx = await Nginx.Serve(bundles);
 
-            var engine = GameEngine.Build(new EngineSetup { Install = e => e.Get<ComponentRegistry>().RegisterAllIn(typeof(GameBoot).Assembly) });
+            var engine = GameEngine.Build(new EngineSetup { Install = e => Torvane.Game.Content.DownloadPlacement.Register(e.Get<ComponentRegistry>()) });
             using var cache = engine.Add(new BundleCache(Path.Combine(dir, "cache")));
             var host = new HeadlessHost(engine);
             var requests = BundleSet.All.Select(b => (b.File, b.Template, Request: cache.Request($"{nginx.BaseAddress}/{b.File}", 1))).ToArray();
