@@ -107,7 +107,8 @@ public sealed class BottleWithBoostState
     public int NitroVal_;
 
     /// <summary>Spark effects that have faded, kept for the next pickup instead of copied anew.</summary>
-    internal readonly List<Runtime.GameObject> faded = new();
+    // Room made now: the first fade of a race adds to it without growing it.
+    internal readonly List<Runtime.GameObject> faded = new(4);
 }
 
 public sealed class TouchMainCamState

@@ -13,8 +13,11 @@ public sealed class NitroValue_ : Component
     public Button? btnNitro;
 
     const string Blank = " ";
-    int shownStock = int.MinValue;
-    string stockText = Blank;
+
+    // Every stock a player can hold, labelled once: a pickup or a boost changes the label and must
+    // not make a string in the race.
+    const int MostLabelled = 99;
+    static readonly string[] StockLabels = Labels();
 
     // The stock shows from the race's first picture.
     protected override void Start() => Refresh();
@@ -46,15 +49,13 @@ public sealed class NitroValue_ : Component
         }
     }
 
-    // The label text is rebuilt only when the whole stock changes.
-    string StockText(int whole)
+    static string StockText(int whole) => whole <= MostLabelled ? StockLabels[whole] : "x " + whole;
+
+    static string[] Labels()
     {
-        if (whole != shownStock)
-        {
-            shownStock = whole;
-            stockText = "x " + whole;
-        }
-        return stockText;
+        var labels = new string[MostLabelled + 1];
+        for (int i = 0; i < labels.Length; i++) labels[i] = "x " + i;
+        return labels;
     }
 
     void SetLabel(string value)
