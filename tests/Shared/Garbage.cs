@@ -11,8 +11,9 @@ namespace Torvane.Tests;
 /// </summary>
 public static class Garbage
 {
-    // Room the other tests running meanwhile may allocate before a collection must come.
-    const long Room = 128L * 1024 * 1024;
+    // Room the other tests running meanwhile may allocate before a collection must come: as much
+    // as the collector grants, from a generous first ask down.
+    static readonly long[] Rooms = [512L * 1024 * 1024, 128L * 1024 * 1024, 32L * 1024 * 1024];
     const int Tries = 8;
 
     // One measure at a time: a second thread cannot hold collections off while the first does,
@@ -33,14 +34,23 @@ public static class Garbage
         lock (one) return MeasureAlone(work, repeatable);
     }
 
+    static bool HoldCollections()
+    {
+        foreach (long room in Rooms)
+        {
+            try { return GC.TryStartNoGCRegion(room); }
+            catch (ArgumentOutOfRangeException) { } // more than this collector can set aside: ask less
+            catch (InvalidOperationException) { return false; } // the runner opened one itself
+        }
+        return false;
+    }
+
     static long MeasureAlone(Action work, bool repeatable)
     {
         long bytes = 0;
         for (int attempt = 0; attempt < Tries; attempt++)
         {
-            bool held = false;
-            try { held = GC.TryStartNoGCRegion(Room); }
-            catch (InvalidOperationException) { } // the runner opened one itself
+            bool held = HoldCollections();
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
