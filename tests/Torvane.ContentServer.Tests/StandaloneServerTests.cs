@@ -1,3 +1,4 @@
+using Torvane.Tests;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
@@ -9,10 +10,13 @@ public partial class StandaloneServerTests
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
 
-    [Theory]
-    [InlineData(2, "SIGINT")]
-    [InlineData(15, "SIGTERM")]
-    public async Task A_signal_to_stop_stops_it_cleanly(int signal, string name)
+    [Fact]
+    public Task SIGTERM_stops_it_cleanly() => StopsCleanlyOn(15, "SIGTERM");
+
+    [InterruptFact]
+    public Task Ctrl_C_stops_it_cleanly() => StopsCleanlyOn(2, "SIGINT");
+
+    static async Task StopsCleanlyOn(int signal, string name)
     {
         var root = Directory.CreateTempSubdirectory("torvane-standalone-").FullName;
         File.WriteAllBytes(Path.Combine(root, "level1"), [1, 2, 3]);

@@ -12,10 +12,13 @@ public sealed class QuitSignalWindowTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => Directory.Delete(tmp, recursive: true);
 
-    [WindowTheory]
-    [InlineData(15, "SIGTERM")]
-    [InlineData(2, "SIGINT")]
-    public void A_signal_saves_and_quits_cleanly(int signal, string name)
+    [WindowFact]
+    public void SIGTERM_saves_and_quits_cleanly() => SavesAndQuitsOn(15, "SIGTERM");
+
+    [WindowInterruptFact]
+    public void Ctrl_C_saves_and_quits_cleanly() => SavesAndQuitsOn(2, "SIGINT");
+
+    void SavesAndQuitsOn(int signal, string name)
     {
         using var game = GameProcess.Start(tmp, "--data-dir", Data, "--frames", "1000000");
         Assert.True(game.WaitForOutput("Content server started on loopback"), "the game's content server did not start:\n" + game.Output);

@@ -13,6 +13,18 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A windowed check that sends the game Ctrl+C: skipped as both it and <see cref="Torvane.Tests.InterruptFactAttribute"/> are.</summary>
+public sealed class WindowInterruptFactAttribute : FactAttribute
+{
+    public WindowInterruptFactAttribute()
+    {
+        if (!Screen.HasDisplay && Screen.XvfbRun is null)
+            Skip = "no DISPLAY and no xvfb-run: the windowed check cannot run here";
+        else if (Torvane.Tests.InterruptFactAttribute.InterruptIgnored())
+            Skip = "this test run ignores SIGINT (started in the background), so the game it starts does too";
+    }
+}
+
 /// <summary>A table of cases that each need a screen; skipped as <see cref="WindowFactAttribute"/> is.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
