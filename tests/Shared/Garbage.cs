@@ -29,9 +29,37 @@ public static class Garbage
     /// </summary>
     public static long OfRepeatable(Action work) => Measure(work, repeatable: true);
 
+    /// <summary>
+    /// The same for a stretch that moves on as it runs (a race): each run is set up afresh by
+    /// <paramref name="prepare"/>, unmeasured, so a rerun measures the very same stretch again.
+    /// </summary>
+    public static long OfFresh(Func<Action> prepare)
+    {
+        lock (one)
+        {
+            long bytes = 0;
+            for (int attempt = 0; attempt < Tries; attempt++)
+            {
+                var work = prepare();
+                bytes = MeasureAlone(work, out bool clean);
+                if (clean) return bytes;
+            }
+            return bytes;
+        }
+    }
+
     static long Measure(Action work, bool repeatable)
     {
-        lock (one) return MeasureAlone(work, repeatable);
+        lock (one)
+        {
+            long bytes = 0;
+            for (int attempt = 0; attempt < Tries; attempt++)
+            {
+                bytes = MeasureAlone(work, out bool clean);
+                if (clean || !repeatable) return bytes;
+            }
+            return bytes;
+        }
     }
 
     static bool HoldCollections()
@@ -45,20 +73,16 @@ public static class Garbage
         return false;
     }
 
-    static long MeasureAlone(Action work, bool repeatable)
+    // One run with collections held off; clean when no collection came all the same.
+    static long MeasureAlone(Action work, out bool clean)
     {
-        long bytes = 0;
-        for (int attempt = 0; attempt < Tries; attempt++)
-        {
-            bool held = HoldCollections();
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            work();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool clean = GC.CollectionCount(0) == collections;
-            if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-            if (clean || !repeatable) return bytes;
-        }
+        bool held = HoldCollections();
+        int collections = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        clean = GC.CollectionCount(0) == collections;
+        if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         return bytes;
     }
 }

@@ -49,11 +49,14 @@ public class ClockTests
     [Fact]
     public void A_running_race_makes_no_garbage()
     {
-        var race = new RaceSession(bot: true);
-        race.Host.FrameTime = 1f / 60f;
-        race.StepToGo();
-        race.Host.StepSeconds(6f);
-
-        Assert.Equal(0L, Garbage.OfRepeatable(() => race.Host.StepSeconds(5f)));
+        // The same five seconds of racing each time it is measured: a race made afresh for a rerun.
+        Assert.Equal(0L, Garbage.OfFresh(() =>
+        {
+            var race = new RaceSession(bot: true);
+            race.Host.FrameTime = 1f / 60f;
+            race.StepToGo();
+            race.Host.StepSeconds(6f);
+            return () => race.Host.StepSeconds(5f);
+        }));
     }
 }
