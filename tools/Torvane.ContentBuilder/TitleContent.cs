@@ -83,7 +83,8 @@ public static class TitleContent
         var theme = canvas.Engine.Get<UiSystem>().Theme;
         var panel = UiBuild.Panel(canvas, name, UiPlace.At(Anchor.Bottom, 900, 230, 0, 50));
         UiBuild.Text(panel, name + " Headline", headline, 40, UiPlace.At(Anchor.Top, 860, 56, 0, -14), bold: true);
-        UiBuild.Text(panel, name + " Text", body, theme.SmallSize, UiPlace.At(Anchor.Top, 860, 60, 0, -76), color: theme.TextMuted);
+        // Two lines at most of the small size; the storage notice's reason needs both.
+        UiBuild.Text(panel, name + " Text", body, theme.SmallSize, UiPlace.At(Anchor.Top, 860, 60, 0, -76), color: theme.TextMuted).Wrap = true;
         panel.SetActive(false);
         return panel;
     }

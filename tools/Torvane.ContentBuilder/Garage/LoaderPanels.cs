@@ -75,13 +75,15 @@ public static class LoaderPanels
             color: theme.TextMuted);
 
         var offline = UiBuild.Node(card, "No Network", UiPlace.Stretch(new(0, 0), new(1, 1)));
-        UiBuild.Text(offline, "Text", DownloadMessages.NoNetwork, theme.BodySize, UiPlace.At(Anchor.Center, 560, 80, 0, 10),
-            color: theme.Bad);
+        // Both notices break their lines within the card: the reasons are longer than one line of it.
+        UiBuild.Text(offline, "Text", DownloadMessages.NoNetwork, theme.BodySize, UiPlace.At(Anchor.Center, 560, 100, 0, 10),
+            color: theme.Bad).Wrap = true;
         offline.SetActive(false);
 
         var failed = UiBuild.Node(card, "Download Failed", UiPlace.Stretch(new(0, 0), new(1, 1)));
-        var message = UiBuild.Text(failed, "Reason", DownloadMessages.Other, theme.BodySize, UiPlace.At(Anchor.Center, 580, 100, 0, 10),
+        var message = UiBuild.Text(failed, "Reason", DownloadMessages.Other, theme.BodySize, UiPlace.At(Anchor.Center, 560, 100, 0, 10),
             color: theme.Bad);
+        message.Wrap = true;
         failed.SetActive(false);
 
         if (withBack)
