@@ -12,6 +12,9 @@ public static class FontLoader
 {
     public const int BaseSize = 96;
 
+    /// <summary>The most a font file may hold: common system fonts are under a megabyte, the widest-reaching about 20 MiB.</summary>
+    public const int MaxFontBytes = 32 << 20;
+
     /// <summary>The font for widget text; never fails. Needs the window open.</summary>
     public static Font Load(Log log) => Finish(Start(), log);
 
@@ -60,12 +63,8 @@ public static class FontLoader
             return new Glyphs(null, 0, 0, 0, default, lines);
         }
         int[] codepoints = LatinCodepoints();
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            data = [];
-        }
+        var data = ReadFont(path, lines);
+        if (data is null) return new Glyphs(null, 0, 0, 0, default, lines);
         GlyphInfo* glyphs = null;
         if (data.Length > 0)
             fixed (byte* d = data)
@@ -83,6 +82,17 @@ public static class FontLoader
         TrimUnused(ref atlas, recs, codepoints.Length);
         Raylib.ImageMipmaps(ref atlas);
         return new Glyphs(path, (nint)glyphs, (nint)recs, codepoints.Length, atlas, lines);
+    }
+
+    /// <summary>The font file's bytes; null, with the reason among the lines, when it cannot be read.</summary>
+    internal static byte[]? ReadFont(string path, List<(bool Warning, string Text)> lines)
+    {
+        try { return RegularFile.Read(path, MaxFontBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lines.Add((true, $"Font {path} could not be read ({e.Message}); using the built-in font"));
+            return null;
+        }
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public sealed record AdConfig
 {
     public const string FileName = "config.json";
 
+    /// <summary>The most the configuration file may hold: the game's own is about half a kilobyte.</summary>
+    public const int MaxBytes = 64 << 10;
+
     public string AppId { get; init; } = "";
     public string BannerUnit { get; init; } = "";
     public string InterstitialUnit { get; init; } = "";
@@ -36,7 +39,7 @@ public sealed record AdConfig
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(RegularFile.Read(file, MaxBytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ads", out var ads) || ads.ValueKind != JsonValueKind.Object)
             {
                 log.Warning($"{FileName} has no \"ads\" section; the ads run without identifiers.");

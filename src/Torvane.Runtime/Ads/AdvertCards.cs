@@ -11,6 +11,12 @@ public static class AdvertCards
 {
     public const string ListFile = "adverts/cards.json";
 
+    /// <summary>The most the card list may hold: the game's own is under a kilobyte.</summary>
+    public const int MaxListBytes = 64 << 10;
+
+    /// <summary>The most a card's picture may hold: the game's biggest is about 62 KiB.</summary>
+    public const int MaxPictureBytes = 4 << 20;
+
     public static IReadOnlyList<AdvertCard> Read(string contentRoot, Log log)
     {
         var cards = new List<AdvertCard>();
@@ -22,7 +28,7 @@ public static class AdvertCards
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(list));
+            using var doc = JsonDocument.Parse(RegularFile.Read(list, MaxListBytes));
             if (!doc.RootElement.TryGetProperty("cards", out var items) || items.ValueKind != JsonValueKind.Array)
             {
                 log.Warning($"House adverts: {ListFile} has no \"cards\" list; every load will report no fill.");
@@ -66,7 +72,7 @@ public static class AdvertCards
     {
         try
         {
-            return (new AdvertCard(e.Headline, e.Address, Png.Read(File.ReadAllBytes(e.FullPath), "advert:" + e.Picture)), "");
+            return (new AdvertCard(e.Headline, e.Address, Png.Read(RegularFile.Read(e.FullPath, MaxPictureBytes), "advert:" + e.Picture)), "");
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {

@@ -36,22 +36,25 @@ public sealed class AudioMixer : IAudioOutput
     }
 
     /// <summary>A mixer reading the clips of an audio system's clip folder, warning once of each that cannot be played.</summary>
-    public static AudioMixer For(AudioSystem audio, Log log, int rate) => new(rate, clip =>
+    public static AudioMixer For(AudioSystem audio, Log log, int rate) => new(rate, clip => ReadClip(audio.Clips, clip, log));
+
+    /// <summary>The sound of a clip of the folder; null, with a warning, when it cannot be played.</summary>
+    internal static PcmClip? ReadClip(ClipLengths? clips, string clip, Log log)
     {
-        var file = audio.Clips?.FileOf(clip);
+        var file = clips?.FileOf(clip);
         if (file is null || !File.Exists(file)) return null;
         try
         {
-            var pcm = PcmClip.Read(File.ReadAllBytes(file));
+            var pcm = PcmClip.Read(RegularFile.Read(file, ClipLengths.MaxClipBytes));
             if (pcm is null) log.Warning($"The sound \"{clip}\" is not a plain 8- or 16-bit wave file; it plays silently");
             return pcm;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The sound \"{clip}\" could not be read ({e.Message}); it plays silently");
             return null;
         }
-    });
+    }
 
     public int Rate { get; }
 

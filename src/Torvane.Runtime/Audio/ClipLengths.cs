@@ -6,6 +6,9 @@ namespace Torvane.Runtime;
 /// </summary>
 public sealed class ClipLengths
 {
+    /// <summary>The most a sound file may hold: the game's longest, the menu music, is about 313 KiB.</summary>
+    public const int MaxClipBytes = 32 << 20;
+
     readonly Dictionary<string, float> known = new(StringComparer.Ordinal);
     readonly Log log;
 
@@ -41,11 +44,11 @@ public sealed class ClipLengths
         }
         try
         {
-            var seconds = WavHeader.Seconds(File.ReadAllBytes(file));
+            var seconds = WavHeader.Seconds(RegularFile.Read(file, MaxClipBytes));
             if (seconds is null) log.Warning($"The sound \"{clip}\" is not a plain wave file; it plays nothing");
             return seconds ?? 0f;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The sound \"{clip}\" could not be read ({e.Message}); it plays nothing");
             return 0f;

@@ -60,6 +60,19 @@ public sealed class ContentLibrary : EngineSystem
         return load;
     }
 
+    /// <summary>
+    /// Completes once every read begun so far has done its work off the main thread; each read is
+    /// then finished by the next frame. A host that steps frames itself waits on this instead of
+    /// guessing how long reading takes.
+    /// </summary>
+    public Task WhenReadsEnd()
+    {
+        if (running.Count == 0) return Task.CompletedTask;
+        var tasks = new Task[running.Count];
+        for (int i = 0; i < tasks.Length; i++) tasks[i] = running[i].Task;
+        return Task.WhenAll(tasks);
+    }
+
     /// <summary>Reads a template now, on this thread; null (with one error line) when it is refused.</summary>
     public Template? Load(string name)
     {

@@ -1,9 +1,9 @@
 namespace Torvane.Runtime;
 
 /// <summary>A file the game reads whole: refused when it is not a plain file or holds more than its cap.</summary>
-internal sealed class FileRefusedException(string message) : IOException(message);
+public sealed class FileRefusedException(string message) : IOException(message);
 
-internal static class RegularFile
+public static class RegularFile
 {
     /// <summary>
     /// The bytes of <paramref name="path"/>, read no further than <paramref name="maxBytes"/>. A

@@ -21,10 +21,11 @@ public class StaticHostTests
             using var cache = engine.Add(new BundleCache(Path.Combine(dir, "cache")));
             var host = new HeadlessHost(engine);
             var requests = BundleSet.All.Select(b => (b.File, b.Template, Request: cache.Request($"{nginx.BaseAddress}/{b.File}", 1))).ToArray();
-            for (int i = 0; i < 100000 && !requests.All(r => r.Request.IsDone); i++)
+            // Each frame waits out the transfers it left running; the minute is only a guard against a hang.
+            for (int i = 0; i < 100 && !requests.All(r => r.Request.IsDone); i++)
             {
-                Thread.Sleep(1);
                 host.Step();
+                Assert.True(cache.WhenTransfersEnd().Wait(TimeSpan.FromSeconds(60)), "the transfers ended");
             }
 
             foreach (var (file, template, request) in requests)

@@ -51,4 +51,28 @@ public sealed class AdConfigTests : IDisposable
         Assert.Equal(new AdConfig(), config);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
+
+    [Theory]
+    [RowWhen(Needs.Linux, "pipe", "config.json could not be read (is a named pipe, not a file); the ads run without identifiers.")]
+    [RowWhen(Needs.Linux, "/dev/zero", "config.json could not be read (is a device, not a file); the ads run without identifiers.")]
+    [InlineData("64 KiB", null)]
+    [InlineData("64 KiB and a byte", "config.json could not be read (is larger than 64 KiB, too big to be the game's); the ads run without identifiers.")]
+    public void The_configuration_is_read_only_from_a_plain_file_within_the_cap(string what, string? why)
+    {
+        const string Config = """{ "ads": { "appId": "torvane-app" } }""";
+        string file = Path.Combine(root, AdConfig.FileName);
+        switch (what)
+        {
+            case "pipe": SpecialFiles.NamedPipe(file); break;
+            case "/dev/zero": SpecialFiles.EndlessDevice(file); break;
+            case "64 KiB": File.WriteAllText(file, Config.PadRight(64 << 10)); break;
+            case "64 KiB and a byte": File.WriteAllText(file, Config.PadRight((64 << 10) + 1)); break;
+        }
+        var log = new Log();
+
+        var config = AdConfig.Read(root, log);
+
+        Assert.Equal(why is null ? "torvane-app" : "", config.AppId);
+        Assert.Equal(why is null ? [] : [why], log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+    }
 }

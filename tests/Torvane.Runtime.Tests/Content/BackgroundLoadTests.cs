@@ -12,6 +12,9 @@ public sealed class FrameCounter : Component
 
 public class BackgroundLoadTests
 {
+    // Only a guard against a hang: each frame waits for the reads it left running.
+    static readonly TimeSpan Hang = TimeSpan.FromSeconds(60);
+
     /// <summary>A scene of a hundred and twenty trees, copies of one template.</summary>
     static ContentFolder Park()
     {
@@ -24,7 +27,7 @@ public class BackgroundLoadTests
     public void A_scene_opening_in_the_background_reports_rising_progress_while_the_frames_go_on()
     {
         using var content = Park();
-        var (engine, host, _) = content.NewEngine();
+        var (engine, host, library) = content.NewEngine();
         engine.Get<ComponentRegistry>().Register<FrameCounter>();
         engine.Scenes.RegisterTemplate("Park");
         var clock = engine.Create("Clock").AddComponent<FrameCounter>();
@@ -36,11 +39,10 @@ public class BackgroundLoadTests
         int frames = 0;
         while (!op.IsDone && frames < 5000)
         {
-            // Frames of a real pace, so the loading thread gets time to read the files.
-            Thread.Sleep(1);
             host.Step();
             frames++;
             seen.Add(op.Progress);
+            Assert.True(library.WhenReadsEnd().Wait(Hang), "the files were read");
         }
 
         Assert.True(op.IsDone && !op.Failed);
@@ -65,12 +67,16 @@ public class BackgroundLoadTests
         ErrorLines.Expect("refused: ");
         using var content = Park();
         File.WriteAllBytes(Path.Combine(content.Root, "meshes/cone.glb"), [1, 2, 3]);
-        var (engine, host, _) = content.NewEngine();
+        var (engine, host, library) = content.NewEngine();
         engine.Scenes.RegisterTemplate("Park");
         var clock = engine.Create("Clock").AddComponent<FrameCounter>();
 
         var op = engine.Scenes.LoadAsync("Park");
-        for (int i = 0; i < 2000 && !op.IsDone; i++) { Thread.Sleep(1); host.Step(); }
+        for (int i = 0; i < 100 && !op.IsDone; i++)
+        {
+            host.Step();
+            Assert.True(library.WhenReadsEnd().Wait(Hang), "the files were read");
+        }
         host.Step();
 
         Assert.True(op.Failed);

@@ -116,7 +116,9 @@ public class ContentLibraryTests
 
         var sync = library.Load("Forest");
         var background = library.LoadAsync("Forest");
-        for (int i = 0; i < 600 && !background.IsDone; i++) { Thread.Sleep(1); host.Step(); }
+        // The minute is only a guard against a hang: the frame after the read ends finishes it.
+        Assert.True(library.WhenReadsEnd().Wait(TimeSpan.FromSeconds(60)), "the files were read");
+        host.Step();
 
         Assert.Null(sync);
         Assert.True(background.Failed, fault);

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Xunit.Sdk;
 
-namespace Torvane.Runtime.Tests.Storage;
+namespace Torvane.Tests;
 
 /// <summary>What a table row needs from the machine it runs on.</summary>
 public enum Needs
