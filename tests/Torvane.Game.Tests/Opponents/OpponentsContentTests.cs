@@ -128,9 +128,12 @@ public class OpponentsContentTests
     [Fact]
     public void Four_opponents_driving_allocate_nothing_a_frame()
     {
-        var (w, _) = Level();
-        w.Host.StepSeconds(20f); // every car let off and cruising
-        Assert.Equal(0, Garbage.OfRepeatable(() => w.Host.Step(200)));
+        Assert.Equal(0, Garbage.OfFresh(() =>
+        {
+            var (w, _) = Level();
+            w.Host.StepSeconds(20f); // every car let off and cruising
+            return () => w.Host.Step(200);
+        }));
     }
 
     // Distance from the track's centre line, over the ground.

@@ -112,11 +112,14 @@ public class TestLevelCamerasTests
             PlaceCar(player, d);
             w.Host.Step();
         }
+        // The same stretch of road each time it is measured.
+        float from = d;
         Assert.Equal(0, Garbage.OfRepeatable(() =>
         {
-            for (int i = 0; i < 60; i++, d += 0.5f)
+            float at = from;
+            for (int i = 0; i < 60; i++, at += 0.5f)
             {
-                PlaceCar(player, d);
+                PlaceCar(player, at);
                 w.Host.Step();
             }
         }));
