@@ -134,6 +134,9 @@ internal sealed class SettingsFile
             else writer.Reset(text);
             SettingsJson.Write(writer, values, keys);
             writer.Flush();
+            // A bigger file would be moved aside at the next start, with all the progress in it.
+            if (text.WrittenCount > MaxBytes)
+                throw new IOException($"the settings come to {text.WrittenCount} bytes, more than the {MaxBytes >> 20} MiB a settings file may hold");
             // A temporary left by a save that failed is this run's own, and is written over.
             using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {

@@ -104,12 +104,25 @@ public class CarScreenTests
     }
 
     [Fact]
-    public void Buying_with_the_balance_spent_elsewhere_never_goes_below_zero()
+    public void Exactly_the_price_buys_the_car_and_leaves_nothing()
+    {
+        var (f, s) = Screen(coins: 1500, car: 1);
+        s.OnClickConfirm();
+        s.OnClickBuy();
+        Assert.Equal(0, f.Store.GetInt(PPs.TOTAL_COIN));
+        Assert.Equal((1, Price), (f.Store.GetInt(PPs.InvestCar(1)!), f.Store.GetInt(PPs.UnlockCar(1)!)));
+        Assert.True(s.btnSelect!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1499)]
+    public void Buying_with_the_balance_spent_elsewhere_never_goes_below_zero(int left)
     {
         var (f, s) = Screen(coins: 2000, car: 1);
-        f.Store.SetInt(PPs.TOTAL_COIN, 100);
+        f.Store.SetInt(PPs.TOTAL_COIN, left);
         s.OnClickBuy();
-        Assert.Equal(100, f.Store.GetInt(PPs.TOTAL_COIN));
+        Assert.Equal(left, f.Store.GetInt(PPs.TOTAL_COIN));
         Assert.Equal(0, f.Store.GetInt(PPs.InvestCar(1)!));
         Assert.True(s.btnBuy!.ActiveSelf);
     }

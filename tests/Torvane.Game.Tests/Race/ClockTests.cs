@@ -18,6 +18,9 @@ public class ClockTests
     [InlineData(59.6f, "01 : 00")]
     [InlineData(59.5f, "01 : 00")]
     [InlineData(59.4f, "00 : 59")]
+    [InlineData(60.5f, "01 : 01")]
+    [InlineData(150.5f, "02 : 31")]
+    [InlineData(270.5f, "04 : 31")]
     [InlineData(0.5f, "00 : 01")]
     [InlineData(0.49f, "00 : 00")]
     [InlineData(0f, "00 : 00")]
@@ -44,6 +47,25 @@ public class ClockTests
         Assert.Equal(10.5f, race.Shared.GameOver.total_Time, 3);
         Assert.Equal(129.5f, race.Shared.GameOver.tmr, 3);
         Assert.Equal("02 : 10", race.Clock);
+    }
+
+    // Each level's own limit, the last one included; the tank holds a quarter more than the limit.
+    [Theory]
+    [InlineData(1, 140f, "02 : 20")]
+    [InlineData(2, 200f, "03 : 20")]
+    [InlineData(11, 235f, "03 : 55")]
+    [InlineData(12, 220f, "03 : 40")]
+    [InlineData(15, 270f, "04 : 30")]
+    public void A_race_starts_with_its_levels_time_limit_and_a_tank_to_match(int level, float limit, string shown)
+    {
+        var race = new RaceSession(level: level);
+        race.Host.FrameTime = 1f / 64f;
+        race.Host.Step(2);
+        Assert.Equal((limit, true), (race.Shared.GameOver.tmr, race.Shared.GameOver.isTimeup));
+        Assert.Equal(shown, race.Clock);
+        race.StepToGo();
+        race.Host.Step();
+        Assert.InRange(race.Shared.GameOver.CarFuel, limit * 1.25f - 1f, limit * 1.25f);
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public class RaceEndsTests
     [InlineData("win", 0, RaceEnd.LevelFinish, 0, 100, 1, 1, false)]
     [InlineData("win", 10, RaceEnd.LevelFinish, 0, 110, 1, 1, false)]
     [InlineData("loss", 75, RaceEnd.EnemyReach, 1, 75, 0, 1, false)]
+    [InlineData("loss", 70, RaceEnd.EnemyReach, 1, 70, 0, 1, false)]
     [InlineData("loss", 69, RaceEnd.EnemyReach, 1, 69, 0, 0, false)]
     [InlineData("crash", 40, RaceEnd.CarCrash, 2, 0, 0, 0, false)]
     [InlineData("time", 40, RaceEnd.TimeOver, 3, 0, 0, 0, false)]

@@ -29,6 +29,8 @@ public class ChaseCameraTests
         }
 
         Assert.InRange(farthest, chase.distance - 0.01f, chase.distance + chase.maxTrail + 0.01f);
+        // The game's own figures: 6.5 m back, and never more than 2.5 m further at any speed.
+        Assert.InRange(farthest, 6.49f, 9.01f);
         // Behind the car and above it, looking at it.
         Assert.True(camera.Transform.Position.Z > car.Transform.Position.Z);
         Assert.Equal(chase.height, camera.Transform.Position.Y, 2);

@@ -39,6 +39,8 @@ public sealed class SettingsFileCaseTests : IDisposable
     [InlineData("keys repeated", Disk.Read, LogLevel.Warning, "Settings: key \"coins\" and others appear more than once (4 repeats); the last of each is used.", false)]
     [InlineData("format -1", Disk.MovedAside, LogLevel.Error, "has an unknown format -1; moved aside to", true)]
     [InlineData("format 0", Disk.MovedAside, LogLevel.Error, "has an unknown format 0; moved aside to", true)]
+    [InlineData("exactly 1 MiB", Disk.Read, null, "", false)]
+    [InlineData("1 MiB and a byte", Disk.MovedAside, LogLevel.Error, "is larger than 1 MiB, too big to be a settings file; moved aside to", true)]
     [InlineData("over 1 MiB", Disk.MovedAside, LogLevel.Error, "is larger than 1 MiB, too big to be a settings file; moved aside to", true)]
     [InlineData("folder", Disk.LeftAlone, LogLevel.Error, "is a folder, not a file; it is left as it is, and the game plays on defaults without saving.", true)]
     [RowWhen(Needs.Linux, "named pipe", Disk.LeftAlone, LogLevel.Error, "is a named pipe, not a file; it is left as it is", true)]
@@ -116,6 +118,11 @@ public sealed class SettingsFileCaseTests : IDisposable
             case "format -1": File.WriteAllText(FilePath, $"{{\"format\":-1,\"values\":{{{Good}}}}}"); break;
             case "format 0": File.WriteAllText(FilePath, $"{{\"format\":0,\"values\":{{{Good}}}}}"); break;
             case "over 1 MiB": Json(Good + ",\"pad\":{\"text\":\"" + new string('x', SettingsFile.MaxBytes) + "\"}"); break;
+            case "exactly 1 MiB": Sized(1_048_576); break;
+            case "1 MiB and a byte":
+                Sized(1_048_576);
+                File.AppendAllText(FilePath, " ");
+                break;
             case "folder": Directory.CreateDirectory(FilePath); break;
             case "named pipe": SpecialFiles.NamedPipe(FilePath); break;
             // A regular file whose every read fails: the memory of the reading process, at address 0.
@@ -132,6 +139,36 @@ public sealed class SettingsFileCaseTests : IDisposable
     // A whole settings file, each ByteFF written as the single byte 0xFF, which no UTF-8 text holds.
     void Json(string values) =>
         File.WriteAllBytes(FilePath, [.. Encoding.UTF8.GetBytes($"{{\"format\":1,\"values\":{{{values}}}}}").Select(b => b == ByteFF ? (byte)0xFF : b)]);
+
+    // A settings file as the game saves it, padded with one text value to exactly this many bytes.
+    void Sized(int bytes)
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("coins", 40);
+        store.SetString("pad", "");
+        Assert.True(store.Save());
+        store.SetString("pad", new string('x', bytes - (int)new FileInfo(FilePath).Length));
+        Assert.True(store.Save());
+        Assert.Equal(bytes, new FileInfo(FilePath).Length);
+    }
+
+    [Fact]
+    public void A_save_that_would_pass_1_MiB_keeps_the_file_as_it_was()
+    {
+        Sized(1_048_576);
+        string before = Snapshot();
+        var store = SettingsStore.Open(FilePath, log);
+        const string refused = "Settings could not be saved to";
+        ErrorLines.Expect(refused);
+        store.SetString("pad", store.GetString("pad") + "x");
+        store.SetInt("coins", 41);
+
+        Assert.False(store.Save());
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(refused, StringComparison.Ordinal) &&
+            e.Message.Contains("1 MiB", StringComparison.Ordinal));
+        Assert.Equal(before, Snapshot());
+        Assert.Equal(40, SettingsStore.Open(FilePath, log).GetInt("coins"));
+    }
 
     string Snapshot() => Snapshot(FilePath);
 

@@ -21,6 +21,24 @@ public sealed class SettingsStoreTests : IDisposable
         { "{\"values\":1}", "" },
     };
 
+    [Fact]
+    public void A_saved_key_deleted_and_saved_again_is_gone_from_the_file()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("gone", 7);
+        store.SetInt("kept", 8);
+        Assert.True(store.Save());
+
+        var again = SettingsStore.Open(FilePath, log);
+        again.DeleteKey("gone");
+        Assert.True(again.Save());
+
+        var last = SettingsStore.Open(FilePath, log);
+        Assert.False(last.HasKey("gone"));
+        Assert.Equal(8, last.GetInt("kept"));
+        Assert.DoesNotContain("gone", File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
     [Theory]
     [MemberData(nameof(Texts))]
     public void Reopening_reads_what_was_saved(string key, string text)

@@ -1,0 +1,56 @@
+using Torvane.Game.State;
+using Torvane.Game.Tests.Scenes;
+using Torvane.Game.Vehicle;
+using Torvane.Runtime;
+
+namespace Torvane.Game.Tests.Garage;
+
+/// <summary>The prices a player reads in the built garage.</summary>
+public class GaragePricesTests
+{
+    static GameSession Garage(Action<SettingsStore> stored)
+    {
+        var store = SettingsStore.InMemory();
+        stored(store);
+        var game = new GameSession(store, first: "MainMenu");
+        game.Host.Step(2);
+        game.Host.Press("btnGarage");
+        game.Host.Step();
+        return game;
+    }
+
+    [Theory]
+    [InlineData(1, "Buy Only 1500/-")]
+    [InlineData(2, "Buy Only 4000/-")]
+    public void A_locked_car_shows_its_price(int presses, string message)
+    {
+        var game = Garage(s => s.SetInt(PPs.TOTAL_COIN, 0));
+        for (int i = 0; i < presses; i++)
+        {
+            game.Host.Press("btnNxt");
+            game.Host.Step();
+        }
+        Assert.Equal(message, game.TextOf("txtSelectionMsg"));
+    }
+
+    [Theory]
+    [InlineData(0f, "30 coins")]
+    [InlineData(9.99f, "30 coins")]
+    [InlineData(10f, "80 coins")]
+    [InlineData(30f, "150 coins")]
+    [InlineData(50f, "250 coins")]
+    public void A_repair_costs_by_the_damage_taken(float damage, string price)
+    {
+        var game = Garage(s =>
+        {
+            s.SetInt(PPs.TOTAL_COIN, 1000);
+            var keys = DamageKeys.For(0)!;
+            s.SetInt(keys.Damaged, 1);
+            s.SetFloat(keys.DamageValue, damage);
+        });
+        game.Host.Press("btn_Repair");
+        game.Host.Step();
+        Assert.True(game.Engine.Find("btn_coin") is { ActiveInHierarchy: true });
+        Assert.Equal(price, game.TextOf("txt_Repair"));
+    }
+}
