@@ -50,7 +50,7 @@ public class LoaderFaultTests
         faults.Current = setup.Fault;
         ExpectErrors(setup.Address);
 
-        var (engine, host) = LoaderGame.Start(delivery, faults, setup.Address);
+        var (engine, host) = LoaderGame.Start(delivery, faults, setup.Address, stalls: setup.Fault == Fault.Stalls);
         Assert.True(DeliveryFixture.StepUntil(host, () => Shown(engine, "Download Notice")));
         Assert.Equal(message, TextOf(engine, "Download Notice Text"));
         Assert.False(Shown(engine, "Loading"));

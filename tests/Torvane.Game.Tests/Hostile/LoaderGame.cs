@@ -6,16 +6,18 @@ namespace Torvane.Game.Tests.Hostile;
 
 /// <summary>
 /// The real game, headless, fetching through a <see cref="LoaderFaultServer"/> in front of the
-/// real content server, with a stall limit short enough for a test.
+/// real content server. A server that stalls on purpose is given up on after a second; every
+/// other transfer has a limit no busy machine comes near, so only the stall case ever stalls.
 /// </summary>
 public static class LoaderGame
 {
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
     /// <summary>How the delivery settings come to the game: a good address, one that cannot be deciphered, or no delivery file.</summary>
     public enum Address { Good, Undecipherable, MissingFile }
 
-    public static (Engine Engine, HeadlessHost Host) Start(DeliveryFixture delivery, LoaderFaultServer faults, Address address = Address.Good, string? first = null)
+    public static (Engine Engine, HeadlessHost Host) Start(DeliveryFixture delivery, LoaderFaultServer faults, Address address = Address.Good, string? first = null, bool stalls = false)
     {
         var settings = address switch
         {
@@ -29,7 +31,7 @@ public static class LoaderGame
             {
                 e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
                 var read = settings ?? DeliverySettings.Load(Path.Combine(delivery.Cache, "no-such", DeliverySettings.FileName), e.Log);
-                var d = ContentDelivery.Install(e, read, delivery.Cache, StallLimit);
+                var d = ContentDelivery.Install(e, read, delivery.Cache, stalls ? StallLimit : Generous);
                 d.Storage.Override = _ => (delivery.FreeMegabytes, 100_000);
                 d.Network.Override = () => delivery.NetworkUp;
                 GameBoot.Install(e);
