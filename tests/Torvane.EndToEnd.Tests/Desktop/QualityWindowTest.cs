@@ -45,6 +45,18 @@ public sealed class QualityWindowTest(ITestOutputHelper output)
         Directory.Delete(tmp, recursive: true);
     }
 
+    [WindowFact]
+    public void A_first_run_on_software_drawing_starts_on_medium_and_keeps_it()
+    {
+        string tmp = Directory.CreateTempSubdirectory("torvane-quality-").FullName;
+        var run = GameProcess.RunToEnd(output, tmp, "--sandbox", "--windowed", WindowSize, "--frames", "30", "--data-dir", tmp);
+        var graphics = run.Output.Split('\n').FirstOrDefault(l => l.Contains("Graphics: ", StringComparison.Ordinal)) ?? "";
+        // The virtual screen draws in software; the window's own account says so.
+        Assert.Contains("llvmpipe", graphics, StringComparison.OrdinalIgnoreCase);
+        Assert.EndsWith("quality medium", graphics.TrimEnd());
+        Directory.Delete(tmp, recursive: true);
+    }
+
     static bool IsCarRed(int r, int g, int b) => r > 110 && g < r * 0.4f && b < r * 0.4f;
 
     static bool IsAsphalt(int r, int g, int b)
