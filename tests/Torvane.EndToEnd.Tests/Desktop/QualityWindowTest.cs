@@ -46,7 +46,7 @@ public sealed class QualityWindowTest(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void A_first_run_on_software_drawing_starts_on_medium_and_keeps_it()
+    public void A_first_run_on_software_drawing_starts_on_medium()
     {
         string tmp = Directory.CreateTempSubdirectory("torvane-quality-").FullName;
         var run = GameProcess.RunToEnd(output, tmp, "--sandbox", "--windowed", WindowSize, "--frames", "30", "--data-dir", tmp);
