@@ -56,7 +56,8 @@ public static class TitleContent
         loader.img_bar = UiBuild.Bar(loading, "Loading Bar", theme.AccentTop, UiPlace.At(Anchor.Bottom, 520, 26, 0, 8), 0f);
 
         loader.obj_Space = Notice(canvas, "Storage Notice", "Not enough free storage",
-            "Free some space on the drive that holds the game's data, then start the game again.  ·  Esc to quit");
+            "Free some space on the drive that holds the game's downloads, then try again.  ·  Esc to quit");
+        loader.btn_offline_space = WaysOn(loader.obj_Space, loader);
         loader.internet_Pop = Notice(canvas, "Network Notice", "No network connection",
             "Connect to a network, then try again.  ·  Esc to quit");
         loader.btn_offline_net = WaysOn(loader.internet_Pop, loader);

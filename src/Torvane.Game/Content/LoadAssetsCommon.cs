@@ -25,7 +25,7 @@ public sealed class LoadAssetsCommon : Component
     public Image? img_bar;
     public GameObject? obj_loadpnl, obj_txt, obj_btn, obj_Space, internet_Pop, Obj_internet;
     /// <summary>The failed-download notice, its reason line, and the Play offline buttons of both notices.</summary>
-    public GameObject? obj_failed, btn_offline_net, btn_offline_fail;
+    public GameObject? obj_failed, btn_offline_net, btn_offline_fail, btn_offline_space;
     public Text? txt_failed;
 
     ContentDelivery? delivery;
@@ -74,6 +74,7 @@ public sealed class LoadAssetsCommon : Component
             Engine.Log.Info("Space Availblllllllllllllllll Notttt");
             internet_ = false;
             PanelShow.Show(obj_btn, false);
+            PanelShow.Show(btn_offline_space, OfflineReady(d));
             PanelShow.Show(obj_Space, true);
             PanelShow.Show(Obj_internet, false);
             PanelShow.Show(internet_Pop, false);
@@ -107,6 +108,7 @@ public sealed class LoadAssetsCommon : Component
         {
             PanelShow.Show(internet_Pop, false);
             PanelShow.Show(obj_failed, false);
+            PanelShow.Show(obj_Space, false);
             PanelShow.Show(obj_loadpnl, true);
             StartCoroutine(Fetch(delivery, offline: true));
             return;
@@ -153,6 +155,7 @@ public sealed class LoadAssetsCommon : Component
     void Ready()
     {
         PanelShow.Show(internet_Pop, false);
+        PanelShow.Show(obj_Space, false);
         PanelShow.Show(obj_failed, false);
         PanelShow.Show(obj_txt, true);
         PanelShow.Show(obj_btn, true);

@@ -33,6 +33,24 @@ public class TitleFetchTests
         Assert.Single(delivery.Requests);
     }
 
+    [Fact]
+    public async Task A_full_drive_offers_retry_which_fetches_once_space_is_freed()
+    {
+        await using var delivery = await DeliveryFixture.Start();
+        delivery.Put("commondata", "CommonData");
+        delivery.FreeMegabytes = 0;
+        var (engine, host) = delivery.Game();
+        host.Step(5);
+        Assert.True(Shown(engine, "Storage Notice"));
+        Assert.Empty(delivery.Requests);
+
+        delivery.FreeMegabytes = 5000;
+        host.Press("btnRetry");
+        Assert.True(DeliveryFixture.StepUntil(host, () => Shown(engine, "Touch to start")));
+        Assert.False(Shown(engine, "Storage Notice"));
+        Assert.Single(delivery.Requests);
+    }
+
     [Theory]
     [InlineData("storage exactly at the need", "Storage Notice", false)]
     [InlineData("cache's drive full", "Storage Notice", false)]
