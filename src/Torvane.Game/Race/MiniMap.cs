@@ -51,6 +51,16 @@ public sealed class MiniMap : Component
         ShowZoom();
     }
 
+    // Shown partway through a scene (the tutorial's map comes after its caption), its picture is
+    // drawn this very frame: placed above the car now, not left where it was built, at the car's
+    // roof. The next frame searches again, for what comes into the scene with it (the car, rivals).
+    protected override void OnEnable()
+    {
+        nextSearch = double.NegativeInfinity;
+        LateUpdate();
+        nextSearch = double.NegativeInfinity;
+    }
+
     // Switched off on the settings screen: the map's frame goes from the race screen and its
     // camera draws nothing. Else the map and its markers are placed from the race's first picture.
     protected override void Start()

@@ -23,6 +23,9 @@ public sealed class BottleWithBoost_Rndm : Component
     public GameObject? ps_Spark;
 
     GameRandom? ownRandom;
+    // The bottle's own parts, hidden the moment it is picked up: the car has just driven into it,
+    // so for the pop-up it would stand between the chase camera and the car, drawn huge.
+    readonly List<MeshRenderer> parts = new();
     // Seconds left of the pop-up after a pickup; below zero, none is showing.
     float popUpLeft = -1f;
 
@@ -30,8 +33,11 @@ public sealed class BottleWithBoost_Rndm : Component
     static readonly string[] DrawLines = ["rdnm :::::::: 0", "rdnm :::::::: 1", "rdnm :::::::: 2"];
     const string PickedLine = "PickUp Dlt .....................";
 
+    protected override void Awake() => GameObject.GetComponentsInChildren(parts, includeInactive: true);
+
     protected override void OnEnable()
     {
+        ShowParts(true);
         var shared = this.Shared().BottleWithBoost_Rndm;
         shared.isnitro_ = false;
         bottle_boost = 0f;
@@ -62,6 +68,7 @@ public sealed class BottleWithBoost_Rndm : Component
             ps_Spark.GetComponent<SparksFade>()!.Emit(true);
         }
         if (box is not null) box.Enabled = false;
+        ShowParts(false);
         popUpLeft = PopUpSeconds;
     }
 
@@ -86,6 +93,11 @@ public sealed class BottleWithBoost_Rndm : Component
             fade.Begin(SparkFadeSeconds);
         }
         Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    void ShowParts(bool on)
+    {
+        foreach (var r in parts) r.Enabled = on;
     }
 
     // Faded sparks of an earlier pickup if there are any, else a new copy of the effect.
