@@ -21,10 +21,20 @@ public class SolidSceneryTests
 
         // A rock standing clear on every side, and the car 25 m from it, pushed at it at 15 m/s.
         var rock = rocks.First(r => rocks.All(o => o == r || Vector3.Distance(o.Transform.Position, r.Transform.Position) > 30f)).Transform;
-        var target = new Vector3(rock.Position.X, 0f, rock.Position.Z);
-        var start = target + new Vector3(25f, 0.3f, 0f);
+        float reached = PushedAt(race, new Vector3(rock.Position.X, 0f, rock.Position.Z), 25f);
+
+        // Stopped short of the rock's middle, on the side it came from.
+        Assert.True(reached > 1f, $"the car ended {reached:0.0} m past the rock's middle");
+    }
+
+    /// <summary>
+    /// The car set down <paramref name="away"/> metres east of <paramref name="target"/>, facing it,
+    /// and pushed at it at 15 m/s for three seconds; how far east of it the car ends.
+    /// </summary>
+    static float PushedAt(RaceSession race, Vector3 target, float away)
+    {
         var car = race.Player;
-        car.Transform.SetPositionAndRotation(start, MathX.Euler(0f, 90f, 0f));
+        car.Transform.SetPositionAndRotation(target + new Vector3(away, 0.3f, 0f), MathX.Euler(0f, 90f, 0f));
         var body = car.GetComponent<Rigidbody>()!;
         race.Host.Step();
         for (int i = 0; i < 192; i++)
@@ -32,10 +42,7 @@ public class SolidSceneryTests
             body.Velocity = new Vector3(-15f, body.Velocity.Y, 0f);
             race.Host.Step();
         }
-
-        // Stopped short of the rock's middle, on the side it came from.
-        float reached = car.Transform.Position.X - target.X;
-        Assert.True(reached > 1f, $"the car ended {reached:0.0} m past the rock's middle");
+        return car.Transform.Position.X - target.X;
     }
 
     [Theory]
@@ -54,18 +61,7 @@ public class SolidSceneryTests
         // A round tower's box is square: its corners stand a radius times √2 from its middle, whichever way it is turned.
         var across = foot.Transform.TransformPoint(foot.Bounds.Max) - foot.Transform.TransformPoint(foot.Bounds.Min);
         float radius = new Vector2(across.X, across.Z).Length() / (2f * MathF.Sqrt(2f));
-        var target = new Vector3(centre.X, 0f, centre.Z);
-        var car = race.Player;
-        car.Transform.SetPositionAndRotation(target + new Vector3(radius + 15f, 0.3f, 0f), MathX.Euler(0f, 90f, 0f));
-        var body = car.GetComponent<Rigidbody>()!;
-        race.Host.Step();
-        for (int i = 0; i < 192; i++)
-        {
-            body.Velocity = new Vector3(-15f, body.Velocity.Y, 0f);
-            race.Host.Step();
-        }
-
-        float reached = car.Transform.Position.X - target.X;
+        float reached = PushedAt(race, new Vector3(centre.X, 0f, centre.Z), radius + 15f);
         Assert.True(reached > radius * 0.8f, $"the car ended {reached:0.0} m from the middle of a tower {radius:0.0} m round");
     }
 
