@@ -32,6 +32,9 @@ public sealed class Engine
     internal Invoker Invoker { get; }
     internal IReadOnlyList<EngineSystem> Systems => systems;
 
+    /// <summary>Profiling of component calls and wheels; null (off) unless a tool sets it.</summary>
+    public CallTiming? Timing { get; set; }
+
     /// <summary>Raised at the very end of every frame, after destruction and scene changes.</summary>
     public event Action? FrameEnded;
 

@@ -76,13 +76,16 @@ internal sealed class Lifecycle
 
     void Run(CallList list, Action<Component> call, string what)
     {
+        var timing = engine.Timing;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (c is null || !c.Started) continue;
+            long started = timing is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try { call(c); }
             catch (Exception e) { Report(c, what, e); }
+            timing?.Call(c, System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
         list.Compact();
     }

@@ -64,9 +64,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         bool first = firstSubstep;
         firstSubstep = false;
         ApplyPendingForces(h, first);
+        var timing = Engine.Timing;
+        long started = timing is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(h, first);
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces();
+        if (timing is not null) wheelTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
+
+    // The wheels' share of the step in progress, gathered for a profiling tool only.
+    long wheelTicks;
 
     void RecordVelocities()
     {
@@ -321,9 +327,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
         SyncFromTransforms(dt);
         PlaceMeshTriangles();
+        var timing = Engine.Timing;
+        long started = timing is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep();
         float g = ((Vector3)world.Gravity).Length();
         for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Wheels.Count > 0) WheelLoads.Compute(Bodies[i], g);
+        wheelTicks = timing is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp() - started;
 
         contacts.BeginStep();
         rayStep++;
@@ -338,6 +347,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (triggerCount > 0 || triggers.HasPairs) triggers.Detect(this);
         triggers.Dispatch(Engine);
         contacts.Dispatch(Engine);
+        timing?.Wheels(wheelTicks);
     }
 
     void SyncFromTransforms(float dt)
