@@ -19,8 +19,8 @@ public sealed class RaceScenario : IScenario
     public string Name => "race";
 
     const float FrameTime = 1f / 60f;
-    /// <summary>The level whose headless race costs the most a frame (its field of four on the longest track).</summary>
-    public const int HeaviestLevel = 13;
+    /// <summary>The level whose headless race costs the most a frame (four opponents).</summary>
+    public const int HeaviestLevel = 10;
     /// <summary>Ten minutes of racing: a race that takes longer has gone wrong.</summary>
     const int Limit = 60 * 60 * 10;
     /// <summary>Frames after "Go" before the steady figures start: the field has set off.</summary>
