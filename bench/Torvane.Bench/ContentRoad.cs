@@ -108,7 +108,13 @@ sealed class ContentRoad : IDisposable
 sealed class MenuGame(Engine engine, HeadlessHost host)
 {
     /// <summary>Milliseconds from the race button to the first frame of the race of <paramref name="level"/>.</summary>
-    public double OpenRace(int level)
+    public Engine Engine => engine;
+
+    /// <summary>The name the track of <paramref name="level"/> has in the race once it is laid out.</summary>
+    public static string TrackName(int level) => LoadAssets.TemplateName(level) + "(Clone)";
+
+    /// <summary>Back on the menu with the pre-race screen of <paramref name="level"/> open, its race button showing.</summary>
+    public void ShowRaceButton(int level)
     {
         if (engine.Scenes.Active.Name != "MainMenu")
         {
@@ -118,8 +124,13 @@ sealed class MenuGame(Engine engine, HeadlessHost host)
         engine.Shared().GameLoader.CurretnLevel = level;
         engine.Find("CanvRace")!.Transform.GetChild(0).GameObject.SetActive(true);
         host.Step();
+    }
+
+    public double OpenRace(int level)
+    {
+        ShowRaceButton(level);
         int transfers = engine.Get<BundleCache>().Transfers;
-        string clone = LoadAssets.TemplateName(level) + "(Clone)";
+        string clone = TrackName(level);
         double ms = ContentScenario.Timed(() =>
         {
             host.Press("btnRace");

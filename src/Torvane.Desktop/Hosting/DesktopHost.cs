@@ -145,6 +145,8 @@ public sealed partial class DesktopHost
         var adverts = engine.TryGet<HouseAdverts>();
         var advertPainter = new HouseAdvertPainter();
         int frames = 0;
+        // Whether the title's world has been drawn at full strength yet, for the start-up log line.
+        bool titleRevealed = false;
         // Garbage made by the loop once it has settled, for the closing log line.
         const int Settled = 120;
         long allocatedAtSettle = 0, allocatedToEnd = 0;
@@ -191,6 +193,12 @@ public sealed partial class DesktopHost
                 audio.DeviceReady = StartAudio(log);
                 // Sources already playing are heard from the next frame on.
                 if (audio.DeviceReady) audio.Output = audioOutput = new RaylibAudioOutput(audio, log);
+            }
+            else if (!titleRevealed && !renderer.Revealing)
+            {
+                // What the player waits for: the title with its world drawn in full, not only its sky.
+                titleRevealed = true;
+                log.Info($"Title revealed {LaunchClock.Milliseconds():0} ms after launch");
             }
             if (last) break;
         }

@@ -78,6 +78,9 @@ public sealed class WorldRenderer : IDisposable
     // Frames of the fade-in drawn so far; RevealFrames when none is under way.
     int revealed = RevealFrames;
 
+    /// <summary>Whether the world is still fading in from its sky: it is drawn at full strength once this is false.</summary>
+    public bool Revealing => revealed < RevealFrames;
+
     /// <summary>
     /// A frame of the main camera's sky alone, then the world fading in from it over the next
     /// frames. The world's first draw is the slowest of all (its meshes uploaded, the driver's

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
 namespace Torvane.EndToEnd.Tests.Desktop;
@@ -21,6 +22,23 @@ public sealed class FirstFrameWindowTest(ITestOutputHelper output)
         // The game's name is there from the first frame on, white over either.
         foreach (var image in new[] { first, settled })
             Assert.True(image.Count(330, 100, 950, 195, (r, g, b) => r > 235 && g > 235 && b > 235) > 20000, "the game's name is missing");
+    }
+
+    // The sky frame, then twelve frames of fade: the thirteenth is the first with the world in full.
+    [WindowTheory]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
+    public void The_log_says_when_the_title_is_revealed_once_its_world_is_drawn_in_full(int frames, bool revealed)
+    {
+        string tmp = Directory.CreateTempSubdirectory("torvane-revealed-").FullName;
+        var run = GameProcess.RunToEnd(output, tmp, "--frames", frames.ToString(), "--data-dir", Path.Combine(tmp, "data"));
+        Directory.Delete(tmp, recursive: true);
+
+        var first = Regex.Match(run.Output, @"First frame (\d+) ms after launch");
+        var shown = Regex.Matches(run.Output, @"Title revealed (\d+) ms after launch");
+        Assert.True(first.Success, "no first-frame line");
+        Assert.Equal(revealed ? 1 : 0, shown.Count);
+        if (revealed) Assert.True(int.Parse(shown[0].Groups[1].Value) >= int.Parse(first.Groups[1].Value), "the title was revealed before its first frame");
     }
 
     PngImage Title(int frames)
