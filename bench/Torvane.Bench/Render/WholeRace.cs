@@ -48,6 +48,8 @@ internal static class WholeRace
 
         engine.Scenes.LoadImmediately(MenuScene);
         for (int i = 0; i < MenuFrames; i++) Draw(engine, renderer, uiSystem, ui, width, height);
+        // The menu opens on the player's last level; the level asked is picked as the level list does.
+        engine.Shared().GameLoader.CurretnLevel = level;
         // The loader panel starts the race as the menu's race button does.
         bool fromPanel = Screens.Open(engine, LoaderPanel);
         if (!fromPanel) engine.Scenes.LoadAsync(DesktopHost.RaceScene);
