@@ -2,6 +2,7 @@ using System.Text.Json;
 using Torvane.Bench;
 
 // Usage: dotnet run -c Release --project bench/Torvane.Bench -- <scenario> [args]
+// e.g. render --all-levels [--levels 1,9] [--quality low|medium|high] [--windowed 1920x1080]
 var scenarios = typeof(IScenario).Assembly.GetTypes()
     .Where(t => typeof(IScenario).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IScenario)Activator.CreateInstance(t)!)
@@ -14,6 +15,17 @@ if (args.Length == 0 || !scenarios.TryGetValue(args[0], out var scenario))
 }
 
 var figures = new Dictionary<string, object> { ["scenario"] = scenario.Name };
-foreach (var (k, v) in scenario.Run(args[1..])) figures[k] = v;
+IReadOnlyDictionary<string, object> run;
+try
+{
+    run = scenario.Run(args[1..]);
+}
+catch (ArgumentException e)
+{
+    // A mistyped option: what it takes, not a stack trace.
+    Console.Error.WriteLine($"{scenario.Name}: {e.Message}");
+    return 2;
+}
+foreach (var (k, v) in run) figures[k] = v;
 Console.WriteLine(JsonSerializer.Serialize(figures));
 return 0;

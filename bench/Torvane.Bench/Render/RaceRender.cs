@@ -38,7 +38,7 @@ internal static class RaceRender
         var times = new double[measured];
         int done = 0;
         long alloc = 0;
-        RenderStats stats = default;
+        var work = new DrawWork(measured);
         for (int i = -warm; i < measured && !race.IsEnded; i++)
         {
             if (i == 0) alloc = GC.GetAllocatedBytesForCurrentThread();
@@ -51,7 +51,7 @@ internal static class RaceRender
             if (i < 0) continue;
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             done = i + 1;
-            if (renderer.LastFrame.Triangles > stats.Triangles) stats = renderer.LastFrame;
+            work.Add(renderer.LastFrame);
             if (i == measured - 1 && shot is not null) Screenshot.Save(shot, log);
         }
         alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
@@ -63,8 +63,10 @@ internal static class RaceRender
             ["race_fps_median"] = Stats.Round(median <= 0 ? 0 : 1000.0 / median, 1),
             ["race_frame_ms_median"] = Stats.Round(median),
             ["race_frame_ms_p95"] = Stats.Round(Stats.Percentile(measuredTimes, 95)),
-            ["race_draw_calls"] = stats.DrawCalls,
-            ["race_triangles"] = stats.Triangles,
+            ["race_draw_calls"] = work.DrawCallsMedian,
+            ["race_triangles"] = work.TrianglesMedian,
+            ["race_draw_calls_max"] = work.DrawCallsMax,
+            ["race_triangles_max"] = work.TrianglesMax,
             ["race_alloc_bytes_per_frame"] = done == 0 ? 0 : Stats.Round((double)alloc / done),
         };
     }

@@ -30,6 +30,8 @@ public sealed class RenderScenario : IScenario
     {
         if (VirtualDisplay.Needed)
             return VirtualDisplay.Run("render", args);
+        if (args.Contains(AllLevelsRender.Flag))
+            return AllLevelsRender.Run(args);
 
         // Optional: "--screenshot FILE.png" keeps the last measured frame, to look at.
         int at = Array.IndexOf(args, "--screenshot");
@@ -58,7 +60,7 @@ public sealed class RenderScenario : IScenario
             host.Step(Settle);
 
             var ours = new double[Measured];
-            RenderStats stats = default;
+            var work = new DrawWork(Measured);
             long alloc = 0;
             for (int i = -Warm; i < Measured; i++)
             {
@@ -70,7 +72,7 @@ public sealed class RenderScenario : IScenario
                 uiSystem.Draw(ui, Width, Height);
                 Raylib.EndDrawing();
                 if (i >= 0) ours[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (i >= 0 && renderer.LastFrame.Triangles > stats.Triangles) stats = renderer.LastFrame;
+                if (i >= 0) work.Add(renderer.LastFrame);
                 if (i == Measured - 1 && shot is not null) Screenshot.Save(shot, log);
             }
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
@@ -103,8 +105,10 @@ public sealed class RenderScenario : IScenario
                 ["fps_median"] = Stats.Round(fps, 1),
                 ["frame_ms_median"] = Stats.Round(Stats.Median(ours)),
                 ["frame_ms_p95"] = Stats.Round(Stats.Percentile(ours, 95)),
-                ["draw_calls"] = stats.DrawCalls,
-                ["triangles"] = stats.Triangles,
+                ["draw_calls"] = work.DrawCallsMedian,
+                ["triangles"] = work.TrianglesMedian,
+                ["draw_calls_max"] = work.DrawCallsMax,
+                ["triangles_max"] = work.TrianglesMax,
                 ["alloc_bytes_per_frame"] = Stats.Round((double)alloc / Measured),
                 ["baseline_fps_median"] = Stats.Round(baseFps, 1),
                 ["baseline_frame_ms_p95"] = Stats.Round(Stats.Percentile(baseline, 95)),
@@ -129,6 +133,8 @@ public sealed class RenderScenario : IScenario
                         ["frame_ms_p95"] = one["race_frame_ms_p95"],
                         ["draw_calls"] = one["race_draw_calls"],
                         ["triangles"] = one["race_triangles"],
+                        ["draw_calls_max"] = one["race_draw_calls_max"],
+                        ["triangles_max"] = one["race_triangles_max"],
                     };
                 }
                 figures["levels"] = levels;
@@ -144,7 +150,7 @@ public sealed class RenderScenario : IScenario
         }
     }
 
-    static IEnumerable<int> Levels(string list) => list == "all"
+    internal static IEnumerable<int> Levels(string list) => list == "all"
         ? Enumerable.Range(1, 15)
         : list.Split(',').Select(t => int.TryParse(t, out var n) ? n : 0).Where(n => n is >= 1 and <= 15);
 
