@@ -34,7 +34,7 @@ public sealed class OpponentWheels : Component
     {
         var position = Transform.Position;
         var forward = Transform.Forward;
-        float yaw = MathF.Atan2(-forward.X, -forward.Z) * MathX.Rad2Deg;
+        float yaw = MathX.Heading(forward);
         if (!placed)
         {
             placed = true;

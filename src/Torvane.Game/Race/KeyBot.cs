@@ -137,16 +137,8 @@ public sealed class KeyBot : Component
 
     int SteerFor(in Sight sight)
     {
-        float reach = lookAhead + lookAheadPerSpeed * sight.Speed;
-        int aim = index;
-        float along = 0f;
-        for (int k = 0; k < line!.Count && along < reach; k++)
-        {
-            along += Vector3.Distance(line.Point(aim), line.Point(aim + 1));
-            aim++;
-        }
-        var to = line.Point(aim) - sight.Position;
-        float wanted = MathX.DeltaAngle(Heading(sight.Forward), Heading(new Vector3(to.X, 0f, to.Z)));
+        var to = line!.Point(line.Ahead(index, lookAhead + lookAheadPerSpeed * sight.Speed)) - sight.Position;
+        float wanted = MathX.DeltaAngle(MathX.Heading(sight.Forward), MathX.Heading(new Vector3(to.X, 0f, to.Z)));
         AimOff = wanted;
         // A positive heading change is to the left.
         if (wanted > deadBand) return -1;
@@ -156,8 +148,7 @@ public sealed class KeyBot : Component
 
     int PedalFor(in Sight sight)
     {
-        float target = float.MaxValue;
-        for (int k = 0; k <= brakePoints; k++) target = MathF.Min(target, line!.Speed(index + k));
+        float target = line!.SlowestAhead(index, brakePoints);
         if (sight.Speed <= target) return 1;
         return sight.Speed > target + coastBand ? -1 : 0;
     }
@@ -167,7 +158,4 @@ public sealed class KeyBot : Component
         if (down) input!.KeyDown(key);
         else input!.KeyUp(key);
     }
-
-    /// <summary>Compass heading of a flat direction, degrees, counter-clockwise from −Z seen from above.</summary>
-    static float Heading(Vector3 dir) => MathF.Atan2(-dir.X, -dir.Z) * MathX.Rad2Deg;
 }

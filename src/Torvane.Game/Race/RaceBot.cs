@@ -67,22 +67,13 @@ public sealed class RaceBot : Component
         float speed = new Vector3(velocity.X, 0f, velocity.Z).Length();
 
         // Aim at a point down the line, farther the faster the car goes.
-        float reach = lookAhead + lookAheadPerSpeed * speed;
-        int aim = Index;
-        float along = 0f;
-        for (int k = 0; k < line.Count && along < reach; k++)
-        {
-            along += Vector3.Distance(line.Point(aim), line.Point(aim + 1));
-            aim++;
-        }
-        var to = line.Point(aim) - position;
-        float wanted = MathX.DeltaAngle(Heading(car.Forward), Heading(new Vector3(to.X, 0f, to.Z)));
+        var to = line.Point(line.Ahead(Index, lookAhead + lookAheadPerSpeed * speed)) - position;
+        float wanted = MathX.DeltaAngle(MathX.Heading(car.Forward), MathX.Heading(new Vector3(to.X, 0f, to.Z)));
         float steer = MathX.Clamp(-wanted / fullLock, -1f, 1f);
         // Never exactly zero, which resets the steering response.
         Steering = steer == 0f ? 0.001f : steer;
 
-        float target = float.MaxValue;
-        for (int k = 0; k <= brakePoints; k++) target = MathF.Min(target, line.Speed(Index + k) * pace);
+        float target = line.SlowestAhead(Index, brakePoints) * pace;
         float error = target - speed;
         Throttle = error >= 0f ? MathX.Clamp(0.3f + error * 0.5f, 0f, 1f) : MathX.Clamp(error * brakeGain, -1f, 0f);
 
@@ -98,7 +89,4 @@ public sealed class RaceBot : Component
         input.ClearVirtualAxis(steeringAxis);
         input.ClearVirtualAxis(throttleAxis);
     }
-
-    /// <summary>Compass heading of a flat direction, degrees, counter-clockwise from −Z seen from above.</summary>
-    static float Heading(Vector3 dir) => MathF.Atan2(-dir.X, -dir.Z) * MathX.Rad2Deg;
 }

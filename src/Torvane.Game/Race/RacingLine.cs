@@ -64,6 +64,27 @@ public sealed class RacingLine : Component
     /// <summary>Whether <paramref name="position"/> is beyond the road's edge, seen from above.</summary>
     public bool OffRoad(Vector3 position, int nearest) => FromMiddle(position, nearest) > width / 2f;
 
+    /// <summary>The first point at least <paramref name="metres"/> along the line from point <paramref name="from"/> (at most a lap on).</summary>
+    public int Ahead(int from, float metres)
+    {
+        int at = from;
+        float along = 0f;
+        for (int k = 0; k < Count && along < metres; k++)
+        {
+            along += Vector3.Distance(Point(at), Point(at + 1));
+            at++;
+        }
+        return at;
+    }
+
+    /// <summary>The lowest speed the line allows from point <paramref name="from"/> to <paramref name="points"/> points on, both included.</summary>
+    public float SlowestAhead(int from, int points)
+    {
+        float slowest = float.MaxValue;
+        for (int k = 0; k <= points; k++) slowest = MathF.Min(slowest, Speed(from + k));
+        return slowest;
+    }
+
     public Vector3 Point(int index) => points[((index % points.Length) + points.Length) % points.Length];
 
     public float Speed(int index) => speeds.Length == 0 ? 30f : speeds[((index % speeds.Length) + speeds.Length) % speeds.Length];

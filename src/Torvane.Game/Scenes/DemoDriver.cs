@@ -71,10 +71,10 @@ public sealed class DemoDriver : Component
         float bend = MathF.Atan(pathGain * (distance - radius));
         var course = along * MathF.Cos(bend) - outward * MathF.Sin(bend);
 
-        float nose = Heading(Flat(car.Forward));
-        float travel = speed > 1f ? Heading(velocity) : nose;
+        float nose = MathX.Heading(Flat(car.Forward));
+        float travel = speed > 1f ? MathX.Heading(velocity) : nose;
         SlipAngle = MathX.DeltaAngle(travel, nose);
-        float courseError = MathX.DeltaAngle(travel, Heading(course));
+        float courseError = MathX.DeltaAngle(travel, MathX.Heading(course));
 
         if (!Drifting && MathF.Abs(distance - radius) < 4f) Drifting = true;
 
@@ -82,7 +82,7 @@ public sealed class DemoDriver : Component
         if (!Drifting)
         {
             // Run-up: point the wheels down the course and build speed.
-            wheelAngle = MathX.DeltaAngle(nose, Heading(course));
+            wheelAngle = MathX.DeltaAngle(nose, MathX.Heading(course));
             Throttle = MathX.Clamp((slideSpeed - speed) * 0.5f, 0.05f, 1f);
             Handbrake = false;
         }
@@ -119,7 +119,4 @@ public sealed class DemoDriver : Component
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    /// <summary>Compass heading of a flat direction, degrees, counter-clockwise from −Z seen from above.</summary>
-    static float Heading(Vector3 dir) => MathF.Atan2(-dir.X, -dir.Z) * MathX.Rad2Deg;
 }

@@ -34,7 +34,7 @@ public sealed class CarShadow : Component
         patch.Enabled = true;
         float height = MathF.Max(0f, hit.Distance - 0.5f);
         var forward = car.Forward;
-        float yaw = MathF.Atan2(-forward.X, -forward.Z) * MathX.Rad2Deg;
+        float yaw = MathX.Heading(forward);
         Transform.SetPositionAndRotation(hit.Point + Vector3.UnitY * 0.02f, MathX.Euler(0f, yaw, 0f));
         patch.Color = new Color(1f, 1f, 1f, MathX.Clamp01(1f - height / reach) * 0.995f);
     }

@@ -83,13 +83,13 @@ public sealed class ChaseCamera : Component
         if (target is null) return;
         float dt = Engine.Time.DeltaTime;
         var body = target.GameObject.GetComponent<Rigidbody>();
-        float wanted = HeadingOf(target.Forward);
+        float wanted = MathX.Heading(target.Forward);
         if (body is not null)
         {
             var travel = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
             // Only at speed and going forward: reversing or crawling the nose decides.
             if (travel.LengthSquared() > 25f && Vector3.Dot(travel, target.Forward) > 0f)
-                wanted += MathX.DeltaAngle(wanted, HeadingOf(travel)) * slideFollow;
+                wanted += MathX.DeltaAngle(wanted, MathX.Heading(travel)) * slideFollow;
         }
         if (!placed)
         {
@@ -197,9 +197,6 @@ public sealed class ChaseCamera : Component
     }
 
     static float Blend(float rate, float dt) => 1f - MathF.Exp(-rate * dt);
-
-    /// <summary>Compass heading of a direction, degrees about world up.</summary>
-    static float HeadingOf(Vector3 forward) => MathF.Atan2(-forward.X, -forward.Z) * MathX.Rad2Deg;
 
     static Vector3 FlatDirection(float headingDegrees)
     {

@@ -22,6 +22,9 @@ public static class MathX
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
     /// <summary>Shortest signed difference between two angles in degrees.</summary>
+    /// <summary>Compass heading of a flat direction, degrees, counter-clockwise from −Z seen from above.</summary>
+    public static float Heading(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * Rad2Deg;
+
     public static float DeltaAngle(float current, float target)
     {
         float d = Repeat(target - current, 360f);
