@@ -4,12 +4,8 @@ namespace Torvane.ContentServer.Tests;
 
 public class BundleBuilderTests
 {
-    internal static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Torvane.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("the repository's content folder");
-    }
+    // The built content (the hand-written sources and what the content builder makes of them), copied beside the tests.
+    internal static string BuiltContent() => Path.Combine(AppContext.BaseDirectory, "content");
 
     // The real builder, as the game's build runs it.
     internal static void Build(string content, string output)
@@ -46,7 +42,7 @@ public class BundleBuilderTests
         var dir = Directory.CreateTempSubdirectory("torvane-builds-").FullName;
         try
         {
-            string content = RepositoryContent(), copy = Path.Combine(dir, "copy"), first = Path.Combine(dir, "first"), second = Path.Combine(dir, "second");
+            string content = BuiltContent(), copy = Path.Combine(dir, "copy"), first = Path.Combine(dir, "first"), second = Path.Combine(dir, "second");
             CopyReversed(content, copy);
             Build(content, first);
             Build(copy, second);

@@ -17,29 +17,40 @@ public static class ContentBuild
         return engine;
     }
 
-    /// <summary>Writes every template and its assets; returns the files written, relative to the folder.</summary>
-    public static IReadOnlyList<string> WriteAll(string folder)
+    /// <summary>
+    /// Every generated piece. Each is built on its own engine, so that rebuilding one alone writes what
+    /// a whole build writes. A level reads its own track; the other pieces may read any shared source.
+    /// </summary>
+    public static IReadOnlyList<ContentPiece> Pieces()
     {
-        var written = new List<string>();
-        var engine = NewEngine();
-        written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
-            copies: [(0, BackdropContent.Name)]));
-        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(engine)!, copies: []));
-        written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
-        written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
-            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
-        written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
-            copies: [(0, BackdropContent.Name)]));
-        written.AddRange(Audio.SoundBuild.Write(folder));
-        written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
+        var pieces = new List<ContentPiece>
+        {
+            Template(BackdropContent.Name, (e, f) => TemplateOut.Write(f, BackdropContent.Name, BackdropContent.Build(e), copies: [])),
+            Template(TitleContent.Name, (e, f) => TemplateOut.Write(f, TitleContent.Name, TitleContent.BuildScreen(e),
+                copies: [(0, BackdropContent.Name)])),
+            Template(MenuContent.Name, (e, f) => TemplateOut.Write(f, MenuContent.Name, MenuContent.BuildScreen(e), copies: [])),
+            Template(RaceGaugesContent.TemplateName, (e, f) => TemplateOut.Write(f, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(e)!, copies: [])),
+            Template(TouchControlsContent.TemplateName, (e, f) => TemplateOut.Write(f, TouchControlsContent.TemplateName, new TouchControlsContent().Build(e)!, copies: [])),
+            Template(SandboxContent.Name, (e, f) => TemplateOut.Write(f, SandboxContent.Name, SandboxContent.BuildScene(e), copies: [],
+                linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName])),
+            Template(Race.ResultsPreviewContent.Name, (e, f) => TemplateOut.Write(f, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(e),
+                copies: [(0, BackdropContent.Name)])),
+            Template("Sounds", (_, f) => Audio.SoundBuild.Write(f)),
+            Template(Race.CommonDataContent.Name, (e, f) => TemplateOut.Write(f, Race.CommonDataContent.Name, Race.CommonDataContent.Build(e), copies: [])),
+        };
         for (int level = 1; level <= Tracks.TrackLevel.Count; level++)
-            written.AddRange(TemplateOut.Write(folder, Tracks.LevelContent.Name(level), Tracks.LevelContent.Build(engine, level), copies: []));
-        written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
-        written.AddRange(AdvertContent.Write(folder));
-        written.AddRange(IntroductionContent.Write(folder, engine));
-        return written;
+        {
+            int n = level;
+            string track = Tracks.TrackLevel.SourcePath(n);
+            pieces.Add(new ContentPiece(Tracks.LevelContent.Name(n), path => path == track || ContentPiece.Shared(path),
+                (e, f) => TemplateOut.Write(f, Tracks.LevelContent.Name(n), Tracks.LevelContent.Build(e, n), copies: [])));
+        }
+        pieces.Add(Template(Race.RaceSceneContent.Name, (e, f) => TemplateOut.Write(f, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(e), copies: [])));
+        pieces.Add(Template(MoreAppContent.Name, (e, f) => TemplateOut.Write(f, MoreAppContent.Name, MoreAppContent.BuildScene(e), copies: [(0, BackdropContent.Name)])));
+        pieces.Add(Template("Adverts", (_, f) => AdvertContent.Write(f)));
+        pieces.Add(Template(IntroductionContent.SceneName, (e, f) => IntroductionContent.Write(f, e)));
+        return pieces;
     }
+
+    static ContentPiece Template(string name, Func<Engine, string, IEnumerable<string>> write) => new(name, ContentPiece.Shared, write);
 }

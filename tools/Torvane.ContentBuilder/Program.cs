@@ -1,14 +1,53 @@
+using System.Diagnostics;
 using Torvane.ContentBuilder;
 
-// Writes the game's generated content (meshes and templates) into a content folder:
-//   dotnet run --project tools/Torvane.ContentBuilder -- [folder]   (default: content/ at the repository root)
-string folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
-foreach (var file in ContentBuild.WriteAll(folder)) Console.WriteLine(file);
-return 0;
+const string Usage = """
+    usage: Torvane.ContentBuilder [build] [--content DIR] [--out DIR]
+      build    copy the hand-written content (default: content/ of the repository) into DIR
+               (default: obj/content/Debug/ of the repository) and generate the rest beside it:
+               templates, meshes, pictures and sounds. Only pieces whose inputs changed are made again;
+               a hand-made file in the content stands in for the generated one at its path.
+    """;
+
+if (args.Length > 0 && args[0] is "--help" or "-h")
+{
+    Console.WriteLine(Usage);
+    return 0;
+}
+var rest = args.Length > 0 && args[0] == "build" ? args[1..] : args;
+string? content = null, output = null;
+for (int i = 0; i < rest.Length; i++)
+{
+    if (rest[i] == "--content" && i + 1 < rest.Length) content = rest[++i];
+    else if (rest[i] == "--out" && i + 1 < rest.Length) output = rest[++i];
+    else
+    {
+        Console.Error.WriteLine($"unknown option '{rest[i]}'\n{Usage}");
+        return 2;
+    }
+}
+try
+{
+    content ??= Path.Combine(RepositoryRoot(), "content");
+    output ??= Path.Combine(RepositoryRoot(), "obj", "content", "Debug");
+    var clock = Stopwatch.StartNew();
+    var pieces = ContentBuild.Pieces();
+    var result = new ContentPipeline(Path.GetFullPath(content), Path.GetFullPath(output), Console.Out).Run(pieces);
+    foreach (var piece in result.Rebuilt) Console.WriteLine($"built {piece}");
+    foreach (var file in result.Removed) Console.WriteLine($"removed {file}");
+    Console.WriteLine($"content in {Path.GetFullPath(output)}: {result.Rebuilt.Count} of {pieces.Count} pieces made, "
+        + $"{result.Copied.Count} sources copied, {clock.Elapsed.TotalSeconds:0.0} s");
+    return 0;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or System.Text.Json.JsonException)
+{
+    Console.Error.WriteLine($"content build failed: {e.Message}");
+    return 1;
+}
 
 static string RepositoryRoot()
 {
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         if (File.Exists(Path.Combine(dir.FullName, "Torvane.slnx"))) return dir.FullName;
-    throw new DirectoryNotFoundException("Run inside the repository, or name the content folder.");
+    throw new DirectoryNotFoundException("Run inside the repository, or name the content and output folders.");
 }

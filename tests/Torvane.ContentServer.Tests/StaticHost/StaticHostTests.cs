@@ -14,7 +14,7 @@ public class StaticHostTests
         try
         {
             string bundles = Path.Combine(dir, "bundles");
-            BundleBuilderTests.Build(BundleBuilderTests.RepositoryContent(), bundles);
+            BundleBuilderTests.Build(BundleBuilderTests.BuiltContent(), bundles);
             using var nginx = await Nginx.Serve(bundles);
 
             var engine = GameEngine.Build(new EngineSetup { Install = e => Torvane.Game.Content.DownloadPlacement.Register(e.Get<ComponentRegistry>()) });

@@ -97,19 +97,4 @@ public class ContentScenesTests
         Assert.NotNull(template.Build(game.Engine));
         Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
     }
-
-    [Fact]
-    public void The_content_folder_holds_what_the_builder_writes_today()
-    {
-        var fresh = Directory.CreateTempSubdirectory("torvane-built-").FullName;
-        try
-        {
-            var files = ContentBuild.WriteAll(fresh);
-            var shipped = Torvane.Game.Scenes.SceneContent.Folder;
-            foreach (var file in files)
-                Assert.True(File.ReadAllBytes(Path.Combine(fresh, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(shipped, file))),
-                    $"{file} differs from content/: run the content builder and commit its output");
-        }
-        finally { Directory.Delete(fresh, recursive: true); }
-    }
 }

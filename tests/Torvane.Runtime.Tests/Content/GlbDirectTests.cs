@@ -9,7 +9,7 @@ public class GlbDirectTests
     [Fact]
     public void Every_mesh_of_the_game_reads_directly_and_as_the_library_reads_it()
     {
-        var files = Directory.GetFiles(Path.Combine(RepoRoot(), "content", "meshes"), "*.glb", SearchOption.AllDirectories);
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "meshes"), "*.glb", SearchOption.AllDirectories);
         Assert.True(files.Length > 1000, $"only {files.Length} meshes found");
         foreach (var file in files)
         {
@@ -128,12 +128,5 @@ public class GlbDirectTests
         using var stream = new MemoryStream();
         model.WriteGLB(stream);
         return stream.ToArray();
-    }
-
-    static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Torvane.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Torvane.slnx");
     }
 }

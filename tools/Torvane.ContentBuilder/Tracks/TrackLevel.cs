@@ -72,20 +72,21 @@ public sealed class TrackLevel
     public float RaceDistance => FinishDistance - StartDistance;
     public int TimeLimit => LevelLimits.FinishTimeLimit[Level - 1];
 
-    static readonly Dictionary<int, TrackLevel> cache = new();
+    static readonly Dictionary<(int, string), TrackLevel> cache = new();
 
-    /// <summary>Level <paramref name="level"/>'s track, from content/tracks/level<paramref name="level"/>.json.</summary>
+    /// <summary>Where level <paramref name="level"/>'s track is written, in the content.</summary>
+    public static string SourcePath(int level) => $"tracks/level{level}.json";
+
+    /// <summary>Level <paramref name="level"/>'s track, from tracks/level<paramref name="level"/>.json of the content being built.</summary>
     public static TrackLevel Load(int level)
     {
+        string path = SourcePath(level);
+        string text = ContentSource.ReadText(path);
         lock (cache)
         {
-            if (cache.TryGetValue(level, out var known)) return known;
-            string name = $"level{level}.json";
-            using var stream = typeof(TrackLevel).Assembly.GetManifestResourceStream("tracks/" + name)
-                ?? throw new FileNotFoundException("no track description " + name);
-            using var reader = new StreamReader(stream);
-            var built = FromSource(level, TrackSource.Parse(reader.ReadToEnd(), name));
-            cache[level] = built;
+            if (cache.TryGetValue((level, text), out var known)) return known;
+            var built = FromSource(level, TrackSource.Parse(text, Path.GetFileName(path)));
+            cache[(level, text)] = built;
             return built;
         }
     }
