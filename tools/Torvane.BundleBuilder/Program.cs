@@ -4,7 +4,7 @@ using Torvane.Runtime;
 const string Usage = """
     usage: Torvane.BundleBuilder [build] [--content DIR] [--out DIR]
            Torvane.BundleBuilder encipher URL [--settings FILE]
-      build           write the game's bundles from the content folder (default: content → bundles)
+      build           write the game's bundles from the built content folder (default: content → bundles)
       encipher URL    print the enciphered form of a base address, for "baseAddress" in delivery.json
                       (the pass phrase and salt come from FILE, default src/Torvane.Game/Content/delivery.json)
     """;
@@ -26,7 +26,7 @@ static int Build(string[] args)
         else if (args[i] == "--out" && i + 1 < args.Length) output = args[++i];
         else return Refuse($"unknown option '{args[i]}'");
     }
-    if (!Directory.Exists(Path.Combine(content, "templates"))) return Refuse($"{content} is not a content folder (no templates/ in it)");
+    if (!Directory.Exists(Path.Combine(content, "templates"))) return Refuse($"{content} is not a built content folder (no templates/ in it; dotnet build writes one into obj/content/Debug)");
     Directory.CreateDirectory(output);
     int built = 0;
     foreach (var (file, template) in BundleSet.All)
