@@ -38,23 +38,33 @@ public sealed class ContentPipeline(string source, string output, TextWriter log
         List<string> rebuilt = [], copied = [], overridden = [], removed = [];
 
         ContentSource.Folder = source;
-        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var piece in pieces)
+        var made = new PieceState[pieces.Count];
+        var stale = new List<(int Index, string Key)>();
+        for (int i = 0; i < pieces.Count; i++)
         {
-            string key = Stamp(version, piece, hand);
-            PieceState made;
-            if (previous.Pieces.TryGetValue(piece.Name, out var known) && UpToDate(known, key, handSet))
-                made = known;
-            else
-            {
-                made = Build(piece, key, handSet);
-                rebuilt.Add(piece.Name);
-            }
-            foreach (var file in made.Files)
-                if (!owners.TryAdd(file, piece.Name))
-                    throw new InvalidDataException($"{piece.Name} and {owners[file]} both write {file}");
-            foreach (var file in made.Overridden) overridden.Add(file);
-            next.Pieces[piece.Name] = made;
+            string key = Stamp(version, pieces[i], hand);
+            if (previous.Pieces.TryGetValue(pieces[i].Name, out var known) && UpToDate(known, key, handSet)) made[i] = known;
+            else stale.Add((i, key));
+        }
+        // Each piece is built on its own engine into its own scratch folder, so they are built side by side.
+        try
+        {
+            Parallel.ForEach(stale, s => made[s.Index] = Build(pieces[s.Index], s.Key, handSet));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        foreach (var (index, _) in stale) rebuilt.Add(pieces[index].Name);
+
+        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            foreach (var file in made[i].Files)
+                if (!owners.TryAdd(file, pieces[i].Name))
+                    throw new InvalidDataException($"{pieces[i].Name} and {owners[file]} both write {file}");
+            overridden.AddRange(made[i].Overridden.Order(StringComparer.Ordinal));
+            next.Pieces[pieces[i].Name] = made[i];
         }
 
         foreach (var (path, full) in hand)
