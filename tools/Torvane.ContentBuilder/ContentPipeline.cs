@@ -27,6 +27,8 @@ public sealed class ContentPipeline(string source, string output, TextWriter log
     public Result Run(IReadOnlyList<ContentPiece> pieces)
     {
         if (!Directory.Exists(source)) throw new DirectoryNotFoundException($"no content folder at {source}");
+        if (Inside(output, source) || Inside(source, output))
+            throw new IOException($"the built content ({output}) must lie outside the hand-written content ({source}), and the other way round");
         Directory.CreateDirectory(Path.Combine(output, StateFolder));
         using var held = HoldLock();
 
@@ -152,6 +154,12 @@ public sealed class ContentPipeline(string source, string output, TextWriter log
             files[path] = full;
         }
         return files;
+    }
+
+    static bool Inside(string folder, string other)
+    {
+        string a = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), b = Path.TrimEndingDirectorySeparator(Path.GetFullPath(other));
+        return a == b || a.StartsWith(b + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     static string Relative(string folder, string full) => Path.GetRelativePath(folder, full).Replace('\\', '/');

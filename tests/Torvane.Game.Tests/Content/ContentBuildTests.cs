@@ -33,6 +33,13 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
 
     static string Run(string program, params string[] args)
     {
+        var (code, said) = Exec(program, args);
+        Assert.True(code == 0, said);
+        return said;
+    }
+
+    static (int Code, string Said) Exec(string program, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -40,9 +47,7 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
         var error = p.StandardError.ReadToEndAsync();
         string said = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        said += error.Result;
-        Assert.True(p.ExitCode == 0, said);
-        return said;
+        return (p.ExitCode, said + error.Result);
     }
 
     static string[] Files(string folder) =>
@@ -105,7 +110,9 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
 
         Assert.Contains("0 of ", Build(sources, output));
         string track = Path.Combine(sources, "tracks", "level3.json");
-        File.WriteAllText(track, File.ReadAllText(track).Replace("\"width\": 14,", "\"width\": 12.5,"));
+        var edited = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(track))!;
+        edited["width"] = edited["width"]!.GetValue<float>() - 1.5f;
+        File.WriteAllText(track, edited.ToJsonString());
         string said = Build(sources, output);
 
         Assert.Contains("built Level3", said);
@@ -149,6 +156,22 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
         File.Delete(Path.Combine(sources, Kerb));
         Build(sources, output);
         Assert.Equal(File.ReadAllBytes(Path.Combine(built.Output, Kerb)), File.ReadAllBytes(Path.Combine(output, Kerb)));
+    }
+
+    [Theory]
+    [InlineData("content")]
+    [InlineData("content/built")]
+    [InlineData(".")]
+    public void The_built_folder_never_lies_in_the_sources_nor_holds_them(string output)
+    {
+        string sources = Fresh("sources");
+        CopyFolder(built.Source, sources);
+        var folder = Path.GetFullPath(Path.Combine(sources, "..", output.Replace("content", Path.GetFileName(sources))));
+        var (code, said) = Exec("Torvane.ContentBuilder.dll", "build", "--content", sources, "--out", folder);
+
+        Assert.Equal(1, code);
+        Assert.Contains("must lie outside the hand-written content", said);
+        Assert.Equal(Files(built.Source), Files(sources));
     }
 
     [Fact]
