@@ -2,6 +2,10 @@ using Torvane.ContentBuilder;
 
 // Writes the game's generated content (meshes and templates) into a content folder:
 //   dotnet run --project tools/Torvane.ContentBuilder -- [folder]   (default: content/ at the repository root)
+// or checks one:
+//   dotnet run --project tools/Torvane.ContentBuilder -- lint [folder] [--built OUT]   (--help for more)
+if (args.Length > 0 && args[0] == "lint")
+    return Torvane.ContentBuilder.Lint.ContentLint.Command(args[1..], Path.Combine(RepositoryRoot(), "content"));
 string folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
 foreach (var file in ContentBuild.WriteAll(folder)) Console.WriteLine(file);
 return 0;
