@@ -71,7 +71,7 @@ public static class ContentLint
         return 0;
     }
 
-    static int ScreenCount(LintRun run) => run.ScreensChecked;
+    static int ScreenCount(LintRun run) => run.Screens.Count;
 
     static int Refuse(string why)
     {

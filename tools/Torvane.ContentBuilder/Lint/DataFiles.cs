@@ -85,7 +85,7 @@ public sealed partial class DataFiles : ILintCheck
             run.Add(path, JsonText.Line(e), $"not a track: {JsonText.Why(e)}");
             return;
         }
-        catch (Exception e) when (e is InvalidDataException or NotSupportedException)
+        catch (Exception e)
         {
             run.Add(path, 1, $"not a track: {e.Message}");
             return;
@@ -95,8 +95,9 @@ public sealed partial class DataFiles : ILintCheck
         catch (JsonException e) { run.Add(path, JsonText.Line(e), $"no such key in a track: {JsonText.Why(e)}"); }
         if (LevelOf(name) is not { } level) return;
         try { TrackLevel.FromSource(level, source); }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e)
         {
+            // Whatever the description holds, the lint tells it rather than stops.
             run.Add(path, 1, $"level {level}'s road cannot be laid: {e.Message}");
         }
     }

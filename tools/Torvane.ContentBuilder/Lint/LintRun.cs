@@ -29,8 +29,8 @@ public sealed class LintRun
 
     public List<LintFault> Faults { get; } = new();
 
-    /// <summary>How many screens were laid out.</summary>
-    public int ScreensChecked { get; set; }
+    /// <summary>The templates laid out as screens (they hold something pressable).</summary>
+    public List<string> Screens { get; } = new();
 
     /// <summary>Files named by the content that are build output the folder does not hold (counted, not told one by one).</summary>
     public SortedSet<string> NotBuilt { get; } = new(StringComparer.Ordinal);
@@ -40,6 +40,9 @@ public sealed class LintRun
 
     /// <summary>The templates the game's parser accepted.</summary>
     internal Dictionary<string, Template> Parsed { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Templates that name themselves, however far round: built with those names left empty.</summary>
+    public HashSet<string> Cyclic { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Built trees, detached from any scene: nothing in them runs.</summary>
     public Dictionary<string, GameObject> Trees { get; } = new(StringComparer.Ordinal);

@@ -74,6 +74,8 @@ public static partial class NodePaths
         var m = FieldName().Match(what);
         if (!m.Success) return;
         string type = m.Groups[1].Value, field = m.Groups[2].Value;
+        // "MeshRendrer: no such component type" names the component alone.
+        bool alone = field.Length == 0;
         // The long form: {"components": [{"type": T, "fields": {…}}]}.
         if (node.TryGetProperty("components", out var list) && list.ValueKind == JsonValueKind.Array)
         {
@@ -82,7 +84,7 @@ public static partial class NodePaths
             {
                 if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String && t.GetString() == type)
                 {
-                    path.AddRange(["components", i, "fields", field]);
+                    path.AddRange(alone ? ["components", i] : ["components", i, "fields", field]);
                     return;
                 }
                 i++;
@@ -90,9 +92,9 @@ public static partial class NodePaths
         }
         // The authoring form: {"T": {field: …}}.
         if (node.TryGetProperty(type, out var keyed) && keyed.ValueKind == JsonValueKind.Object)
-            path.AddRange([type, field]);
+            path.AddRange(alone ? [type] : [type, field]);
     }
 
-    [GeneratedRegex(@"^([A-Za-z_][A-Za-z0-9_]*)\.([A-Za-z_][A-Za-z0-9_]*)")]
+    [GeneratedRegex(@"^([A-Za-z_][A-Za-z0-9_]*)(?:\.([A-Za-z_][A-Za-z0-9_]*)|$)")]
     private static partial Regex FieldName();
 }

@@ -27,7 +27,7 @@ public sealed class ScreenFit : ILintCheck
             if (tree.GetComponentInChildren<Canvas>(includeInactive: true) is null) continue;
             using var mirror = new ScreenMirror(run.Engine, tree);
             if (mirror.Pressables.Count == 0) continue;
-            run.ScreensChecked++;
+            run.Screens.Add(name);
             var told = new HashSet<string>(StringComparer.Ordinal);
             var states = States(mirror, tree).ToList();
             // Every switched object starts off; each state switches on its own.
@@ -87,7 +87,7 @@ public sealed class ScreenFit : ILintCheck
             shown.Add((p, rect));
             var source = mirror.SourceOf(p);
             float over = Overhang(rect, screen);
-            if (over > Slack && told.Add($"out {size} {LintRun.Label(source)}"))
+            if (over > Slack && told.Add($"out {LintRun.Label(source)}"))
                 run.AtObject(source, $"at {size} \"{LintRun.Label(source)}\" reaches {Px(over)} px outside the window ({when})");
         }
         for (int i = 0; i < shown.Count; i++)
@@ -100,7 +100,8 @@ public sealed class ScreenFit : ILintCheck
                 if (both.Width <= Slack || both.Height <= Slack) continue;
                 var sa = mirror.SourceOf(a);
                 var sb = mirror.SourceOf(b);
-                if (!told.Add($"overlap {size} {LintRun.Label(sa)} {LintRun.Label(sb)}")) continue;
+                // Told once, at the first window it shows in: the two windows are one shape.
+                if (!told.Add($"overlap {LintRun.Label(sa)} {LintRun.Label(sb)}")) continue;
                 run.AtObject(sa, $"at {size} \"{LintRun.Label(sa)}\" overlaps \"{LintRun.Label(sb)}\" by {Px(both.Width)}x{Px(both.Height)} px ({when})");
             }
     }
@@ -128,16 +129,20 @@ public sealed class ScreenFit : ILintCheck
     static float Overhang(Rect r, Rect screen) =>
         MathF.Max(MathF.Max(screen.X - r.X, r.XMax - screen.XMax), MathF.Max(screen.Y - r.Y, r.YMax - screen.YMax));
 
-    // Whether a press somewhere on it goes to it (or to a pressable inside it), as the widget system hit-tests.
+    // Whether it takes presses now, as the widget system hit-tests: some press on it reaches it (or a
+    // pressable inside it), or every press on it goes to other pressables drawn over it, which is an
+    // overlap. A press that meets a shade or a card, or nothing, means it is covered or not shown.
     static bool Reachable(UiSystem ui, ScreenMirror mirror, GameObject p, Rect rect)
     {
+        bool covered = true;
         foreach (float u in (ReadOnlySpan<float>)[0.5f, 1f / 6, 5f / 6])
             foreach (float v in (ReadOnlySpan<float>)[0.5f, 1f / 6, 5f / 6])
             {
                 var target = PressTarget(mirror, ui.HitTest(new Vector2(rect.X + rect.Width * u, rect.Y + rect.Height * v)));
                 if (target is not null && (target == p || IsWithin(target, p))) return true;
+                if (target is null) covered = false;
             }
-        return false;
+        return covered;
     }
 
     // The object a press there goes to, as the widget system picks it: the nearest pressable up the chain.

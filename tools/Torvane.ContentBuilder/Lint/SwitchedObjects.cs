@@ -24,7 +24,7 @@ public static class SwitchedObjects
             foreach (var c in go.Components)
                 foreach (var m in Members(c.GetType()))
                     foreach (var held in Objects(m is FieldInfo f ? f.GetValue(c) : ((PropertyInfo)m).GetValue(c)))
-                        if (held != tree) found.Add(held);
+                        if (held != tree && held != go) found.Add(held);
             Screens(go, found);
         }
         return found;
@@ -60,9 +60,10 @@ public static class SwitchedObjects
         static bool Holds(Type t) => t == typeof(GameObject) || (typeof(IEnumerable).IsAssignableFrom(t) &&
             (t.GetElementType() == typeof(GameObject) || (t.IsGenericType && t.GetGenericArguments() is [var a] && a == typeof(GameObject))));
         var found = new List<MemberInfo>();
-        foreach (var f in type.GetFields(Public)) if (Holds(f.FieldType)) found.Add(f);
+        // A component's own object (Component.GameObject) is no object it switches.
+        foreach (var f in type.GetFields(Public)) if (Holds(f.FieldType) && f.DeclaringType != typeof(Component)) found.Add(f);
         foreach (var p in type.GetProperties(Public))
-            if (p.CanRead && p.GetIndexParameters().Length == 0 && Holds(p.PropertyType)) found.Add(p);
+            if (p.CanRead && p.GetIndexParameters().Length == 0 && Holds(p.PropertyType) && p.DeclaringType != typeof(Component)) found.Add(p);
         return Held[type] = found.ToArray();
     }
 }

@@ -20,6 +20,7 @@ public sealed class TemplateCycles : ILintCheck
             if (from >= 0)
             {
                 var ring = path[from..];
+                run.Cyclic.UnionWith(ring);
                 // One line per ring, however many of its templates the walk starts from.
                 if (told.Add(string.Join('\n', ring.Order(StringComparer.Ordinal))))
                     run.AtTemplate(name, TemplateLinks.Where(run.Templates[name], other),

@@ -29,7 +29,10 @@ public sealed class TemplateTrees : ILintCheck
                 t.Assets.Textures[entry] = run.Assets.TryGetValue(path, out var x) ? (Texture)x : NoTexture;
             t.Assets.MakeMaterials();
         }
-        foreach (var t in loaded.Values) t.Link(loaded);
+        // A ring of copies would build until the copy depth gives out: its names stand empty.
+        var linked = new Dictionary<string, Template>(loaded, StringComparer.Ordinal);
+        foreach (var name in run.Cyclic) linked[name] = TemplateParser.ParseDocument("{}", name, run.Registry);
+        foreach (var t in loaded.Values) t.Link(linked);
 
         foreach (var (name, t) in run.Parsed)
         {
