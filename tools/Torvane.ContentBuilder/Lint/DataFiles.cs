@@ -54,7 +54,10 @@ public sealed partial class DataFiles : ILintCheck
             var m = entry.Message;
             if (CardPicture().Match(m) is { Success: true } missing && m.Contains("Could not find", StringComparison.Ordinal))
             {
-                run.Missing(missing.Groups[2].Value, () => run.At(path, bytes, ["cards", int.Parse(missing.Groups[1].Value)], m));
+                // The reader looks beside the list; a generated picture may be in the build's folder.
+                string picture = missing.Groups[2].Value;
+                if (!run.Folder.Has(picture))
+                    run.Missing(picture, () => run.At(path, bytes, ["cards", int.Parse(missing.Groups[1].Value)], $"card {missing.Groups[1].Value}: picture \"{picture}\": no such file"));
                 continue;
             }
             List<object> at = [];
