@@ -7,7 +7,7 @@ public sealed class ContentLintTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "torvane-lint-" + Guid.NewGuid().ToString("N"));
 
-    public ContentLintTests() => Directory.CreateDirectory(Path.Combine(dir, "meshes"));
+    public ContentLintTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
@@ -74,6 +74,7 @@ public sealed class ContentLintTests : IDisposable
         { "templates/Menu.json", Screen(Button("Play", 100, 100) + ",\n" + Button("Quit", 250, 150)), "\"Play\"", "at 640x360 \"Canvas/Play\" overlaps \"Canvas/Quit\" by 25x25 px (as the screen opens)" },
         { "templates/Menu.json", Screen(Button("Play", 100, 100) + ",\n" + Button("Far", 1180, 10)), "\"Far\"", "at 640x360 \"Canvas/Far\" reaches 50 px outside the window (as the screen opens)" },
         { "templates/Menu.json", Screen(Panel("Shop", false, Button("Buy", 0, 0) + ",\n" + Button("Sell", 0, 90))), "\"Buy\"", "at 640x360 \"Canvas/Shop/Buy\" overlaps \"Canvas/Shop/Sell\" by 100x5 px (with \"Canvas/Shop\" shown)" },
+        { "templates/Ways.json", "{\n  \"children\": [\n    {\"name\": \"CanvLevels\", \"children\": [{\"name\": \"Levels\"}]},\n    {\"name\": \"btnKeys\", \"components\": [\n      {\"type\": \"OpensScreen\", \"fields\": {\"open\": \"CanvLevel\", \"close\": \"CanvLevels\"}}\n    ]}\n  ]\n}", "\"btnKeys\"", "btnKeys: OpensScreen.open: \"CanvLevel\": no such object in the screen" },
         { "config.json", "{\n  \"ads\": {\n    \"appId\": \"a\",\n    \"videoTestMode\": \"yes\"\n  }\n}", "videoTestMode", "ads \"videoTestMode\" should be true or false" },
         { "economy.json", "{\n  \"prices\": [1, 2\n  \"rewards\": 3\n}", "rewards", "not valid JSON" },
     };
@@ -152,7 +153,8 @@ public sealed class ContentLintTests : IDisposable
     [Fact]
     public void A_folder_without_generated_files_counts_what_the_build_makes_and_checks_the_rest()
     {
-        Directory.Delete(Path.Combine(dir, "meshes"));
+        // A track without its level template: the build has not run over this folder.
+        Write("tracks/level2.json", File.ReadAllText(Path.Combine(Repository(), "content", "tracks", "level2.json")));
         Write("templates/Meshy.json", "{\n  \"assets\": {\"meshes\": {\"Road\": \"meshes/road.glb\"}},\n  \"children\": [{\"template\": \"Level1\"}]\n}");
         Write("templates/Typo.json", "{\"children\": [{\"name\": \"X\", \"components\": [{\"type\": \"Nope\"}]}]}");
 

@@ -21,9 +21,13 @@ public sealed class ContentFolder
 
     /// <summary>
     /// Whether generated files (meshes, sounds, pictures, level templates) can be looked for: a build
-    /// folder was given or the content still holds its generated meshes.
+    /// folder was given, or the folder holds what the build makes — the level template of each of
+    /// its tracks. A folder of sources only has tracks without their levels.
     /// </summary>
-    public bool HasGenerated => Built is not null || Directory.Exists(Path.Combine(Root, "meshes"));
+    public bool HasGenerated => hasGenerated ??= Built is not null || Files("tracks", "level*.json").All(track =>
+        Has($"templates/Level{Path.GetFileNameWithoutExtension(track)["level".Length..]}.json"));
+
+    bool? hasGenerated;
 
     /// <summary>The file on disk for a content path, or null when neither folder holds it.</summary>
     public string? Full(string path)

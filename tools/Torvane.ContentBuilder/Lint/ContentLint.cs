@@ -9,13 +9,21 @@ public static class ContentLint
     public static ILintCheck[] Checks() =>
     [
         new DataFiles(), new TemplatesParse(), new TemplateLinks(), new TemplateCycles(), new AssetFiles(),
-        new TemplateTrees(), new Placement(), new SoundClips(), new ScreenFit(),
+        new TemplateTrees(), new Placement(), new SoundClips(), new ScreenNames(), new ScreenFit(),
     ];
 
     public static LintRun Run(ContentFolder folder)
     {
         var run = new LintRun(folder);
-        foreach (var check in Checks()) check.Run(run);
+        foreach (var check in Checks())
+        {
+            // Content is input: whatever it holds, the lint tells it and goes on with the next check.
+            try { check.Run(run); }
+            catch (Exception e)
+            {
+                run.Faults.Add(new LintFault(folder.Root, 1, $"the {check.GetType().Name} check stopped: {e.GetType().Name}: {e.Message}"));
+            }
+        }
         // In file order, so a file's faults read top to bottom.
         var sorted = run.Faults.OrderBy(f => f.File, StringComparer.Ordinal).ThenBy(f => f.Line).ToArray();
         run.Faults.Clear();
@@ -33,8 +41,8 @@ public static class ContentLint
           Prints one line per fault, FILE:LINE: message, and exits 1; exits 0 with a summary when clean.
           --built OUT   also look in the build's output folder OUT for the generated files (meshes,
                         sounds, pictures, generated templates); a file in DIR wins over one in OUT.
-          Without --built, a folder that holds no generated files (no meshes/) is linted as the
-          sources it is: what it names that the build makes is counted in one line, not checked.
+          Without --built, a folder of sources only (tracks/levelN.json without templates/LevelN.json)
+          is linted as far as it goes: what it names that the build makes is counted in one line.
         """;
 
     /// <summary>Runs the lint from the command line; the exit code.</summary>
@@ -60,7 +68,7 @@ public static class ContentLint
         var run = Run(new ContentFolder(dir, built));
         foreach (var fault in run.Faults) Console.WriteLine(fault);
         if (run.NotBuilt.Count > 0)
-            Console.WriteLine($"{dir}: holds no generated files (no meshes/); {run.NotBuilt.Count} files it names that the build makes are not checked (lint the build with --built OUT)");
+            Console.WriteLine($"{dir}: holds sources only (tracks without their level templates); {run.NotBuilt.Count} files it names that the build makes are not checked (lint the build with --built OUT)");
         string what = $"{run.Templates.Count} templates, {ScreenCount(run)} screens at 640x360 and 1920x1080";
         if (run.Faults.Count > 0)
         {

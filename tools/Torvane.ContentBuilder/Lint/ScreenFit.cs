@@ -25,19 +25,28 @@ public sealed class ScreenFit : ILintCheck
         foreach (var (name, tree) in run.Trees)
         {
             if (tree.GetComponentInChildren<Canvas>(includeInactive: true) is null) continue;
-            using var mirror = new ScreenMirror(run.Engine, tree);
-            if (mirror.Pressables.Count == 0) continue;
-            run.Screens.Add(name);
-            var told = new HashSet<string>(StringComparer.Ordinal);
-            var states = States(mirror, tree).ToList();
-            // Every switched object starts off; each state switches on its own.
-            foreach (var (panel, _) in states) panel?.SetActive(false);
-            foreach (var (panel, on) in states)
+            try { Screen(run, ui, name, tree); }
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                foreach (var go in on) go.SetActive(true);
-                foreach (var window in Windows) Check(run, ui, mirror, window, panel, told);
-                for (int i = on.Count - 1; i >= 0; i--) on[i].SetActive(false);
+                run.AtTemplate(name, [], $"\"{name}\" could not be laid out: {e.GetType().Name}: {e.Message}");
             }
+        }
+    }
+
+    static void Screen(LintRun run, UiSystem ui, string name, GameObject tree)
+    {
+        using var mirror = new ScreenMirror(run.Engine, tree);
+        if (mirror.Pressables.Count == 0) return;
+        run.Screens.Add(name);
+        var told = new HashSet<string>(StringComparer.Ordinal);
+        var states = States(mirror, tree).ToList();
+        // Every switched object starts off; each state switches on its own.
+        foreach (var (panel, _) in states) panel?.SetActive(false);
+        foreach (var (panel, on) in states)
+        {
+            foreach (var go in on) go.SetActive(true);
+            foreach (var window in Windows) Check(run, ui, mirror, window, panel, told);
+            for (int i = on.Count - 1; i >= 0; i--) on[i].SetActive(false);
         }
     }
 

@@ -94,7 +94,12 @@ public sealed class ScreenMirror : IDisposable
                      (p.PropertyType.IsValueType || p.PropertyType == typeof(string)) && p.Name is not ("OffsetMin" or "OffsetMax"));
             Settings[from.GetType()] = props;
         }
-        foreach (var p in props) p.SetValue(to, p.GetValue(from));
+        foreach (var p in props)
+        {
+            // A setting the widget refuses is left at its default: the layout is still worth checking.
+            try { p.SetValue(to, p.GetValue(from)); }
+            catch (TargetInvocationException) { }
+        }
     }
 
     public void Dispose()
