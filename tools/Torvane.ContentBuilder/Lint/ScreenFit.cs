@@ -91,13 +91,16 @@ public sealed class ScreenFit : ILintCheck
             if (!p.ActiveInHierarchy) continue;
             var rect = Clipped(p);
             if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            // Wholly outside, nothing can press it; else it is tried where the window shows it.
+            var inside = Cut(rect, screen);
+            bool gone = inside.Width <= 0f || inside.Height <= 0f;
             // Under a shade or a card, or with nothing of its own to press, it takes no press now.
-            if (!Reachable(ui, mirror, p, rect)) continue;
-            shown.Add((p, rect));
+            if (!gone && !Reachable(ui, mirror, p, inside)) continue;
             var source = mirror.SourceOf(p);
             float over = Overhang(rect, screen);
             if (over > Slack && told.Add($"out {LintRun.Label(source)}"))
                 run.AtObject(source, $"at {size} \"{LintRun.Label(source)}\" reaches {Px(over)} px outside the window ({when})");
+            if (!gone) shown.Add((p, rect));
         }
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)
