@@ -24,7 +24,8 @@ public sealed class ContentLintTests : IDisposable
         var run = ContentLint.Run(new ContentFolder(Path.Combine(Repository(), "content")));
 
         Assert.True(run.Faults.Count == 0, string.Join('\n', run.Faults));
-        Assert.Empty(run.NotBuilt);
+        // Once content/ holds sources only, this lints it with the build's output folder beside it.
+        Assert.True(run.NotBuilt.Count == 0, $"content/ names {run.NotBuilt.Count} files it does not hold, such as {run.NotBuilt.FirstOrDefault()}");
         Assert.Superset(new HashSet<string> { "Title", "MainMenu", "CommonData", "MobileControls", "IntroductionData", "ResultsPreview", "MoreApp" },
             run.Screens.ToHashSet());
     }
