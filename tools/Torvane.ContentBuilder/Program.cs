@@ -3,12 +3,14 @@ using Torvane.ContentBuilder;
 
 const string Usage = """
     usage: Torvane.ContentBuilder [build] [--content DIR] [--out DIR]
+           Torvane.ContentBuilder lint [DIR] [--built OUT]   (lint --help for more)
       build    copy the hand-written content (default: content/ of the repository) into DIR
                (default: obj/content/Debug/ of the repository) and generate the rest beside it:
                templates, meshes, pictures and sounds. Only pieces whose inputs changed are made again;
                a hand-made file in the content stands in for the generated one at its path.
     """;
 
+if (args.Length > 0 && args[0] == "lint") return Lint(args[1..]);
 if (args.Length > 0 && args[0] is "--help" or "-h")
 {
     Console.WriteLine(Usage);
@@ -43,6 +45,30 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
 {
     Console.Error.WriteLine($"content build failed: {e.Message}");
     return 1;
+}
+
+// Sources are linted with what the build makes of them: without --built they are built first,
+// into a folder of their own so a lint never disturbs the game's build.
+static int Lint(string[] args)
+{
+    string sources = Path.Combine(RepositoryRoot(), "content");
+    if (args.Contains("--built") || args.Contains("--help") || args.Contains("-h"))
+        return Torvane.ContentBuilder.Lint.ContentLint.Command(args, sources);
+    string dir = args.FirstOrDefault(a => !a.StartsWith('-')) ?? sources;
+    if (!Directory.Exists(dir)) return Torvane.ContentBuilder.Lint.ContentLint.Command(args, sources);
+    string output = Path.Combine(Path.GetTempPath(), "torvane-lint", Convert.ToHexString(
+        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(dir))))[..16]);
+    try
+    {
+        new ContentPipeline(Path.GetFullPath(dir), output, TextWriter.Null).Run(ContentBuild.Pieces());
+    }
+    catch (Exception e)
+    {
+        // A source the build cannot read is a fault the lint names with its line: lint what is there.
+        Console.Error.WriteLine($"{dir}: cannot be built ({e.Message}); linting the sources alone");
+        return Torvane.ContentBuilder.Lint.ContentLint.Command(args, sources);
+    }
+    return Torvane.ContentBuilder.Lint.ContentLint.Command([.. args, "--built", output], sources);
 }
 
 static string RepositoryRoot()
