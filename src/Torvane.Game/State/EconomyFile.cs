@@ -65,12 +65,13 @@ public static class EconomyFile
         return Parse(bytes, out fault);
     }
 
-    /// <summary>The economy a file's bytes describe, or null and the first fault (with its line when the text itself is broken).</summary>
+    /// <summary>The economy a file's bytes describe, or null and the first fault, with its line.</summary>
     public static Economy? Parse(ReadOnlySpan<byte> utf8, out string? fault)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(utf8.ToArray(), Options); }
+        var bytes = utf8.ToArray();
+        try { doc = JsonDocument.Parse(bytes, Options); }
         catch (JsonException e)
         {
             fault = $"line {(e.LineNumber ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})";
@@ -81,11 +82,11 @@ public static class EconomyFile
             try
             {
                 fault = null;
-                return Figures(new Section(doc.RootElement, ""));
+                return Figures(new Section(doc.RootElement, "", []));
             }
             catch (FaultException e)
             {
-                fault = e.Message;
+                fault = $"line {LineOf(bytes, e.Path)}: {e.Message}";
                 return null;
             }
         }
@@ -118,7 +119,7 @@ public static class EconomyFile
     {
         for (int i = 1; i < tiers.Count; i++)
             if (from(tiers[i]) <= from(tiers[i - 1]))
-                throw new FaultException($"\"{key}\" item {i + 1}: \"{field}\" should be above the one before");
+                throw new FaultException($"\"{key}\" item {i + 1}: \"{field}\" should be above the one before", [key, i, field]);
         return tiers;
     }
 
@@ -128,22 +129,65 @@ public static class EconomyFile
         return dot < 0 ? message.TrimEnd('.') : message[..dot];
     }
 
-    sealed class FaultException(string message) : Exception(message);
+    /// <summary>A figure that is wrong, and where it stands: the keys and list places down to it.</summary>
+    sealed class FaultException(string message, object[] path) : Exception(message)
+    {
+        public object[] Path { get; } = path;
+    }
+
+    // The line of the figure at the path; of the nearest enclosing one that is there, when it is missing.
+    static int LineOf(byte[] utf8, object[] path)
+    {
+        for (int depth = path.Length; depth >= 0; depth--)
+        {
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (!reader.Read()) break;
+            if (Find(ref reader, path.AsSpan(0, depth)) is { } at) return 1 + utf8.AsSpan(0, (int)at).Count((byte)'\n');
+        }
+        return 1;
+    }
+
+    static long? Find(ref Utf8JsonReader r, ReadOnlySpan<object> path)
+    {
+        if (path.Length == 0) return r.TokenStartIndex;
+        if (r.TokenType == JsonTokenType.StartObject && path[0] is string key)
+        {
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                bool match = r.ValueTextEquals(key);
+                long name = r.TokenStartIndex;
+                r.Read();
+                if (match) return path.Length == 1 ? name : Find(ref r, path[1..]);
+                r.Skip();
+            }
+        }
+        else if (r.TokenType == JsonTokenType.StartArray && path[0] is int place)
+        {
+            for (int i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+            {
+                if (i == place) return Find(ref r, path[1..]);
+                r.Skip();
+            }
+        }
+        return null;
+    }
 
     /// <summary>An object of the file and how to name it in a fault.</summary>
-    readonly struct Section(JsonElement element, string name)
+    readonly struct Section(JsonElement element, string name, object[] path)
     {
+        object[] To(object step) => [.. path, step];
+
         string Where(string key) => name.Length == 0 ? $"\"{key}\"" : $"{name} \"{key}\"";
 
         JsonElement Value(string key)
         {
             if (element.ValueKind != JsonValueKind.Object)
-                throw new FaultException(name.Length == 0 ? "should be an object of named figures" : name + " should be an object");
-            if (!element.TryGetProperty(key, out var v)) throw new FaultException(Where(key) + " is missing");
+                throw new FaultException(name.Length == 0 ? "should be an object of named figures" : name + " should be an object", path);
+            if (!element.TryGetProperty(key, out var v)) throw new FaultException(Where(key) + " is missing", To(key));
             return v;
         }
 
-        public Section Object(string key) => new(Value(key), Where(key));
+        public Section Object(string key) => new(Value(key), Where(key), To(key));
 
         public int Coins(string key) => Whole(key, 0, MostCoins);
 
@@ -151,7 +195,7 @@ public static class EconomyFile
         {
             var v = Value(key);
             if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= least && n <= most) return n;
-            throw new FaultException($"{Where(key)} should be a whole number from {least} to {most}, not {v.GetRawText()}");
+            throw new FaultException($"{Where(key)} should be a whole number from {least} to {most}, not {v.GetRawText()}", To(key));
         }
 
         public float Number(string key, float least, float most)
@@ -159,18 +203,18 @@ public static class EconomyFile
             var v = Value(key);
             if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && f >= least && f <= most) return f;
             throw new FaultException($"{Where(key)} should be a number from {least.ToString(CultureInfo.InvariantCulture)} to "
-                + $"{most.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
+                + $"{most.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}", To(key));
         }
 
         public IReadOnlyList<T> List<T>(string key, Func<Item, int, T> read)
         {
             var v = Value(key);
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0) throw new FaultException(Where(key) + " should be a list of at least one");
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0) throw new FaultException(Where(key) + " should be a list of at least one", To(key));
             var items = new T[v.GetArrayLength()];
             int i = 0;
             foreach (var e in v.EnumerateArray())
             {
-                items[i] = read(new Item(e, $"{Where(key)} item {i + 1}"), i);
+                items[i] = read(new Item(e, $"{Where(key)} item {i + 1}", [.. path, key, i]), i);
                 i++;
             }
             return Array.AsReadOnly(items);
@@ -178,14 +222,14 @@ public static class EconomyFile
     }
 
     /// <summary>One entry of a list: a bare figure, or an object of them.</summary>
-    readonly struct Item(JsonElement element, string name)
+    readonly struct Item(JsonElement element, string name, object[] path)
     {
-        Section Fields => new(element, name);
+        Section Fields => new(element, name, path);
 
         public int Coins()
         {
             if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int n) && n >= 0 && n <= MostCoins) return n;
-            throw new FaultException($"{name} should be a whole number from 0 to {MostCoins}, not {element.GetRawText()}");
+            throw new FaultException($"{name} should be a whole number from 0 to {MostCoins}, not {element.GetRawText()}", path);
         }
 
         public int Coins(string key) => Fields.Coins(key);

@@ -42,15 +42,15 @@ public sealed class EconomyFileTests : IDisposable
 
     [Theory]
     [InlineData("{ \"carPrices\": [0, 1500, 4000] ", "line 1: not valid JSON")]
-    [InlineData("[0, 1500]", "should be an object of named figures")]
-    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": [0, \"lots\", 4000]", "\"carPrices\" item 2 should be a whole number from 0 to 1000000, not \"lots\"")]
-    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": [0, -1500, 4000]", "\"carPrices\" item 2 should be a whole number from 0 to 1000000, not -1500")]
-    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": []", "\"carPrices\" should be a list of at least one")]
-    [InlineData("\"dailyGift\": 100|\"dailyGift\": 2.5", "\"dailyGift\" should be a whole number from 0 to 1000000, not 2.5")]
-    [InlineData("\"dailyGift\": 100,|", "\"dailyGift\" is missing")]
-    [InlineData("\"step\": 25|\"step\": 0", "\"nitro\" \"step\" should be a whole number from 1 to 1000, not 0")]
-    [InlineData("{ \"fromDamage\": 30, \"coins\": 150 }|{ \"fromDamage\": 5, \"coins\": 150 }", "\"garageRepair\" item 3: \"fromDamage\" should be above the one before")]
-    public void A_faulty_file_costs_one_error_line_and_the_game_keeps_the_prices_it_was_built_with(string edit, string fault)
+    [InlineData("[0, 1500]", "line 1: should be an object of named figures")]
+    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": [0, \"lots\", 4000]", "line 4: \"carPrices\" item 2 should be a whole number from 0 to 1000000, not \"lots\"")]
+    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": [0, -1500, 4000]", "line 4: \"carPrices\" item 2 should be a whole number from 0 to 1000000, not -1500")]
+    [InlineData("\"carPrices\": [0, 1500, 4000]|\"carPrices\": []", "line 4: \"carPrices\" should be a list of at least one")]
+    [InlineData("\"dailyGift\": 100|\"dailyGift\": 2.5", "line 23: \"dailyGift\" should be a whole number from 0 to 1000000, not 2.5")]
+    [InlineData("\"dailyGift\": 100,|", "line 2: \"dailyGift\" is missing")]
+    [InlineData("\"step\": 25|\"step\": 0", "line 27: \"nitro\" \"step\" should be a whole number from 1 to 1000, not 0")]
+    [InlineData("{ \"fromDamage\": 30, \"coins\": 150 }|{ \"fromDamage\": 5, \"coins\": 150 }", "line 10: \"garageRepair\" item 3: \"fromDamage\" should be above the one before")]
+    public void A_faulty_file_costs_one_error_line_with_the_faults_line_and_the_game_keeps_the_prices_it_was_built_with(string edit, string fault)
     {
         if (edit.Split('|') is [var old, var now]) Edit(old, now);
         else File.WriteAllText(EconomyPath, edit);
