@@ -81,4 +81,19 @@ public class GaragePricesTests
         Assert.Equal(buys ? 0 : coins, game.Store.GetInt(PPs.TOTAL_COIN));
         Assert.Equal(buys, game.Engine.Find("btnselection") is { ActiveInHierarchy: true });
     }
+
+    [Fact]
+    public void The_daily_gift_edited_in_the_economy_file_is_what_its_button_says_and_pays()
+    {
+        using var content = new ContentCopy();
+        content.Edit("economy.json", "\"dailyGift\": 100", "\"dailyGift\": 140");
+        var store = SettingsStore.InMemory();
+        store.SetInt(PPs.TOTAL_COIN, 7);
+        var game = new GameSession(store, first: "MainMenu", content: content.Root);
+        game.Host.Step(2);
+        Assert.Equal("Daily gift +140", game.Engine.Find("btn_freecash")!.GetComponentInChildren<Text>()!.Value);
+        game.Host.Press("btn_freecash");
+        game.Host.Step();
+        Assert.Equal(147, store.GetInt(PPs.TOTAL_COIN));
+    }
 }
