@@ -20,8 +20,6 @@ public sealed partial class CarInfo_Status : Component
     public GameObject? car_1, car_2, car_3;
     public GameObject?[] car_1_Parts = new GameObject?[4], car_2_Parts = new GameObject?[4], car_3_Parts = new GameObject?[4];
 
-    public int Coin_1, Coin_2, Coin_3, Coin_4;
-
     public GameObject? obj_Repair, btn_coin, btn_video;
     public Button? btn_Repair;
     public Text? txt_Repair, txt_internet;
@@ -109,10 +107,9 @@ public sealed partial class CarInfo_Status : Component
         if (keys is null) return;
         float damage = Store.GetFloat(keys.DamageValue);
         // Each tier that applies overwrites the one before, so the highest decides.
-        if (damage >= 0f) Offer(car, Coin_1, tier: 1);
-        if (damage >= 10f) Offer(car, Coin_2, tier: 2);
-        if (damage >= 30f) Offer(car, Coin_3, tier: 3);
-        if (damage >= 50f) Offer(car, Coin_4, tier: 4);
+        var tiers = Economy.Of(Engine).GarageRepairs;
+        for (int i = 0; i < tiers.Count; i++)
+            if (damage >= tiers[i].FromDamage) Offer(car, tiers[i].Coins, tier: i + 1);
     }
 
     void Offer(int car, int price, int tier)

@@ -5,12 +5,11 @@ using Torvane.Runtime;
 namespace Torvane.Game.Garage;
 
 /// <summary>
-/// The pre-race nitro shop: the amount goes up and down in steps of <see cref="setVal"/> units,
-/// priced by <see cref="NitroPrice"/>; OK pays, stocks up and goes on to load the race.
+/// The pre-race nitro shop: the amount goes up and down in the economy's steps of nitro units,
+/// at its nitro prices; OK pays, stocks up and goes on to load the race.
 /// </summary>
 public sealed class NitroPurchase : Component
 {
-    public int setVal = 25;
     public Button? btnPlus, btnMinus;
     public Text? txt_Nitroval, txt_InvestCoin, txt_coin, txt_totalnitro;
     public GameObject? txt_CoinNeeded, obj_shadow;
@@ -20,6 +19,7 @@ public sealed class NitroPurchase : Component
     readonly CoinText coinText = new(), stockText = new();
 
     SettingsStore Store => Engine.Get<SettingsStore>();
+    NitroPrices Prices => Economy.Of(Engine).Nitro;
 
     protected override void OnEnable()
     {
@@ -31,7 +31,7 @@ public sealed class NitroPurchase : Component
         // The hint says what the track asks for against what the tank holds, so a top-up is clearly worth it.
         if (obj_shadow?.GetComponent<Text>() is { } hint)
             hint.Value = "This track asks for " + levelNitro.ToString(CultureInfo.InvariantCulture) + " nitro and your tank holds " + stock.ToString(CultureInfo.InvariantCulture) + ".";
-        txt_CoinNeeded?.SetActive(Store.GetInt(PPs.TOTAL_COIN) < NitroPrice.CoinsPerUnit * setVal);
+        txt_CoinNeeded?.SetActive(Store.GetInt(PPs.TOTAL_COIN) < Prices.Full(Prices.Step));
         nitroVal_ = chkppsval = 0;
         ShowChoice(0, 0);
     }
@@ -43,7 +43,7 @@ public sealed class NitroPurchase : Component
         if (btnMinus is not null) btnMinus.Interactable = nitroVal_ > 0;
         if (chkppsval < coins)
         {
-            bool tooPoor = coins < NitroPrice.CoinsPerUnit * setVal;
+            bool tooPoor = coins < Prices.Full(Prices.Step);
             if (btnPlus is not null) btnPlus.Interactable = !tooPoor;
             txt_CoinNeeded?.SetActive(tooPoor);
         }
@@ -57,9 +57,9 @@ public sealed class NitroPurchase : Component
 
     public void OnClickNitro_Plus()
     {
-        nitroVal_ += setVal;
-        InvestValue = NitroPrice.CoinsPerUnit * nitroVal_;
-        chkppsval = NitroPrice.Of(nitroVal_);
+        nitroVal_ += Prices.Step;
+        InvestValue = Prices.Full(nitroVal_);
+        chkppsval = Prices.Price(nitroVal_);
         if (Store.GetInt(PPs.TOTAL_COIN) < chkppsval)
         {
             // The shown choice and the charge stay at the last affordable step.
@@ -81,9 +81,9 @@ public sealed class NitroPurchase : Component
         }
         else
         {
-            nitroVal_ -= setVal;
-            InvestValue = NitroPrice.CoinsPerUnit * nitroVal_;
-            chkppsval = NitroPrice.Of(nitroVal_);
+            nitroVal_ -= Prices.Step;
+            InvestValue = Prices.Full(nitroVal_);
+            chkppsval = Prices.Price(nitroVal_);
             val_ = chkppsval;
             val_N = nitroVal_;
         }

@@ -11,7 +11,6 @@ public sealed partial class UIMainmenu : Component
 {
     public Text? txt_Totalcoin;
     public Button? btn_freecash;
-    public int Coin_Give = 100;
     public GameObject? txt_VidLoad;
     public CarCustomColorSelection? customcar;
 
@@ -38,6 +37,8 @@ public sealed partial class UIMainmenu : Component
         StartAds();
         txt_VidLoad?.SetActive(false);
         Engine.Time.TimeScale = 1f;
+        // The gift's button says what it pays.
+        if (btn_freecash?.Label is { } label) label.Value = GiftLabel(Economy.Of(Engine).DailyGift);
         FreecashStatus();
     }
 
@@ -45,6 +46,9 @@ public sealed partial class UIMainmenu : Component
     {
         if (txt_Totalcoin is not null) txt_Totalcoin.Value = coinText.Of(Store.GetInt(PPs.TOTAL_COIN));
     }
+
+    /// <summary>What the daily gift's button says for a gift of <paramref name="coins"/>.</summary>
+    public static string GiftLabel(int coins) => "Daily gift +" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The daily gift is offered when the stored claim date is not today's (earlier counts as a new day too).</summary>
     public void FreecashStatus()
@@ -84,7 +88,7 @@ public sealed partial class UIMainmenu : Component
         DateNew_ = today;
         store.SetString(PPs.PPTIMEDATE, today);
         store.Save();
-        store.SetInt(PPs.TOTAL_COIN, store.GetInt(PPs.TOTAL_COIN) + Coin_Give);
+        store.SetInt(PPs.TOTAL_COIN, store.GetInt(PPs.TOTAL_COIN) + Economy.Of(Engine).DailyGift);
         store.Save();
         SetGiftUsable(false);
     }

@@ -17,7 +17,6 @@ public sealed partial class UIWeaponSelection : Component
 
     /// <summary>The video button's label: what a watched video gives for the shown car.</summary>
     public Text? txt_video;
-    public int vidViewForRifle1, vidViewForRifle2, vidViewForRifle3;
 
     public int tot_waepon;
     public string strSelectionMsg = "", strConformCoin = "";
@@ -69,8 +68,8 @@ public sealed partial class UIWeaponSelection : Component
     /// <summary>What the video button says for a car of this price.</summary>
     public static string VideoLabel(int price) => "Video: free at " + price + " coins";
 
-    /// <summary>The car's price in coins (index 1 … 3), 0 for the first car.</summary>
-    public int PriceOf(int car) => car switch { 1 => vidViewForRifle1, 2 => vidViewForRifle2, 3 => vidViewForRifle3, _ => 0 };
+    /// <summary>The car's price in coins (index 1 … 3), as the economy gives it.</summary>
+    public int PriceOf(int car) => Economy.Of(Engine).CarPrice(car);
 
     /// <summary>Works out whether the shown car is owned and sets the buttons and texts to match.</summary>
     public void UpdateString()

@@ -52,12 +52,11 @@ public sealed class UI_FuelPurchase : Component
         SetReferee(true);
     }
 
-    /// <summary>The refill of the current level: 15 coins for 10 units on levels 1 to 3, 25 for 20 on 4 to 18.</summary>
+    /// <summary>The refill of the current level, as the economy prices it.</summary>
     public void FuelCoinAccordingToLevel()
     {
-        int level = this.Shared().GameLoader.CurretnLevel;
-        if (level is >= 1 and <= 3) (levelCoin, levelFuel) = (15, 10);
-        else if (level is >= 4 and <= 18) (levelCoin, levelFuel) = (25, 20);
+        var refill = Economy.Of(Engine).RefillFor(this.Shared().GameLoader.CurretnLevel);
+        (levelCoin, levelFuel) = (refill.Coins, refill.Fuel);
     }
 
     public void OnClickWant() => Conform_?.SetActive(true);

@@ -12,12 +12,13 @@ public sealed partial class GameOver
         var g = Shared.GameOver;
         Time_ = false;
         int stunts = Store.GetInt(PPs.PPTOTALSCORE);
+        var economy = Economy.Of(Engine);
         if (g.isTimeup)
         {
-            g.CurrentScore = stunts + WinInTime;
+            g.CurrentScore = stunts + economy.WinWithinTime;
             SetFixedTimeTaskCmplt();
         }
-        else g.CurrentScore = stunts + WinLate;
+        else g.CurrentScore = stunts + economy.WinAfterTime;
         StopOtherSound();
         SetStaticScoreDone();
         Credit(g.CurrentScore);

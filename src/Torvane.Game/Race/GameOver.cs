@@ -12,9 +12,6 @@ public sealed partial class GameOver : Component
 {
     public const string ResultsRootName = "CanvasGameOver";
 
-    /// <summary>Coins for finishing first within the time limit, and after it.</summary>
-    public const int WinInTime = 100, WinLate = 50;
-
     /// <summary>Race score that earns the level's score star.</summary>
     public const int ScoreStar = 70;
 

@@ -14,9 +14,6 @@ public sealed class RaceRepair : Component
 {
     public const string NotEnough = "Not enough coins";
 
-    /// <summary>Price of the four damage tiers: from 0, 10, 30 and 50 points of damage.</summary>
-    public int Coin_1 = 30, Coin_2 = 60, Coin_3 = 90, Coin_4 = 120;
-
     public Text? txt_Repair, txt_note;
 
     /// <summary>The repair prompt, shown again on "Back".</summary>
@@ -42,11 +39,9 @@ public sealed class RaceRepair : Component
     /// <summary>The price of a repair at <paramref name="damage"/> points: the highest tier that applies.</summary>
     public int Price(float damage)
     {
-        int price = Coin_1;
-        if (damage >= 10f) price = Coin_2;
-        if (damage >= 30f) price = Coin_3;
-        if (damage >= 50f) price = Coin_4;
-        return price;
+        var tiers = Economy.Of(Engine).RaceRepairs;
+        // Below the first tier (damage can only be read back negative from a tampered store) the first still prices it.
+        return RepairTier.PriceAt(tiers, damage) ?? (tiers.Count > 0 ? tiers[0].Coins : Economy.NotForSale);
     }
 
     /// <summary>Pays and mends the car: stored damage cleared, full strength and health back, the race goes on

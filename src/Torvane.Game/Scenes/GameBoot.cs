@@ -39,6 +39,8 @@ public static class GameBoot
         Content.DownloadPlacement.Register(engine.Get<ComponentRegistry>());
         if (engine.TryGet<ContentLibrary>() is null) engine.Add(new ContentLibrary(SceneContent.Folder));
         Ads.AdsBoot.Install(engine);
+        // The prices are read once, now, not as a shop or the race first asks.
+        Economy.Of(engine);
         foreach (var name in Scenes) engine.Scenes.RegisterTemplate(name);
         // Whichever scene opens first runs the game's start-up before it is built, so a first run
         // straight into the sandbox has its nitro and defaults as one through the menu has.

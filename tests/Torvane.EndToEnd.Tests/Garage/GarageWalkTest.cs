@@ -81,7 +81,8 @@ public sealed class GarageWalkTest : IAsyncLifetime
         Until(host, () => RaceState.Of(engine).IsEnded, "the finish", frames: 150 * 64);
         Assert.Equal(RaceEnd.LevelFinish, RaceState.Of(engine).End);
         int won = engine.Shared().GameOver.CurrentScore;
-        Assert.Equal(store.GetInt(PPs.PPTOTALSCORE) + GameOver.WinInTime, won);
+        // A win within the time limit pays 100 coins on top of the drift points.
+        Assert.Equal(store.GetInt(PPs.PPTOTALSCORE) + 100, won);
 
         // The results, and back to the menu.
         Until(host, () => Shown(engine, "btnMainMenu"), "the results");

@@ -43,7 +43,6 @@ public class CarScreenTests
             screen.txt_conformcoin = ShopFixture.NewText(engine, "txt_conformcoin", t);
             screen.txt_totalcoin = ShopFixture.NewText(engine, "txt_totalcoin", t);
             screen.txt_video = ShopFixture.NewText(engine, "txt_video", t);
-            (screen.vidViewForRifle1, screen.vidViewForRifle2, screen.vidViewForRifle3) = (Price, 4000, 9000);
             go.SetActive(true);
         });
         fixture.Host.Step();

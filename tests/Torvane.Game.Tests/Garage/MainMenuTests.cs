@@ -22,7 +22,6 @@ public class MainMenuTests
             var panel = engine.Create("Menu Panel", root.Transform);
             panel.SetActive(false);
             menu = panel.AddComponent<UIMainmenu>();
-            menu.Coin_Give = 100;
             menu.btn_freecash = ShopFixture.NewButton(engine, "btn_freecash", panel.Transform);
             menu.txt_Totalcoin = ShopFixture.NewText(engine, "txt_Totalcoin", panel.Transform);
             var selection = engine.Create("CanvSelection");

@@ -7,16 +7,21 @@ namespace Torvane.Game.Tests.Garage;
 public class NitroPurchaseTests
 {
     [Theory]
+    [InlineData(0, 0)]
     [InlineData(25, 100)]
     [InlineData(26, 94)]
     [InlineData(50, 190)]
     [InlineData(75, 280)]
+    [InlineData(125, 460)]
     [InlineData(126, 454)]
+    [InlineData(150, 550)]
+    [InlineData(151, 554)]
     [InlineData(200, 750)]
+    [InlineData(1000, 3950)]
     public void Nitro_is_priced_with_the_volume_discount(int units, int price) =>
-        Assert.Equal(price, NitroPrice.Of(units));
+        Assert.Equal(price, EconomyFile.BuiltIn(new Log()).Nitro.Price(units));
 
-    static (ShopFixture, NitroPurchase) Shop(int coins, float stock = 0f, int step = 25, int level = 1)
+    static (ShopFixture, NitroPurchase) Shop(int coins, float stock = 0f, int level = 1)
     {
         NitroPurchase? shop = null;
         var fixture = new ShopFixture(engine =>
@@ -31,7 +36,6 @@ public class NitroPurchaseTests
             var panel = engine.Create("Nitro Panel");
             panel.SetActive(false);
             shop = panel.AddComponent<NitroPurchase>();
-            shop.setVal = step;
             var t = panel.Transform;
             shop.btnPlus = ShopFixture.NewButton(engine, "btnPlus", t);
             shop.btnMinus = ShopFixture.NewButton(engine, "btnMinus", t);

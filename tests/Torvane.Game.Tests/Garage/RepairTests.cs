@@ -20,6 +20,7 @@ public class RepairTests
                 var network = new NetworkReach { Override = () => up };
                 engine.Add(new ContentDelivery(new DeliverySettings("", "", []), new BundleCache(dir), network, new StorageFigures(dir)));
             }
+            engine.Add(EconomyFile.BuiltIn(engine.Log) with { GarageRepairs = [new(0f, 40), new(10f, 100), new(30f, 200), new(50f, 350)] });
             var store = engine.Get<SettingsStore>();
             store.SetInt(PPs.TOTAL_COIN, coins);
             stored?.Invoke(store);
@@ -29,7 +30,6 @@ public class RepairTests
             panel = go.AddComponent<CarInfo_Status>();
             panel.Max_Torque_1 = MaxTorque;
             panel.Max_Speed_1 = panel.Max_Steer_1 = panel.Max_Brake_1 = 100f;
-            (panel.Coin_1, panel.Coin_2, panel.Coin_3, panel.Coin_4) = (40, 100, 200, 350);
             Slider Bar(string name) => engine.Create(name, go.Transform).AddComponent<Slider>();
             (panel.Torque_car_1, panel.Speed_car_1, panel.Steer_car_1, panel.Brake_car_1) = (Bar("T1"), Bar("S1"), Bar("St1"), Bar("B1"));
             (panel.Torque_car_2, panel.Speed_car_2, panel.Steer_car_2, panel.Brake_car_2) = (Bar("T2"), Bar("S2"), Bar("St2"), Bar("B2"));

@@ -37,7 +37,7 @@ public class BotRaceTests
         // Race time since "Go", give or take the frame it came in.
         Assert.InRange(g.total_Time, (frames - 1) / 64f - 1e-3f, frames / 64f + 1e-3f);
         int stunts = race.Store.GetInt(PPs.PPTOTALSCORE);
-        Assert.Equal(stunts + GameOver.WinInTime, g.CurrentScore);
+        Assert.Equal(stunts + 100, g.CurrentScore);
         Assert.Equal(g.CurrentScore, race.Store.GetInt(PPs.TOTAL_COIN));
         Assert.Equal(1, race.Store.GetInt(PPs.PPSLEVEL1TIME));
         Assert.Equal(1, race.Store.GetInt(PPs.PPSLEVELSCORE1));

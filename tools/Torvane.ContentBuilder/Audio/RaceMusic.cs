@@ -1,44 +1,40 @@
 namespace Torvane.ContentBuilder.Audio;
 
 /// <summary>
-/// The race music: four bars at 120 beats a minute in A minor (A minor, F, C, G) that loop — a
-/// plucked bass on eighths, a soft chord pad, a quiet arpeggio, kick, snare and hi-hat.
+/// The race music: a bar a chord, looped — a plucked bass on eighths, a soft chord pad, a quiet
+/// arpeggio, kick, snare and hi-hat. Its tempo, chords and voices are content/sounds/race_music.json's.
 /// </summary>
 public static class RaceMusic
 {
-    public const int Rate = 16000;
-    const double Beat = 0.5;
-    const int Bars = 4;
-
-    // Each bar's chord as note numbers (root first, in the bass's octave).
-    static readonly int[][] Chords = [[45, 48, 52], [41, 45, 48], [48, 52, 55], [43, 47, 50]];
-    static readonly int[] BassSteps = [0, 0, 12, 0, 7, 0, 12, 7];
-    static readonly int[] ArpSteps = [0, 1, 2, 1, 2, 0, 1, 2];
-
-    public static double[] Build()
+    public static double[] Build(MusicSound p)
     {
+        int Rate = p.SampleRate;
+        double Beat = 60.0 / p.BeatsPerMinute;
+        int Bars = p.Chords.Length;
+        int[] BassSteps = p.Bass.Steps ?? throw new InvalidDataException("the race music's bass has no steps"),
+            ArpSteps = p.Arpeggio.Steps ?? throw new InvalidDataException("the race music's arpeggio has no steps");
         int n = (int)(Bars * 4 * Beat * Rate);
         var s = new double[n];
-        var noise = new Noise(97);
+        var noise = new Noise(p.Seed);
         for (int bar = 0; bar < Bars; bar++)
         {
-            var chord = Chords[bar];
+            var chord = p.Chords[bar];
             double barStart = bar * 4 * Beat;
             for (int e = 0; e < 8; e++)
             {
                 double at = barStart + e * Beat / 2;
-                Pluck(Rate, s, Shaping.Note(chord[0] - 12 + BassSteps[e]), at, Beat / 2, 0.18, 0.5, [1.0, 0.45, 0.2]);
-                Pluck(Rate, s, Shaping.Note(chord[ArpSteps[e]] + 24), at + Beat / 4, Beat / 4, 0.09, 0.08, [1.0, 0.15]);
+                Pluck(Rate, s, Shaping.Note(chord[0] - 12 + BassSteps[e]), at, Beat / 2, p.Bass.DecaySeconds, p.Bass.Level, p.Bass.Partials);
+                Pluck(Rate, s, Shaping.Note(chord[ArpSteps[e]] + 24), at + Beat / 4, Beat / 4, p.Arpeggio.DecaySeconds, p.Arpeggio.Level, p.Arpeggio.Partials);
                 if (e % 2 == 1) Hat(Rate, s, noise, at);
             }
             for (int k = 0; k < 3; k++) Pad(Rate, s, Shaping.Note(chord[k] + 12), barStart, 4 * Beat);
             for (int b = 0; b < 4; b++)
             {
                 Kick(Rate, s, barStart + b * Beat);
-                if (b % 2 == 1) Snare(s, noise, barStart + b * Beat);
+                if (b % 2 == 1) Snare(Rate, s, noise, barStart + b * Beat);
             }
         }
-        return Shaping.Level(s, 0.6);
+        return Shaping.Level(s, p.Peak);
     }
 
     // A plucked note: quick attack, falling away, cut with a short release at its length.
@@ -83,7 +79,7 @@ public static class RaceMusic
         }
     }
 
-    static void Snare(double[] s, Noise noise, double start)
+    static void Snare(int Rate, double[] s, Noise noise, double start)
     {
         int from = (int)(start * Rate), count = (int)(0.2 * Rate);
         var band = new Filter(1800, 0.8, Rate);

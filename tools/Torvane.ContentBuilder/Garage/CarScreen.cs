@@ -34,7 +34,6 @@ static class CarScreen
 
         selection.weaponParantObj = carModels;
         selection.infoParantObj = InfoCards(view, status, theme);
-        (selection.vidViewForRifle1, selection.vidViewForRifle2) = (GarageEconomy.Car2Price, GarageEconomy.Car3Price);
 
         var paint = PaintCard(view, status, garagePaint, theme);
         BuyAndSelect(view, selection, theme);
@@ -47,8 +46,6 @@ static class CarScreen
 
         (status.Max_Torque_1, status.Max_Speed_1, status.Max_Steer_1, status.Max_Brake_1) =
             (GarageEconomy.MaxTorque, GarageEconomy.MaxSpeed, GarageEconomy.MaxSteer, GarageEconomy.MaxBrake);
-        (status.Coin_1, status.Coin_2, status.Coin_3, status.Coin_4) =
-            (GarageEconomy.RepairLight, GarageEconomy.RepairMedium, GarageEconomy.RepairHeavy, GarageEconomy.RepairWreck);
         (status.car_1, status.car_2, status.car_3) = (carModels.Transform.GetChild(0).GameObject, carModels.Transform.GetChild(1).GameObject,
             carModels.Transform.GetChild(2).GameObject);
         return (selection, paint);

@@ -15,7 +15,6 @@ static class MainMenuScreen
         var theme = canvas.Engine.Get<UiSystem>().Theme;
         var panel = Screen.Root(canvas, "MainMneuCanv", "Main Menu", shown: true);
         var menu = panel.AddComponent<UIMainmenu>();
-        menu.Coin_Give = GarageEconomy.DailyGift;
         menu.customcar = paint;
 
         var name = UiBuild.Text(panel, "Game Name", "TORVANE", 76, UiPlace.At(Anchor.TopLeft, 520, 90, 150, -40), TextAnchor.MiddleLeft, bold: true);
@@ -50,7 +49,7 @@ static class MainMenuScreen
         // The gifts, bottom right.
         var gifts = UiBuild.Panel(panel, "Gifts", UiPlace.At(Anchor.BottomRight, 360, 210, -40, 36));
         UiBuild.Text(gifts, "Gifts Title", "FREE COINS", theme.BodySize, UiPlace.At(Anchor.Top, 320, 40, 0, -18), color: theme.Coin, bold: true);
-        menu.btn_freecash = Screen.Button(gifts, "btn_freecash", "Daily gift +" + GarageEconomy.DailyGift, menu, nameof(UIMainmenu.GetFreeCoin),
+        menu.btn_freecash = Screen.Button(gifts, "btn_freecash", "Daily gift", menu, nameof(UIMainmenu.GetFreeCoin),
             UiPlace.At(Anchor.Top, 310, 62, 0, -66));
         Screen.Button(gifts, "btnVideoGift", "Watch a video", menu, nameof(UIMainmenu.ShowVideo_FreeCash), UiPlace.At(Anchor.Bottom, 310, 56, 0, 20),
             ButtonStyle.Secondary).Label!.FontSize = theme.BodySize;

@@ -43,7 +43,6 @@ static class PreRaceScreens
         var panel = Screen.Root(canvas, "CanvNitro", "Nitro Shop", shown: false);
         UiBuild.Shade(panel, "Shade");
         var shop = panel.AddComponent<NitroPurchase>();
-        shop.setVal = GarageEconomy.NitroStep;
         var card = UiBuild.Panel(panel, "Card", UiPlace.At(Anchor.Center, 620, 480));
         // Opaque: it stands over the pre-race card, whose figures would show through.
         var face = card.GetComponent<Image>()!;
