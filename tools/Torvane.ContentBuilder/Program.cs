@@ -2,6 +2,8 @@ using Torvane.ContentBuilder;
 
 // Writes the game's generated content (meshes and templates) into a content folder:
 //   dotnet run --project tools/Torvane.ContentBuilder -- [folder]   (default: content/ at the repository root)
+//   ... -- --only levelN --content DIR --out OUT                  (one level, from DIR's track)
+if (args.Length > 0 && args[0] == "--only") return OnlyLevel.Run(args);
 string folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
 foreach (var file in ContentBuild.WriteAll(folder)) Console.WriteLine(file);
 return 0;
