@@ -71,8 +71,13 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         Template t;
         try { t = TemplateParser.ParseDocument(text, template, registry); }
         catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}") { File = file, Line = e.Line }; }
-        // The reader counts lines from 0; people count them from 1.
-        catch (JsonException e) { throw new ContentError($"{file}: \"{template}\": not valid JSON: {e.Message}") { File = file, Line = (int?)(e.LineNumber + 1) }; }
+        catch (JsonException e)
+        {
+            // The reader counts lines from 0; people count them from 1.
+            int? line = (int?)(e.LineNumber + 1);
+            var where = line is { } n ? $" at line {n}" : "";
+            throw new ContentError($"{file}: \"{template}\": not valid JSON{where}: {JsonReason(e)}") { File = file, Line = line };
+        }
         Found[template] = t;
         path.Add(template);
         foreach (var other in t.References)
@@ -86,6 +91,18 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             Visit(other, otherFile, path);
         }
         path.RemoveAt(path.Count - 1);
+    }
+
+    // The reader's own words, without the position it appends ("… Path: $ | LineNumber: 3 | BytePositionInLine: 4.").
+    static string JsonReason(JsonException e)
+    {
+        var text = e.Message;
+        foreach (var tail in (string[])[" Path: ", " LineNumber: "])
+        {
+            int at = text.IndexOf(tail, StringComparison.Ordinal);
+            if (at > 0) text = text[..at];
+        }
+        return text;
     }
 
     void ReadAssets()
