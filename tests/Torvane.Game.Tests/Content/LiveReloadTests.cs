@@ -157,7 +157,7 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     [Fact]
-    public void A_changed_track_is_built_and_the_next_race_takes_it_and_a_broken_one_says_where()
+    public async Task A_changed_track_is_built_and_the_next_race_takes_it_and_a_broken_one_says_where()
     {
         var (game, live) = Open(level => Task.Run(() => Build(level)));
         var track = Path.Combine(content, "tracks/level2.json");
@@ -169,7 +169,7 @@ public sealed class LiveReloadTests : IDisposable
         File.WriteAllText(track, text[..(at + Sky.Length)] + "1, 0, 0" + text[end..]);
         watcher.Post("tracks/level2.json");
         game.Host.Step();
-        live.WhenBuildsEnd().Wait();
+        await live.WhenBuildsEnd();
         Settle(game, live);
         Assert.Empty(Shown(game));
 
@@ -180,7 +180,7 @@ public sealed class LiveReloadTests : IDisposable
         File.WriteAllText(track, "{\n  \"name\": \"Broken\",\n  \"points\": [[0, 0] [1, 1]]\n}");
         watcher.Post("tracks/level2.json");
         game.Host.Step();
-        live.WhenBuildsEnd().Wait();
+        await live.WhenBuildsEnd();
         Settle(game, live);
         Assert.StartsWith("Content error, tracks/level2.json:3: ", Assert.Single(Shown(game)));
         // The last level that built stays.
