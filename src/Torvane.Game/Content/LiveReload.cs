@@ -23,6 +23,9 @@ public sealed class LiveReload : EngineSystem
     ContentLibrary? library;
     TemplateLoad? reading;
     SceneLoad? reopening;
+    // The scene last asked to open, and whether its template was refused: then it opens once its files read.
+    string? asked;
+    bool askedRefused;
 
     /// <param name="buildLevel">
     /// Builds level N's template from its track into the library's overlay; the fault when it
@@ -39,7 +42,13 @@ public sealed class LiveReload : EngineSystem
     public static LiveReload Install(Engine engine, ContentWatcher watcher, Func<int, Task<ContentFault?>>? buildLevel = null)
     {
         var live = engine.Add(new LiveReload(watcher, buildLevel));
-        if (engine.TryGet<ContentLibrary>() is { } content) content.Edited = true;
+        if (engine.TryGet<ContentLibrary>() is { } content)
+        {
+            content.Edited = true;
+            // Whoever asked for it, a template that does not read is shown until it does.
+            content.Refused += live.Refused;
+        }
+        engine.Scenes.Opening += live.Asked;
         return live;
     }
 
@@ -85,13 +94,25 @@ public sealed class LiveReload : EngineSystem
         batch.Add(path);
     }
 
+    void Asked(string scene)
+    {
+        asked = scene;
+        askedRefused = false;
+    }
+
+    void Refused(TemplateLoad load)
+    {
+        if (load.Name == asked) askedRefused = true;
+        if (load.Fault is { } fault) Fail(fault, load.Name);
+    }
+
     // One template read at a time: the open scene's first, then every changed or still broken one.
     void Read()
     {
         if (reading is null)
         {
             if (!batch.Waiting || reopening is not null) return;
-            batch.Begin(library!, Engine.Scenes.Active.Name, faults.Values);
+            batch.Begin(library!, Engine.Scenes.Active.Name, askedRefused ? asked : null, faults.Values);
             if (!batch.TryNext(out var first)) { Finish(); return; }
             reading = library!.LoadAsync(first);
         }
@@ -109,13 +130,16 @@ public sealed class LiveReload : EngineSystem
     {
         var active = Engine.Scenes.Active.Name;
         bool activeRead = false;
+        bool askedRead = false;
         cleared.Clear();
+        // A fault goes once the template that found it reads (or is gone); one found meanwhile stays.
         foreach (var (file, f) in faults)
-            if (f.Template is not null) cleared.Add(file);
+            if (f.Template is { } template && (batch.Read(template) || !library!.Has(template))) cleared.Add(file);
         foreach (var (name, load) in batch.Reads)
         {
             if (load.Fault is { } fault) Fail(fault, name);
             else if (name == active) activeRead = true;
+            else if (name == asked) askedRead = true;
         }
         foreach (var file in cleared)
             if (faults.Remove(file, out var gone))
@@ -125,6 +149,11 @@ public sealed class LiveReload : EngineSystem
             Engine.Log.Info($"Live reload: {batch.Describe()} changed; the scene \"{active}\" opens again from it");
             panels.Remember(Engine.Scenes.Active);
             reopening = Engine.Scenes.LoadAsync(active);
+        }
+        else if (askedRead && askedRefused && asked != active && Engine.Scenes.Exists(asked!))
+        {
+            Engine.Log.Info($"Live reload: {batch.Describe()} changed; the scene \"{asked}\" that did not open opens from it");
+            reopening = Engine.Scenes.LoadAsync(asked!);
         }
         batch.End();
     }

@@ -61,9 +61,10 @@ sealed class ReloadBatch
 
     /// <summary>
     /// Starts reading what changed: the library lets go of what it read before, then the open
-    /// scene, the changed templates and those that did not read last time are read in that order.
+    /// scene (and the one last asked for, if that is not it), the changed templates and those that
+    /// did not read last time are read in that order.
     /// </summary>
-    public void Begin(ContentLibrary library, string active, IEnumerable<(ContentFault Fault, string? Template, string Shown)> broken)
+    public void Begin(ContentLibrary library, string active, string? asked, IEnumerable<(ContentFault Fault, string? Template, string Shown)> broken)
     {
         library.Forget(assets);
         reading.Clear();
@@ -81,6 +82,7 @@ sealed class ReloadBatch
         Reads.Clear();
         next = 0;
         Want(library, active);
+        if (asked is not null) Want(library, asked);
         foreach (var name in reading) Want(library, name);
         foreach (var f in broken)
             if (f.Template is { } name) Want(library, name);
@@ -104,6 +106,14 @@ sealed class ReloadBatch
     }
 
     public void Record(TemplateLoad load) => Reads.Add((load.Name, load));
+
+    /// <summary>Whether this batch read <paramref name="template"/>, well or not.</summary>
+    public bool Read(string template)
+    {
+        foreach (var (name, _) in Reads)
+            if (name == template) return true;
+        return false;
+    }
 
     /// <summary>A file already found broken in this batch: the template of that file is not read again.</summary>
     public void Skip(string file) => skipped.Add(file);

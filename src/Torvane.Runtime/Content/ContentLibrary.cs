@@ -39,6 +39,9 @@ public sealed class ContentLibrary : EngineSystem
     /// </summary>
     public bool Edited { get; set; }
 
+    /// <summary>Raised on the main thread when a read is refused, its fault in the load.</summary>
+    public event Action<TemplateLoad>? Refused;
+
     /// <summary>Whether the content holds a template of this name.</summary>
     public bool Has(string name) =>
         ContentPath.IsTemplateName(name) &&
@@ -178,6 +181,7 @@ public sealed class ContentLibrary : EngineSystem
             else Engine.Log.Error($"Template \"{load.Name}\" refused: {fault.Message}");
             load.Fault = fault;
             load.IsDone = true;
+            Refused?.Invoke(load);
             return;
         }
         bool current = from == generation;

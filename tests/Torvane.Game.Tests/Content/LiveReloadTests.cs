@@ -45,10 +45,10 @@ public sealed class LiveReloadTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
-    (GameSession Game, LiveReload Live) Open(Func<int, Task<ContentFault?>>? buildLevel = null)
+    (GameSession Game, LiveReload Live) Open(Func<int, Task<ContentFault?>>? buildLevel = null, string first = "MainMenu")
     {
         LiveReload? live = null;
-        var game = new GameSession(first: "MainMenu", content: content, install: e =>
+        var game = new GameSession(first: first, content: content, install: e =>
         {
             e.Get<ContentLibrary>().Overlay = rebuilt;
             live = LiveReload.Install(e, watcher, buildLevel);
@@ -57,14 +57,14 @@ public sealed class LiveReloadTests : IDisposable
         return (game, live!);
     }
 
-    void Edit(int line, string from, string to)
+    void Edit(int line, string from, string to, bool post = true)
     {
         var path = Path.Combine(content, Menu);
         var lines = File.ReadAllLines(path);
         Assert.Contains(from, lines[line - 1]);
         lines[line - 1] = lines[line - 1].Replace(from, to);
         File.WriteAllLines(path, lines);
-        watcher.Post(Menu);
+        if (post) watcher.Post(Menu);
     }
 
     // Reads on the main thread and builds whole in a frame: a few frames see any reload through.
@@ -135,6 +135,23 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Empty(Shown(game));
         Assert.NotSame(before, Heading(game));
         Assert.Equal("Rate the game", Label(game, "btnRate"));
+    }
+
+    [Fact]
+    public void A_scene_that_did_not_open_for_a_broken_file_says_so_and_opens_once_it_is_mended()
+    {
+        var (game, live) = Open(first: "Title");
+        Edit(RateLine, "\"Rate us\",", "\"Rate us\" oops,", post: false);
+
+        game.Tap(Key.Enter);
+        game.Host.Step(2);
+        Assert.Equal("Title", game.Scene);
+        Assert.StartsWith($"Content error, {Menu}:{RateLine}: ", Assert.Single(Shown(game)));
+
+        Edit(RateLine, "\"Rate us\" oops,", "\"Rate us\",");
+        Settle(game, live);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Empty(Shown(game));
     }
 
     [Fact]
