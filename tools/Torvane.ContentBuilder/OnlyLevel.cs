@@ -35,7 +35,12 @@ public static class OnlyLevel
         catch (JsonException e)
         {
             // The reader counts lines from 0.
-            Console.Error.WriteLine(e.LineNumber is { } line ? $"{file}:{line + 1}: {e.Message}" : $"{file}: {e.Message}");
+            // Without the position the reader appends: the line is given in front.
+            var why = e.Message;
+            int tail = why.IndexOf(" Path: ", StringComparison.Ordinal);
+            if (tail < 0) tail = why.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+            if (tail > 0) why = why[..tail];
+            Console.Error.WriteLine(e.LineNumber is { } line ? $"{file}:{line + 1}: {why}" : $"{file}: {why}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {

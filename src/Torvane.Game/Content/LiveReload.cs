@@ -191,8 +191,9 @@ public sealed class LiveReload : EngineSystem
     static string Shown_(ContentFault fault, string file)
     {
         var text = fault.Message;
-        if (text.StartsWith(file + ": ", StringComparison.Ordinal)) text = text[(file.Length + 2)..];
         var where = fault.Line is { } line ? $"{file}:{line}" : file;
+        if (text.StartsWith(where + ": ", StringComparison.Ordinal)) text = text[(where.Length + 2)..];
+        else if (text.StartsWith(file + ": ", StringComparison.Ordinal)) text = text[(file.Length + 2)..];
         return $"Content error, {where}: {text}";
     }
 }

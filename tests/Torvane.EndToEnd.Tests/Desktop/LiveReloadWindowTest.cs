@@ -50,6 +50,9 @@ public sealed class LiveReloadWindowTest(ITestOutputHelper output) : IDisposable
             string track = Path.Combine(content, "tracks/level2.json");
             File.WriteAllText(track, File.ReadAllText(track).Replace("\"name\"", "\"Name\""));
             Assert.True(game.WaitForOutput("Live reload: tracks/level2.json built; level 2 takes it from the next race on"), game.Output);
+            // The builder, a program of its own, says where the track went wrong.
+            File.WriteAllText(track, "{\n  \"name\": \"Broken\",\n  \"points\": [[0, 0] [1, 1]]\n}");
+            Assert.True(game.WaitForOutput("Notice for the player: Content error, tracks/level2.json:3: '[' is invalid after a value."), game.Output);
 
             game.Signal(15);
             var run = game.Wait();
