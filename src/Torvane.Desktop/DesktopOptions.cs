@@ -14,7 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>The usage line, naming the command the program was started with.</summary>
     public static string Usage(string command) =>
-        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
+        $"usage: {command} [--windowed WxH | --fullscreen] [--data-dir DIR] [--content DIR [--watch]] [--frames N [--screenshot FILE.png]] [--sandbox [--demo] | --scene NAME | --race N [--bot] [--headless [--json]]] [--quality low|medium|high] [--offline] [--advert KIND] [--help]";
 
     /// <summary>The one line a refused command line gets: why, and where the options are listed.</summary>
     public static string Refusal(string reason, string command) => $"torvane: {reason} (see '{command} --help')";
@@ -24,6 +24,7 @@ public sealed record DesktopOptions
           --fullscreen        fill the screen
           --data-dir DIR      where settings are kept (also $TORVANE_DATA_DIR)
           --content DIR       read the game's templates and assets from DIR (default: content/ beside the game)
+          --watch             with --content: reload a screen or template as its file changes; a changed track from the next race on
           --frames N          stop after N frames, each 1/60 s of game time (runs repeat)
           --screenshot FILE   with --frames: save the last frame as a PNG file
           --sandbox           open the "Sandbox" scene instead of the title
@@ -47,6 +48,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the templates and assets are read from (null: the content folder beside the game).</summary>
     public string? ContentDir { get; init; }
+
+    /// <summary>With <see cref="ContentDir"/>: files changed there are read again while the game runs.</summary>
+    public bool Watch { get; init; }
 
     /// <summary>Stop after this many frames (null: run until the window closes).</summary>
     public int? Frames { get; init; }
@@ -139,6 +143,9 @@ public sealed record DesktopOptions
                     break;
                 case "--offline" when inline is null:
                     o = o with { Offline = true };
+                    break;
+                case "--watch" when inline is null:
+                    o = o with { Watch = true };
                     break;
                 case "--demo" when inline is null:
                     o = o with { Demo = true };
@@ -246,6 +253,9 @@ public sealed record DesktopOptions
         if (o.Race is not null && (o.Sandbox || o.Scene is not null)) return Fail("--race cannot be used with --sandbox or --scene", out error);
         if (o.Bot && o.Race is null) return Fail("--bot needs --race N", out error);
         if (o.Headless && o.Race is null) return Fail("--headless needs --race N", out error);
+        if (o.Watch && o.ContentDir is null) return Fail("--watch needs --content DIR", out error);
+        // A headless race is over before an edit could land: there is nothing to reload into.
+        if (o.Watch && o.Headless) return Fail("--watch cannot be used with --headless", out error);
         if (o.Json && !o.Headless) return Fail("--json needs --headless", out error);
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--headless has no window to take a screenshot of", out error);
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N", out error);

@@ -35,17 +35,38 @@ EmbeddedContentServer.WarmUp();
 // files are read from it while the window opens and the engine is built.
 string contentRoot = options.ContentDir is { } contentDir ? Path.GetFullPath(contentDir) : SceneContent.Folder;
 var firstScene = Torvane.Runtime.TemplatePreload.Start(contentRoot, DesktopHost.FirstScene(options, GameBoot.SceneNames[0], GameBoot.SceneNames.Contains), GameBoot.ComponentTypes);
+// Watching the content folder: files changed there are read again as the game runs, and levels
+// rebuilt from changed tracks go into a folder of their own, read before it.
+using var watcher = options.Watch ? new Torvane.Runtime.ContentWatcher(contentRoot) : null;
+string? rebuilt = options.Watch ? Directory.CreateTempSubdirectory("torvane-watch-").FullName : null;
 var launch = new LaunchOptions { Demo = options.Demo, Race = options.Race, Bot = options.Bot, BotKeys = options.BotKeys, Offline = options.Offline };
 await using var contentServer = new EmbeddedContentServer();
 DesktopHost? host = null;
 host = new DesktopHost(options, engine =>
 {
-    engine.Add(new Torvane.Runtime.ContentLibrary(contentRoot)).Adopt(firstScene);
+    engine.Add(new Torvane.Runtime.ContentLibrary(contentRoot) { Overlay = rebuilt }).Adopt(firstScene);
     // The bundles come through the cache, from the server the delivery file names; when that is
     // the loopback default, its port is taken here and it serves once the title is on screen.
     contentServer.Install(engine, options, host!.FirstFrameShown);
     GameBoot.Install(engine, launch);
     if (options.Advert is { } advert) AdvertPreview.Start(engine, advert);
     if (options.Screen is { } screen) ScreenPreview.Start(engine, screen);
+    if (watcher is not null)
+    {
+        Torvane.Game.Content.LiveReload.Install(engine, watcher, new LevelRebuild(contentRoot, rebuilt!).Build);
+        watcher.Start();
+        engine.Log.Info($"Live reload: watching {contentRoot}");
+    }
 });
-return host.Run();
+try
+{
+    return host.Run();
+}
+finally
+{
+    if (rebuilt is not null)
+    {
+        try { Directory.Delete(rebuilt, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -4,6 +4,7 @@ using Torvane.ContentBuilder;
 const string Usage = """
     usage: Torvane.ContentBuilder [build] [--content DIR] [--out DIR]
            Torvane.ContentBuilder lint [DIR] [--built OUT]   (lint --help for more)
+           Torvane.ContentBuilder --only levelN --content DIR --out OUT   (one level, for a game watching DIR)
       build    copy the hand-written content (default: content/ of the repository) into DIR
                (default: obj/content/Debug/ of the repository) and generate the rest beside it:
                templates, meshes, pictures and sounds. Only pieces whose inputs changed are made again;
@@ -11,6 +12,7 @@ const string Usage = """
     """;
 
 if (args.Length > 0 && args[0] == "lint") return Lint(args[1..]);
+if (args.Length > 0 && args[0] == "--only") return OnlyLevel.Run(args);
 if (args.Length > 0 && args[0] is "--help" or "-h")
 {
     Console.WriteLine(Usage);

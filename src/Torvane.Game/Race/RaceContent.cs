@@ -7,7 +7,7 @@ namespace Torvane.Game.Race;
 /// The race's templates as the game holds them until the downloads bring them: the shared race
 /// content "CommonData" and the levels "Level"N, read from the content folder into the same slots
 /// (<c>LoadAssetsCommon.cmndata</c>, <c>LoadAssets.level</c>N) a download fills. A slot already
-/// filled is left as it is.
+/// filled is left as it is, unless the content is being edited as the game runs.
 /// </summary>
 public static class RaceContent
 {
@@ -22,8 +22,12 @@ public static class RaceContent
         var shared = engine.Shared();
         var library = engine.TryGet<ContentLibrary>();
         if (library is null) return;
-        if (shared.LoadAssetsCommon.cmndata is null && library.Has(CommonName)) shared.LoadAssetsCommon.cmndata = library.Load(CommonName);
-        if (level < 1 || level > shared.LoadAssets.levels.Length || shared.LoadAssets.levels[level - 1] is not null) return;
-        if (library.Has(LevelName(level))) shared.LoadAssets.levels[level - 1] = library.Load(LevelName(level));
+        // Content edited while the game runs: each race takes what the folder holds now (the last
+        // template that read, if the file no longer does), not what was fetched or read before.
+        bool edited = engine.TryGet<Content.LiveReload>() is not null;
+        if ((shared.LoadAssetsCommon.cmndata is null || edited) && library.Has(CommonName))
+            shared.LoadAssetsCommon.cmndata = library.Load(CommonName) ?? shared.LoadAssetsCommon.cmndata;
+        if (level < 1 || level > shared.LoadAssets.levels.Length || (shared.LoadAssets.levels[level - 1] is not null && !edited)) return;
+        if (library.Has(LevelName(level))) shared.LoadAssets.levels[level - 1] = library.Load(LevelName(level)) ?? shared.LoadAssets.levels[level - 1];
     }
 }

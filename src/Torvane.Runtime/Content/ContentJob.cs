@@ -22,11 +22,30 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     public readonly Dictionary<string, object> Files = new(StringComparer.Ordinal);
 
     /// <summary>Why the load was refused: the file, the entry, the fault.</summary>
-    public string? Error { get; private set; }
+    public string? Error => Fault?.Message;
+
+    /// <summary>Why the load was refused, with the file to blame and its line when known.</summary>
+    public ContentFault? Fault { get; private set; }
 
     /// <summary>A read that never got going, refused for <paramref name="why"/>.</summary>
     public static ContentJob Failed(string root, string name, TemplateLoad load, string why) =>
-        new(root, name, ComponentRegistry.WithRuntimeTypes(), [], [], load) { Error = why };
+        new(root, name, ComponentRegistry.WithRuntimeTypes(), [], [], load) { Fault = new ContentFault("", null, why) };
+
+    /// <summary>
+    /// A folder read before the content folder: a file found there stands in for the content's
+    /// own (a level rebuilt while the content is being edited).
+    /// </summary>
+    public string? Overlay { get; init; }
+
+    string PathOf(string file)
+    {
+        if (Overlay is not null)
+        {
+            var over = Path.Combine(Overlay, file);
+            if (File.Exists(over)) return over;
+        }
+        return Path.Combine(root, file);
+    }
 
     public void Run()
     {
@@ -34,38 +53,56 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         {
             if (!ContentPath.IsTemplateName(name)) throw new ContentError($"\"{name}\": not a template name");
             var file = ContentPath.TemplateFile(name);
-            if (!File.Exists(Path.Combine(root, file))) throw new ContentError($"{file}: \"{name}\": no such template");
+            if (!File.Exists(PathOf(file))) throw new ContentError($"{file}: \"{name}\": no such template") { File = file };
             Visit(name, file, new List<string>());
             load.Progress = TemplateShare;
             ReadAssets();
         }
-        catch (ContentError e) { Error = e.Message; }
-        catch (Exception e) { Error = $"{name}: {e.GetType().Name}: {e.Message}"; }
+        catch (ContentError e) { Fault = new ContentFault(e.File, e.Line, e.Message); }
+        catch (Exception e) { Fault = new ContentFault(ContentPath.TemplateFile(name), null, $"{name}: {e.GetType().Name}: {e.Message}"); }
     }
 
     void Visit(string template, string file, List<string> path)
     {
         string text;
-        try { text = RegularFile.ReadText(Path.Combine(root, file), MaxTemplateBytes); }
-        catch (FileRefusedException e) { throw new ContentError($"{file}: \"{template}\": {e.Message}"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})"); }
+        try { text = RegularFile.ReadText(PathOf(file), MaxTemplateBytes); }
+        catch (FileRefusedException e) { throw new ContentError($"{file}: \"{template}\": {e.Message}") { File = file }; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})") { File = file }; }
         Template t;
         try { t = TemplateParser.ParseDocument(text, template, registry); }
-        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}"); }
-        catch (JsonException e) { throw new ContentError($"{file}: \"{template}\": not valid JSON: {e.Message}"); }
+        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}") { File = file, Line = e.Line }; }
+        catch (JsonException e)
+        {
+            // The reader counts lines from 0; people count them from 1.
+            int? line = (int?)(e.LineNumber + 1);
+            var where = line is { } n ? $" at line {n}" : "";
+            throw new ContentError($"{file}: \"{template}\": not valid JSON{where}: {JsonReason(e)}") { File = file, Line = line };
+        }
         Found[template] = t;
         path.Add(template);
         foreach (var other in t.References)
         {
             if (path.Contains(other))
-                throw new ContentError($"{file}: \"{other}\": a cycle of templates {string.Join(" → ", path)} → {other}");
+                throw new ContentError($"{file}: \"{other}\": a cycle of templates {string.Join(" → ", path)} → {other}") { File = file };
             if (known.Contains(other) || Found.ContainsKey(other)) continue;
             var otherFile = ContentPath.TemplateFile(other);
-            if (!ContentPath.IsTemplateName(other) || !File.Exists(Path.Combine(root, otherFile)))
-                throw new ContentError($"{file}: \"{other}\": no such template ({otherFile} is not in the content)");
+            if (!ContentPath.IsTemplateName(other) || !File.Exists(PathOf(otherFile)))
+                throw new ContentError($"{file}: \"{other}\": no such template ({otherFile} is not in the content)") { File = file };
             Visit(other, otherFile, path);
         }
         path.RemoveAt(path.Count - 1);
+    }
+
+    // The reader's own words, without the position it appends ("… Path: $ | LineNumber: 3 | BytePositionInLine: 4.").
+    static string JsonReason(JsonException e)
+    {
+        var text = e.Message;
+        foreach (var tail in (string[])[" Path: ", " LineNumber: "])
+        {
+            int at = text.IndexOf(tail, StringComparison.Ordinal);
+            if (at > 0) text = text[..at];
+        }
+        return text;
     }
 
     void ReadAssets()
@@ -84,17 +121,17 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             var (template, kind, entry, path) = wanted[i];
             string where = $"{ContentPath.TemplateFile(template)}: {kind} \"{entry}\": {path}";
             byte[] bytes;
-            try { bytes = RegularFile.Read(Path.Combine(root, path), MaxAssetBytes); }
-            catch (FileRefusedException e) { throw new ContentError($"{where}: {e.Message}"); }
-            catch (FileNotFoundException) { throw new ContentError($"{where}: no such file"); }
-            catch (DirectoryNotFoundException) { throw new ContentError($"{where}: no such file"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{where}: cannot be read ({e.Message})"); }
+            try { bytes = RegularFile.Read(PathOf(path), MaxAssetBytes); }
+            catch (FileRefusedException e) { throw new ContentError($"{where}: {e.Message}") { File = path }; }
+            catch (FileNotFoundException) { throw new ContentError($"{where}: no such file") { File = ContentPath.TemplateFile(template) }; }
+            catch (DirectoryNotFoundException) { throw new ContentError($"{where}: no such file") { File = ContentPath.TemplateFile(template) }; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{where}: cannot be read ({e.Message})") { File = path }; }
             try
             {
                 // A texture is named by its file: one file is one picture for the host, whichever template names it.
                 Files[path] = kind == "mesh" ? GlbMesh.Read(bytes, entry) : Png.Read(bytes, path);
             }
-            catch (InvalidDataException e) { throw new ContentError($"{where}: {e.Message}"); }
+            catch (InvalidDataException e) { throw new ContentError($"{where}: {e.Message}") { File = path }; }
             load.Progress = TemplateShare + (1f - TemplateShare) * (i + 1) / wanted.Count;
         }
         foreach (var (path, asset) in knownFiles) Files.TryAdd(path, asset);
@@ -102,4 +139,11 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
 }
 
 /// <summary>Why content was refused, already worded for the log line.</summary>
-internal sealed class ContentError(string message) : Exception(message);
+internal sealed class ContentError(string message) : Exception(message)
+{
+    /// <summary>The file to blame, relative to the content folder (empty: the message names it).</summary>
+    public string File { get; init; } = "";
+
+    /// <summary>Its line (1-based), when known.</summary>
+    public int? Line { get; init; }
+}

@@ -10,7 +10,11 @@ public sealed class ContentLibrary : EngineSystem
     readonly Dictionary<string, Template> loaded = new(StringComparer.Ordinal);
     // Meshes and textures by file, shared by every template that names the file.
     readonly Dictionary<string, object> files = new(StringComparer.Ordinal);
-    readonly List<(TemplateLoad Load, ContentJob? Job, Task Task, TemplatePreload? Preload)> running = new();
+    readonly List<(TemplateLoad Load, ContentJob? Job, Task Task, TemplatePreload? Preload, int Generation)> running = new();
+    // Forgetting the templates starts a new generation: a read begun before it is linked against
+    // what it knew (kept here until no such read is left) and not kept.
+    int generation;
+    readonly Dictionary<string, Template> retired = new(StringComparer.Ordinal);
 
     public ContentLibrary(string root) => Root = root;
 
@@ -23,9 +27,62 @@ public sealed class ContentLibrary : EngineSystem
     /// </summary>
     public bool ReadOnMainThread { get; set; }
 
+    /// <summary>
+    /// A folder read before <see cref="Root"/>: a file there stands in for the content's own
+    /// (levels rebuilt while the content is edited). Null: none.
+    /// </summary>
+    public string? Overlay { get; set; }
+
+    /// <summary>
+    /// The content is being edited while the game runs: a refused template is expected, so it is
+    /// a warning in the log rather than an error.
+    /// </summary>
+    public bool Edited { get; set; }
+
+    /// <summary>Raised on the main thread when a read is refused, its fault in the load.</summary>
+    public event Action<TemplateLoad>? Refused;
+
     /// <summary>Whether the content holds a template of this name.</summary>
     public bool Has(string name) =>
-        ContentPath.IsTemplateName(name) && File.Exists(Path.Combine(Root, ContentPath.TemplateFile(name)));
+        ContentPath.IsTemplateName(name) &&
+        (File.Exists(Path.Combine(Root, ContentPath.TemplateFile(name))) ||
+         (Overlay is not null && File.Exists(Path.Combine(Overlay, ContentPath.TemplateFile(name)))));
+
+    /// <summary>
+    /// Whether the kept template <paramref name="template"/> is <paramref name="other"/> or names it,
+    /// directly or through the templates it names. False for a template not kept.
+    /// </summary>
+    public bool Uses(string template, string other)
+    {
+        if (template == other) return loaded.ContainsKey(template);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var next = new Stack<string>();
+        next.Push(template);
+        while (next.Count > 0)
+        {
+            if (!loaded.TryGetValue(next.Pop(), out var t)) continue;
+            foreach (var name in t.References)
+            {
+                if (name == other) return true;
+                if (seen.Add(name)) next.Push(name);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Lets go of every template read so far, and of the named mesh and texture files (paths in
+    /// the content), so that the next load reads them from the files again. What is built from
+    /// them already, and loads under way, are left as they are.
+    /// </summary>
+    public void Forget(IEnumerable<string> assetFiles)
+    {
+        foreach (var (name, t) in loaded) retired[name] = t;
+        loaded.Clear();
+        generation++;
+        lock (files)
+            foreach (var path in assetFiles) files.Remove(path);
+    }
 
     /// <summary>
     /// Takes over a read of this folder started before the library was made: asking for its
@@ -34,7 +91,7 @@ public sealed class ContentLibrary : EngineSystem
     public void Adopt(TemplatePreload preload)
     {
         if (!string.Equals(preload.Root, Path.GetFullPath(Root), StringComparison.Ordinal)) return;
-        running.Add((preload.Load, null, preload.Done, preload));
+        running.Add((preload.Load, null, preload.Done, preload, generation));
     }
 
     /// <summary>Reads a template in the background; poll the result once a frame.</summary>
@@ -49,14 +106,14 @@ public sealed class ContentLibrary : EngineSystem
         }
         // A read of it already under way is the one to wait for.
         foreach (var r in running)
-            if (r.Load.Name == name) return r.Load;
+            if (r.Load.Name == name && r.Generation == generation) return r.Load;
         var job = NewJob(name, load);
         if (ReadOnMainThread)
         {
             job.Run();
-            running.Add((load, job, Task.CompletedTask, null));
+            running.Add((load, job, Task.CompletedTask, null, generation));
         }
-        else running.Add((load, job, Task.Run(job.Run), null));
+        else running.Add((load, job, Task.Run(job.Run), null, generation));
         return load;
     }
 
@@ -80,16 +137,16 @@ public sealed class ContentLibrary : EngineSystem
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Load.Name != name) continue;
+            if (r.Load.Name != name || r.Generation != generation) continue;
             r.Task.Wait();
             running.RemoveAt(i);
-            Finish(r.Load, r.Job ?? r.Preload!.Job);
+            Finish(r.Load, r.Job ?? r.Preload!.Job, r.Generation);
             return r.Load.Result;
         }
         var load = new TemplateLoad(name);
         var job = NewJob(name, load);
         job.Run();
-        Finish(load, job);
+        Finish(load, job, generation);
         return load.Result;
     }
 
@@ -97,40 +154,60 @@ public sealed class ContentLibrary : EngineSystem
     {
         for (int i = running.Count - 1; i >= 0; i--)
         {
-            var (load, job, task, preload) = running[i];
+            var (load, job, task, preload, from) = running[i];
             if (!task.IsCompleted) continue;
             running.RemoveAt(i);
-            Finish(load, job ?? preload!.Job);
+            Finish(load, job ?? preload!.Job, from);
         }
+        if (running.Count == 0 && retired.Count > 0) retired.Clear();
     }
 
     ContentJob NewJob(string name, TemplateLoad load)
     {
         Dictionary<string, object> known;
         lock (files) known = new Dictionary<string, object>(files, StringComparer.Ordinal);
-        return new ContentJob(Root, name, Engine.Get<ComponentRegistry>(), new HashSet<string>(loaded.Keys, StringComparer.Ordinal), known, load);
+        return new ContentJob(Root, name, Engine.Get<ComponentRegistry>(), new HashSet<string>(loaded.Keys, StringComparer.Ordinal), known, load)
+        {
+            Overlay = Overlay,
+        };
     }
 
     // Main thread: materials made, templates linked and kept.
-    void Finish(TemplateLoad load, ContentJob job)
+    void Finish(TemplateLoad load, ContentJob job, int from)
     {
-        if (job.Error is not null)
+        if (job.Fault is { } fault)
         {
-            Engine.Log.Error($"Template \"{load.Name}\" refused: {job.Error}");
+            if (Edited) Engine.Log.Warning($"Template \"{load.Name}\" refused: {fault.Message}");
+            else Engine.Log.Error($"Template \"{load.Name}\" refused: {fault.Message}");
+            load.Fault = fault;
             load.IsDone = true;
+            Refused?.Invoke(load);
             return;
         }
-        lock (files)
-            foreach (var (path, asset) in job.Files) files[path] = asset;
+        bool current = from == generation;
+        if (current)
+            lock (files)
+                foreach (var (path, asset) in job.Files) files[path] = asset;
         foreach (var (name, t) in job.Found)
         {
-            foreach (var (asset, path) in t.Assets.MeshFiles) t.Assets.Meshes[asset] = (Mesh)files[path];
-            foreach (var (asset, path) in t.Assets.TextureFiles) t.Assets.Textures[asset] = (Texture)files[path];
+            foreach (var (asset, path) in t.Assets.MeshFiles) t.Assets.Meshes[asset] = (Mesh)job.Files[path];
+            foreach (var (asset, path) in t.Assets.TextureFiles) t.Assets.Textures[asset] = (Texture)job.Files[path];
             t.Assets.MakeMaterials();
-            loaded.TryAdd(name, t);
+            if (current) loaded.TryAdd(name, t);
         }
-        foreach (var (_, t) in job.Found) t.Link(loaded);
-        load.Result = loaded[load.Name];
+        if (current)
+        {
+            foreach (var (_, t) in job.Found) t.Link(loaded);
+            load.Result = loaded[load.Name];
+        }
+        else
+        {
+            // Read from files since changed: handed to whoever asked, linked to what it knew, not kept.
+            var known = new Dictionary<string, Template>(retired, StringComparer.Ordinal);
+            foreach (var (name, t) in job.Found) known[name] = t;
+            foreach (var (_, t) in job.Found) t.Link(known);
+            load.Result = job.Found[load.Name];
+        }
         load.IsDone = true;
     }
 }

@@ -22,4 +22,7 @@ public sealed class TemplateLoad
     public Template? Result { get; internal set; }
 
     public bool Failed => IsDone && Result is null;
+
+    /// <summary>Why it was refused: the file to blame and its line when known (null while it reads or when it was not).</summary>
+    public ContentFault? Fault { get; internal set; }
 }

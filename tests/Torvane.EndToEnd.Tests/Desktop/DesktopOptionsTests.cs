@@ -66,6 +66,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot shot.png", "needs --frames")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--content", "--content needs a folder")]
+    [InlineData("--watch", "--watch needs --content DIR")]
+    [InlineData("--watch=yes --content c", "unknown option '--watch=yes'")]
+    [InlineData("--content c --watch --race 1 --headless", "--watch cannot be used with --headless")]
     [InlineData("--sandbox=yes", "unknown option '--sandbox=yes'")]
     [InlineData("--demo", "--demo needs --sandbox")]
     [InlineData("--sandbox --demo=on", "unknown option '--demo=on'")]
@@ -92,6 +95,15 @@ public sealed class DesktopOptionsTests
     {
         Assert.False(DesktopOptions.TryParse(Split(line), GameBoot.SceneNames, out _, out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Watching_is_off_unless_asked_with_a_content_folder()
+    {
+        Assert.True(DesktopOptions.TryParse(["--content", "c"], GameBoot.SceneNames, out var o, out var error), error);
+        Assert.False(o.Watch);
+        Assert.True(DesktopOptions.TryParse(["--watch", "--content=c", "--race", "3"], GameBoot.SceneNames, out o, out error), error);
+        Assert.True(o.Watch);
     }
 
     [Theory]

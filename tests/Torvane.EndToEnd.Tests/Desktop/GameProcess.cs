@@ -97,12 +97,15 @@ static partial class GameProcess
         public string Output { get { lock (output) return output.ToString(); } }
 
         /// <summary>Waits until the game has printed <paramref name="text"/>; false when it ended or timed out first.</summary>
-        public bool WaitForOutput(string text)
+        public bool WaitForOutput(string text) => WaitForOutput(text, 1);
+
+        /// <summary>Waits until the game has printed <paramref name="text"/> <paramref name="times"/> times; false when it ended or timed out first.</summary>
+        public bool WaitForOutput(string text, int times)
         {
             var deadline = DateTime.UtcNow + Timeout;
             lock (output)
             {
-                while (!output.ToString().Contains(text, StringComparison.Ordinal))
+                while (Count(output.ToString(), text) < times)
                 {
                     var left = deadline - DateTime.UtcNow;
                     if (left <= TimeSpan.Zero || game.HasExited) return false;
@@ -110,6 +113,13 @@ static partial class GameProcess
                 }
                 return true;
             }
+        }
+
+        static int Count(string text, string part)
+        {
+            int n = 0;
+            for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
+            return n;
         }
 
         /// <summary>Waits for the game to end by itself (killed after <see cref="Timeout"/>).</summary>

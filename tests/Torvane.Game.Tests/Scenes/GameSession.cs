@@ -11,8 +11,9 @@ public sealed class GameSession
     public SettingsStore Store { get; }
     public InputState Input { get; }
 
-    /// <param name="content">The content folder to read, the game's own when null.</param>
-    public GameSession(SettingsStore? store = null, string? first = null, LaunchOptions? launch = null, string? content = null)
+    /// <param name="content">The content folder (null: the one beside the game); <paramref name="install"/> adds to the game before its first scene opens.</param>
+    public GameSession(SettingsStore? store = null, string? first = null, LaunchOptions? launch = null, string? content = null,
+        Action<Engine>? install = null)
     {
         // Content read on the main thread, so a scene change lands on the same frame every run.
         Engine = GameEngine.Build(new EngineSetup
@@ -23,6 +24,7 @@ public sealed class GameSession
                 e.Add(new ContentLibrary(content ?? SceneContent.Folder) { ReadOnMainThread = true });
                 if (launch is not null) GameBoot.Install(e, launch);
                 else GameBoot.Install(e);
+                install?.Invoke(e);
             },
         });
         // Built whole in the frame it is read, for the same reason.
