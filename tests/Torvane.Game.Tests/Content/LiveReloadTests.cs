@@ -18,7 +18,10 @@ public sealed class LiveReloadTests : IDisposable
 {
     const string Menu = "templates/MainMenu.json";
     // Lines of the menu's file: the settings screen's heading and the "Rate us" label.
-    const int HeadingLine = 12789, RateLine = 9710;
+    int HeadingLine => LineOf("\"SETTINGS\"");
+    int RateLine => LineOf("\"Rate us\"");
+
+    int LineOf(string text) => Array.FindIndex(File.ReadAllLines(Path.Combine(content, Menu)), l => l.Contains(text)) + 1;
 
     readonly string content = Directory.CreateTempSubdirectory("torvane-live-").FullName;
     readonly string rebuilt = Directory.CreateTempSubdirectory("torvane-live-levels-").FullName;
@@ -103,10 +106,12 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RateLine, "\"Rate us\",", "\"Rate us\" oops,", ":9710: ")]
-    [InlineData(RateLine, "\"Value\": \"Rate us\"", "\"Valeu\": \"Rate us\"", "Valeu")]
-    public void A_broken_edit_keeps_the_menu_as_it_was_and_says_where_until_it_is_mended(int line, string from, string to, string said)
+    [InlineData("\"Rate us\",", "\"Rate us\" oops,", ":{line}: ")]
+    [InlineData("\"Value\": \"Rate us\"", "\"Valeu\": \"Rate us\"", "Valeu")]
+    public void A_broken_edit_keeps_the_menu_as_it_was_and_says_where_until_it_is_mended(string from, string to, string said)
     {
+        int line = RateLine;
+        said = said.Replace("{line}", line.ToString());
         var (game, live) = Open();
         var before = Heading(game)!;
         var log = game.Engine.Log.Entries.Count;
@@ -141,14 +146,15 @@ public sealed class LiveReloadTests : IDisposable
     public void A_scene_that_did_not_open_for_a_broken_file_says_so_and_opens_once_it_is_mended()
     {
         var (game, live) = Open(first: "Title");
-        Edit(RateLine, "\"Rate us\",", "\"Rate us\" oops,", post: false);
+        int line = RateLine;
+        Edit(line, "\"Rate us\",", "\"Rate us\" oops,", post: false);
 
         game.Tap(Key.Enter);
         game.Host.Step(2);
         Assert.Equal("Title", game.Scene);
-        Assert.StartsWith($"Content error, {Menu}:{RateLine}: ", Assert.Single(Shown(game)));
+        Assert.StartsWith($"Content error, {Menu}:{line}: ", Assert.Single(Shown(game)));
 
-        Edit(RateLine, "\"Rate us\" oops,", "\"Rate us\",");
+        Edit(line, "\"Rate us\" oops,", "\"Rate us\",");
         Settle(game, live);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Empty(Shown(game));
