@@ -1,4 +1,5 @@
 using Torvane.Game.Scenes;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.ContentBuilder;
@@ -21,6 +22,8 @@ public static class ContentBuild
     public static IReadOnlyList<string> WriteAll(string folder)
     {
         var written = new List<string>();
+        // The cars are the folder's own where it has them (a designer's edited copy), else the shipped ones.
+        using var cars = CarDefinitions.From(folder);
         var engine = NewEngine();
         written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
@@ -28,8 +31,9 @@ public static class ContentBuild
         written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine), copies: []));
         written.AddRange(TemplateOut.Write(folder, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
+        written.AddRange(TemplateOut.Write(folder, PlayerCar.TemplateName, new PlayerCarContent().Build(engine)!, copies: []));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
-            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
+            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName, PlayerCar.TemplateName]));
         written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
             copies: [(0, BackdropContent.Name)]));
         written.AddRange(Audio.SoundBuild.Write(folder));

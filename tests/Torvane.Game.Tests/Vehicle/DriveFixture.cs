@@ -44,7 +44,7 @@ public sealed class DriveFixture
         }
 
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
-        Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
+        Player = PlayerCar.Spawn(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false)!;
         Car = Player.GetComponent<VehicleController>()!;
         if (gauges) Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
         Car.speedType = unit;
