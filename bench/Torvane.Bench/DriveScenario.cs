@@ -25,7 +25,7 @@ public sealed class DriveScenario : IScenario
         var host = new HeadlessHost(engine, frameTime);
         host.Step(60);
 
-        var car = engine.Find(CarBuilder.PlayerName)!.GetComponent<VehicleController>()!;
+        var car = engine.Find(PlayerCar.PlayerName)!.GetComponent<VehicleController>()!;
         // Drive straight away from the ramp and the wall.
         car.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         host.Step(30);

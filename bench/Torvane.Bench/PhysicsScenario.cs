@@ -105,8 +105,8 @@ public sealed class PhysicsScenario : IScenario
 
             UiBuild.Canvas(Engine, "Rallex Demo Canvas");
             // Driving counter-clockwise seen from above: forward is +Z at angle 0.
-            Player = CarBuilder.Build(Engine, RingTrack.Surface(0f, RaceDriver.Lane) + new Vector3(0f, 0.1f, 0f),
-                MathX.LookRotation(Vector3.UnitZ, Vector3.UnitY), activate: false);
+            Player = PlayerCar.Spawn(Engine, RingTrack.Surface(0f, RaceDriver.Lane) + new Vector3(0f, 0.1f, 0f),
+                MathX.LookRotation(Vector3.UnitZ, Vector3.UnitY), activate: false)!;
             Car = Player.GetComponent<VehicleController>()!;
             Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
             Driver = Player.AddComponent<RaceDriver>();

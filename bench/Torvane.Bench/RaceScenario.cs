@@ -68,7 +68,7 @@ public sealed class RaceScenario : IScenario
         engine.Scenes.LoadImmediately(Torvane.Desktop.Hosting.DesktopHost.RaceScene);
         var host = new HeadlessHost(engine, FrameTime);
         var race = RaceState.Of(engine);
-        int opponents = engine.FindGameObjectsWithTag(OpponentCar.Tag).Count;
+        int opponents = engine.FindGameObjectsWithTag(RaceTags.Enemy).Count;
         var results = engine.Find("CanvasGameOver")?.Transform;
         split?.Attach(engine);
         double startupMs = startup.Elapsed.TotalMilliseconds;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Torvane.Game.Opponents;
+using Torvane.Game.Race;
 using Torvane.Runtime;
 
 namespace Torvane.Bench;
@@ -38,7 +39,7 @@ public sealed class RaceSplit : CallTiming
     {
         if (c.GetType().Namespace == typeof(NavMover).Namespace) return true;
         for (Transform? t = c.GameObject.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.Tag == OpponentCar.Tag) return true;
+            if (t.GameObject.Tag == RaceTags.Enemy) return true;
         return false;
     }
 

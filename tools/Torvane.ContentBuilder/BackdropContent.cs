@@ -65,7 +65,7 @@ public static class BackdropContent
         table.Transform.LocalRotation = MathX.Euler(0, 0, 90);
 
         // The cars for show stand on it, the chosen one shown; they share one paint, car 1's red until the paint shop says.
-        var paint = new Material(Garage.GarageModels.PaintName) { Color = Torvane.Game.Vehicle.CarDefinitions.Car1.Paint, Gloss = 0.7f };
+        var paint = new Material(Garage.GarageModels.PaintName) { Color = CarDefinitions.Car1.Paint, Gloss = 0.7f };
         var cars = Garage.GarageModels.Build(engine, root, paint);
         cars.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         cars.Transform.LocalRotation = MathX.Euler(0, 30, 0);

@@ -1,4 +1,5 @@
 using Torvane.Game.Scenes;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.ContentBuilder;
@@ -31,8 +32,9 @@ public static class ContentBuild
             Template(MenuContent.Name, (e, f) => TemplateOut.Write(f, MenuContent.Name, MenuContent.BuildScreen(e), copies: [])),
             Template(RaceGaugesContent.TemplateName, (e, f) => TemplateOut.Write(f, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(e)!, copies: [])),
             Template(TouchControlsContent.TemplateName, (e, f) => TemplateOut.Write(f, TouchControlsContent.TemplateName, new TouchControlsContent().Build(e)!, copies: [])),
+            Template(PlayerCar.TemplateName, (e, f) => TemplateOut.Write(f, PlayerCar.TemplateName, new PlayerCarContent().Build(e)!, copies: [])),
             Template(SandboxContent.Name, (e, f) => TemplateOut.Write(f, SandboxContent.Name, SandboxContent.BuildScene(e), copies: [],
-                linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName])),
+                linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName, PlayerCar.TemplateName])),
             Template(Race.ResultsPreviewContent.Name, (e, f) => TemplateOut.Write(f, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(e),
                 copies: [(0, BackdropContent.Name)])),
             Template("Sounds", (_, f) => Audio.SoundBuild.Write(f)),

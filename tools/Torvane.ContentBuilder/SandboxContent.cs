@@ -43,6 +43,7 @@ public static class SandboxContent
         start.chase = chase;
         start.map = map;
         start.health = health;
+        start.car = new PlayerCarContent();
         start.gauges = new RaceGaugesContent();
         start.controls = new TouchControlsContent();
         return scene;

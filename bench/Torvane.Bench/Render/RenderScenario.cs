@@ -164,7 +164,7 @@ public sealed class RenderScenario : IScenario
         GameBoot.Install(engine, new LaunchOptions { Demo = true });
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         TrackScenery.Build(engine);
-        Rivals.Build(engine, engine.Find(CarBuilder.PlayerName)!);
+        Rivals.Build(engine, engine.Find(PlayerCar.PlayerName)!);
         camera = engine.Find("Main Camera")!.GetComponent<Camera>()!;
         return engine;
     }

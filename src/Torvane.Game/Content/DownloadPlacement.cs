@@ -33,7 +33,7 @@ public static class DownloadPlacement
         typeof(Pulse), typeof(CornerMap), typeof(OrbitCamera),
         // The player's car and its controls on screen.
         typeof(VehicleController), typeof(VehicleDamageController), typeof(VehicleInput), typeof(AirResistance),
-        typeof(CarPaint), typeof(CarShadow), typeof(CarRescue), typeof(WheelEffects), typeof(StuntDetector),
+        typeof(CarPaint), typeof(CarFigures), typeof(CarShadow), typeof(CarRescue), typeof(WheelEffects), typeof(StuntDetector),
         typeof(NitroValue_), typeof(NitroTextDisplay), typeof(FuelTank), typeof(BrakeZone), typeof(LimitedTorqueZone),
         typeof(CarTrigger_), typeof(PlayerMovement), typeof(KeySteering), typeof(testDamageParts), typeof(SandboxCar),
         typeof(MobileControlRig), typeof(AxisTouchButton), typeof(TiltInput), typeof(TouchSteerDrag), typeof(TouchControlsFade),

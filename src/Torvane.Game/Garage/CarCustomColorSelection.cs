@@ -16,6 +16,9 @@ public sealed class CarCustomColorSelection : Component
 
     public Button? red_1, green_1, sky_1, orange_1, white_1;
 
+    /// <summary>Each car's own paint, in car order, worn until the player paints it.</summary>
+    public Color[] carPaints = [];
+
     static readonly Color PlainWhite = new(1f, 1f, 1f, 1f);
 
     protected override void Start() => SetCarColor();
@@ -32,11 +35,13 @@ public sealed class CarCustomColorSelection : Component
         var key = PPs.ColorCar(car + 1);
         if (key is null) return;
         var button = ButtonOf(store.GetInt(key));
-        var colour = button is not null ? ButtonColour(button) : CarDefinitions.For(car)?.Paint ?? PlainWhite;
+        var colour = button is not null ? ButtonColour(button) : OwnPaint(car);
         SetShared(car, colour);
         if (car_ is not null) car_.Color = colour;
         Mark(button);
     }
+
+    Color OwnPaint(int car) => car >= 0 && car < carPaints.Length ? carPaints[car] : PlainWhite;
 
     public void OnClickRed_1() => Paint(red_1, 1);
     public void OnClickGreen_1() => Paint(green_1, 2);

@@ -55,7 +55,7 @@ public sealed class GamePlayLoader : Component
             default: return;
         }
         // The car's own drive values and wheel set come with it.
-        if (Engine.Find(GameStart.PlayerName) is { } player) CarBuilder.ShowCar(player, shared.UIWeaponSelection.selectWeapon);
+        if (Engine.Find(GameStart.PlayerName) is { } player) PlayerCar.ShowCar(player, shared.UIWeaponSelection.selectWeapon);
     }
 
     public void setAllNewStart()

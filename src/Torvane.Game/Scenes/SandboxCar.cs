@@ -9,7 +9,7 @@ namespace Torvane.Game.Scenes;
 /// Puts the chosen car on the sandbox's start as the scene opens, with its race screen (gauges top
 /// right, the on-screen pedals and buttons for the mouse as a finger), the chase camera and corner
 /// map following it, the health bar showing its damage, and its engine and effect sounds. The car
-/// is the one the player picked, so it is built then; with --demo a driver takes the wheel.
+/// is the one the player picked, so it is put down then; with --demo a driver takes the wheel.
 /// </summary>
 public sealed class SandboxCar : Component
 {
@@ -19,13 +19,17 @@ public sealed class SandboxCar : Component
     public CornerMap? map;
     public Slider? health;
 
+    /// <summary>The player's car, the content's "Player".</summary>
+    public ITemplate? car;
+
     /// <summary>The race screen the car's controller puts on the canvas: gauges, and pedals and buttons.</summary>
     public ITemplate? gauges, controls;
 
     // Awake, not Start: the car is there as soon as the scene is, as a layout would have made it.
     protected override void Awake()
     {
-        var player = CarBuilder.Build(Engine, position, Quaternion.Identity, activate: false);
+        var player = PlayerCar.Spawn(Engine, position, Quaternion.Identity, activate: false, car);
+        if (player is null) return;
         var controller = player.GetComponent<VehicleController>()!;
         controller.HUDTemplate = gauges;
         controller.parentCanvas = canvas;

@@ -27,7 +27,7 @@ public sealed class MobileControlRig : Component, IVehicleControlled
         // Only a race puts a car back on the road; the sandbox and the tutorial have no rescue.
         rescueButton?.SetActive(Engine.FindObjectOfType<Race.CarRescue>() is not null);
 
-        vehicleController ??= Engine.FindWithTag(CarBuilder.PlayerTag)?.GetComponent<VehicleController>();
+        vehicleController ??= Engine.FindWithTag(PlayerCar.PlayerTag)?.GetComponent<VehicleController>();
         if (vehicleController is null)
         {
             Engine.Log.Warning("MobileControlRig: no vehicle controller; steering controls stay hidden.");

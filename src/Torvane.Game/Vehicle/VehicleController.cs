@@ -121,6 +121,11 @@ public sealed partial class VehicleController : Component
 
     protected override void Awake()
     {
+        // Handlers are code, not data: a car read from the content comes without them.
+        nitroON ??= new PointerEntry(PointerEventType.PointerDown, NitroOn);
+        nitroOFF ??= new PointerEntry(PointerEventType.PointerUp, NitroOff);
+        shiftUp ??= new PointerEntry(PointerEventType.PointerDown, ShiftUp);
+        shiftDown ??= new PointerEntry(PointerEventType.PointerDown, ShiftDown);
         steerSensitivity = MathF.Truncate(Store.GetFloat(PPs.PPSENSOR_SLIDER));
         this.Shared().VehicleController.NitroGet_ = false;
         isNitro = false;

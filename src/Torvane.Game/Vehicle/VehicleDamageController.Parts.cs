@@ -70,7 +70,7 @@ public sealed partial class VehicleDamageController
     void FindParts(ref GameObject?[] parts, int car)
     {
         foreach (var p in parts) if (p is not null) return;
-        var found = CarBuilder.DamageParts(GameObject, car);
+        var found = PlayerCar.DamageParts(GameObject, car);
         foreach (var p in found) if (p is not null) { parts = found; return; }
     }
 }

@@ -16,6 +16,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     Particle[] particles = Array.Empty<Particle>();
     Random random = new(1);
+    int seed = 1;
     float emitCarry;
 
     /// <summary>Most particles alive at once; older ones make room for new ones.</summary>
@@ -40,8 +41,12 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     public float EmissionRate { get; set; }
     public bool Emitting { get; set; } = true;
 
-    /// <summary>Seed of this system's own cosmetic random source.</summary>
-    public int Seed { set => random = new Random(value); }
+    /// <summary>Seed of this system's own cosmetic random source; read back, so a template keeps it.</summary>
+    public int Seed
+    {
+        get => seed;
+        set { seed = value; random = new Random(value); }
+    }
 
     public int AliveCount { get; private set; }
 

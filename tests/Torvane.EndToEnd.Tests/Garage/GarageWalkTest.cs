@@ -76,7 +76,7 @@ public sealed class GarageWalkTest : IAsyncLifetime
         Until(host, () => engine.Scenes.Active.Name == LoadAssets.RaceScene && GameOver.Of(engine) is not null, "the race");
         host.Step(3);
         var player = engine.Find("Player")!.Transform;
-        Assert.True(player.Find(Torvane.Game.Vehicle.CarBuilder.CarRootName(1))!.GameObject.ActiveSelf);
+        Assert.True(player.Find(Torvane.Game.Vehicle.PlayerCar.CarRootName(1))!.GameObject.ActiveSelf);
         host.FrameTime = 1f / 64f;
         Until(host, () => RaceState.Of(engine).IsEnded, "the finish", frames: 150 * 64);
         Assert.Equal(RaceEnd.LevelFinish, RaceState.Of(engine).End);

@@ -70,7 +70,7 @@ public class SoundPhasesTests
         game.Host.FrameTime = Frame;
         using var physics = game.Engine.Get<PhysicsWorld>();
         if (demo) game.Host.StepSeconds(10f);
-        var detector = game.Engine.Find(CarBuilder.PlayerName)!.GetComponent<StuntDetector>()!;
+        var detector = game.Engine.Find(PlayerCar.PlayerName)!.GetComponent<StuntDetector>()!;
         int drifting = 0, frames = 0;
         var heard = HeardOver(game.Engine, game.Host, seconds, () => { frames++; if (detector.drifting) drifting++; });
         Assert.Equal(expected, heard);

@@ -24,7 +24,7 @@ public class IntroductionMapTests
         // The frame that shows it is the frame its picture is first drawn in.
         Assert.True(game.Host.StepUntil(() => map.ActiveInHierarchy, 600));
         var camera = map.GetComponent<Camera>()!;
-        var car = engine.FindWithTag(CarBuilder.PlayerTag)!.Transform.Position;
+        var car = engine.FindWithTag(PlayerCar.PlayerTag)!.Transform.Position;
         float height = MiniMap.Altitude(MiniMap.Far, camera.FieldOfView);
         Assert.InRange(camera.Transform.Position.Y - car.Y, height - 0.5f, height + 0.5f);
         Assert.InRange(new Vector2(camera.Transform.Position.X - car.X, camera.Transform.Position.Z - car.Z).Length(), 0f, 0.5f);

@@ -46,7 +46,7 @@ public class IntroductionTests
         Assert.True(script.DMap!.ActiveSelf && script.DMapcontain!.ActiveSelf);
 
         // A short drive on the practice ground meanwhile: the chosen car is there and goes.
-        var car = engine.FindWithTag(CarBuilder.PlayerTag)!;
+        var car = engine.FindWithTag(PlayerCar.PlayerTag)!;
         var from = car.Transform.Position;
         game.Input.SetAxis("Vertical", 1f);
         game.Host.StepSeconds(2f);
@@ -94,7 +94,7 @@ public class IntroductionTests
         Assert.True(Panel(engine, "CanvLoaderIntro").ActiveSelf);
         Assert.True(DeliveryFixture.StepUntil(host, () => engine.Scenes.Active.Name == LoadAssetsIntro.SceneName));
         Assert.NotNull(engine.Find("IntroductionData(Clone)"));
-        Assert.NotNull(engine.FindWithTag(CarBuilder.PlayerTag));
+        Assert.NotNull(engine.FindWithTag(PlayerCar.PlayerTag));
         Assert.True(Shown(engine, "obj_txt_race"));
         Assert.Contains(delivery.Requests, r => r.StartsWith("GET /introductiondata 200", StringComparison.Ordinal));
 

@@ -1,3 +1,4 @@
+using Torvane.ContentBuilder;
 using Torvane.Game.Garage;
 using Torvane.Game.State;
 using Torvane.Runtime;
@@ -18,6 +19,8 @@ public class PaintShopTests
             var go = engine.Create("Paint");
             shop = go.AddComponent<CarCustomColorSelection>();
             shop.car_ = new Material("Garage Car");
+            // The cars' own paints, as the builder gives the garage's shop them from the cars' files.
+            shop.carPaints = [.. CarDefinitions.All.Select(c => c.Paint)];
             shop.red_1 = ShopFixture.NewButton(engine, "red_1", go.Transform, new Color(0.8f, 0.1f, 0.1f, 1f));
             shop.green_1 = ShopFixture.NewButton(engine, "green_1", go.Transform, new Color(0.1f, 0.7f, 0.2f, 1f));
             shop.sky_1 = ShopFixture.NewButton(engine, "sky_1", go.Transform, Sky);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvane.ContentBuilder;
 using Torvane.Game.Race;
 using Torvane.Game.State;
 using Torvane.Game.Vehicle;
@@ -37,7 +38,7 @@ public class SetUpTests
         }
         // A car never painted in the garage keeps its own paint.
         Assert.Equal(painted ? paint : CarDefinitions.All[car].Paint, paints[car]!.Color);
-        var hull = race.Player.Transform.Find(CarBuilder.CarRootName(car) + "/Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var hull = race.Player.Transform.Find(PlayerCar.CarRootName(car) + "/Body")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Same(paints[car], hull.Material);
         Assert.Equal(CarDefinitions.All[car].TopSpeed, race.Player.GetComponent<VehicleController>()!.topSpeed);
 

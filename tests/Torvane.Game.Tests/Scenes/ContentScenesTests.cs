@@ -35,10 +35,11 @@ public class ContentScenesTests
         return session;
     }
 
-    // A mesh read from content is named after its asset ("Kerb L"), not its shape ("Box"), and a
-    // widget's size worked out from its edges may come out -0 where code gave 0; all else must match.
+    // A mesh read from content is named after its asset ("Kerb L"), not its shape ("Box"), in a
+    // template a field holds (the sandbox's car) too, and a widget's size worked out from its edges
+    // may come out -0 where code gave 0; all else must match.
     static string[] Written(GameSession s) =>
-        s.Engine.Scenes.Active.Roots.Select(r => Regex.Replace(TemplateWriter.Write(r, indented: true), "\"Mesh\": \\{\"name\":\"[^\"]*\"", "\"Mesh\": {"))
+        s.Engine.Scenes.Active.Roots.Select(r => Regex.Replace(TemplateWriter.Write(r, indented: true), "\"Mesh\": ?\\{\"name\":\"[^\"]*\"", "\"Mesh\": {"))
             .Select(json => Regex.Replace(json, "(?<=[\\[,])-0(?=[,\\]])", "0")).ToArray();
 
     // The renderers straight under one object of the scene: a row of copies of one prop.

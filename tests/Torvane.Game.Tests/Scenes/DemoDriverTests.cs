@@ -21,7 +21,7 @@ public class DemoDriverTests
         engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
         var host = new HeadlessHost(engine, frameTime);
 
-        var player = engine.Find(CarBuilder.PlayerName)!;
+        var player = engine.Find(PlayerCar.PlayerName)!;
         var detector = player.GetComponent<StuntDetector>()!;
         var smoke = player.Transform.Find("Tyre Smoke")!.GameObject.GetComponent<ParticleSystem>()!;
         var controller = player.GetComponent<VehicleController>()!;
@@ -58,6 +58,6 @@ public class DemoDriverTests
         new HeadlessHost(engine, 0.02f).StepSeconds(3f);
 
         Assert.Null(engine.FindObjectOfType<DemoDriver>());
-        Assert.True(engine.Find(CarBuilder.PlayerName)!.GetComponent<VehicleController>()!.CurrentSpeed < 1f);
+        Assert.True(engine.Find(PlayerCar.PlayerName)!.GetComponent<VehicleController>()!.CurrentSpeed < 1f);
     }
 }

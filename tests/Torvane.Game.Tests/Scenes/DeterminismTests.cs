@@ -21,7 +21,7 @@ public class DeterminismTests
             engine.Scenes.LoadImmediately(SandboxLayout.SceneName);
             input = engine.Get<InputState>();
             host = new HeadlessHost(engine, 1f / 60f);
-            car = engine.Find(CarBuilder.PlayerName)!.GetComponent<VehicleController>()!;
+            car = engine.Find(PlayerCar.PlayerName)!.GetComponent<VehicleController>()!;
             Car = car.GameObject;
         }
 

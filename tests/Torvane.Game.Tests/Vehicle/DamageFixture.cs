@@ -18,7 +18,7 @@ sealed class DamageFixture
         World.Engine.Scenes.LoadImmediately(scene);
         World.Shared.UIWeaponSelection.selectWeapon = car;
 
-        Player = CarBuilder.Build(World.Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
+        Player = PlayerCar.Spawn(World.Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false)!;
         Car = Player.GetComponent<VehicleController>()!;
         Damage = Player.AddComponent<VehicleDamageController>();
         Damage.Torque = 5000f; Damage.Speed = SpeedAt[0]; Damage.Steer = 35f; Damage.Break = 3000f;

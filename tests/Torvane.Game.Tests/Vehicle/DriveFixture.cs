@@ -17,16 +17,18 @@ public sealed class ScriptedDriver : Component
 
 /// <summary>
 /// A headless engine with real physics, flat ground (a box, or a triangle mesh) and the player's
-/// car on it, one physics step a frame.
+/// car, the content's "Player", on it, one physics step a frame.
 /// </summary>
 public sealed class DriveFixture
 {
     public const float MetresPerSecondPerMph = 1f / VehicleController.MphPerMetrePerSecond;
 
     public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH,
-        bool meshGround = false, bool fastPairs = true)
+        bool meshGround = false, bool fastPairs = true, string? content = null)
     {
         Engine = GameEngine.Build(new EngineSetup { FastPairs = fastPairs });
+        // The car and its gauges from another content folder (an edited copy) where one is named.
+        if (content is not null) Engine.Add(new ContentLibrary(content));
         Store = Engine.Get<SettingsStore>();
         Input = Engine.Get<InputState>();
         Physics = Engine.Get<PhysicsWorld>();
@@ -44,7 +46,7 @@ public sealed class DriveFixture
         }
 
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
-        Player = CarBuilder.Build(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
+        Player = PlayerCar.Spawn(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false)!;
         Car = Player.GetComponent<VehicleController>()!;
         if (gauges) Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
         Car.speedType = unit;

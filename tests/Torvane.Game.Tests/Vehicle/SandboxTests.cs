@@ -1,3 +1,4 @@
+using Torvane.ContentBuilder;
 using Torvane.Game.Scenes;
 using Torvane.Game.State;
 using Torvane.Game.Tests.Scenes;
@@ -33,7 +34,7 @@ public class SandboxTests
     {
         var (engine, input, host) = OpenSandbox(asAHostOpensIt);
 
-        var player = engine.Find(CarBuilder.PlayerName)!;
+        var player = engine.Find(PlayerCar.PlayerName)!;
         var car = player.GetComponent<VehicleController>()!;
         Assert.True(player.Transform.Find("Car1")!.GameObject.ActiveSelf);
         Assert.False(player.Transform.Find("Car2")!.GameObject.ActiveSelf);
@@ -64,13 +65,13 @@ public class SandboxTests
     {
         var engine = GameEngine.Build();
         engine.Shared().UIWeaponSelection.selectWeapon = choice;
-        var player = CarBuilder.Build(engine, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var player = PlayerCar.Spawn(engine, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
         var car = player.GetComponent<VehicleController>()!;
         for (int i = 0; i < 3; i++)
-            Assert.Equal(CarBuilder.CarRootName(i) == shown, player.Transform.Find(CarBuilder.CarRootName(i))!.GameObject.ActiveSelf);
+            Assert.Equal(PlayerCar.CarRootName(i) == shown, player.Transform.Find(PlayerCar.CarRootName(i))!.GameObject.ActiveSelf);
         Assert.Equal(shown, car.wheelColliders[0]!.GameObject.Transform.Parent!.Parent!.GameObject.Name);
         Assert.Equal(CarDefinitions.All[choice].Mass, player.GetComponent<Rigidbody>()!.Mass);
         Assert.Equal(CarDefinitions.All[choice].TopSpeed, car.topSpeed);
-        Assert.Equal(4, CarBuilder.DamageParts(player, choice).Count(p => p is not null));
+        Assert.Equal(4, PlayerCar.DamageParts(player, choice).Count(p => p is not null));
     }
 }

@@ -18,7 +18,7 @@ public class TouchControlsTests
             World.Store.SetInt(PPs.PPINPUT_TOGGLE, inputToggle);
             World.Store.SetFloat(PPs.PPSENSOR_SLIDER, 4f);
             World.Engine.Create("Rallex Demo Canvas");
-            var player = CarBuilder.Build(World.Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false);
+            var player = PlayerCar.Spawn(World.Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false)!;
             Car = player.GetComponent<VehicleController>()!;
             Car.mobileController = true;
             Car.mobileSteeringType = configured;

@@ -220,4 +220,23 @@ public class TemplateTests
         Assert.DoesNotContain("Elsewhere", json);
         Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Car: Probe.target refers to \"Elsewhere\""));
     }
+
+    // Tyre smoke read from a template puffs as the one built in code: its random seed is kept.
+    [Fact]
+    public void A_particle_systems_seed_is_written_and_read_back()
+    {
+        var (engine, host, registry) = NewEngine();
+        var smoke = engine.Create("Smoke").AddComponent<ParticleSystem>();
+        smoke.Seed = 7;
+
+        var copy = engine.Instantiate(Template.Parse(TemplateWriter.Write(smoke.GameObject), "Smoke", registry, engine.Log)!);
+
+        Assert.Equal(7, copy.GetComponent<ParticleSystem>()!.Seed);
+        smoke.Emit(Vector3.Zero, 3);
+        copy.GetComponent<ParticleSystem>()!.Emit(Vector3.Zero, 3);
+        host.Step();
+        // The puffs fly off on the same random spread.
+        Assert.NotEqual(Vector3.Zero, smoke.PositionOf(2));
+        Assert.Equal(smoke.PositionOf(2), copy.GetComponent<ParticleSystem>()!.PositionOf(2));
+    }
 }

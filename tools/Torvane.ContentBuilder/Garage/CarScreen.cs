@@ -123,6 +123,7 @@ static class CarScreen
         UiBuild.Text(card, "Paint Title", "PAINT", theme.BodySize, UiPlace.At(Anchor.Top, 260, 40, 0, -30), bold: true);
         var paint = card.AddComponent<CarCustomColorSelection>();
         paint.car_ = garagePaint;
+        paint.carPaints = [.. CarDefinitions.All.Select(c => c.Paint)];
         var row = UiBuild.Node(card, "Colours", UiPlace.At(Anchor.Top, 270, 50, 0, -80));
         var layout = row.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Row;

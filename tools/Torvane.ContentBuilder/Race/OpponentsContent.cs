@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvane.ContentBuilder.Tracks;
 using Torvane.Game.Opponents;
 using Torvane.Game.Race;
-using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.ContentBuilder.Race;
@@ -25,17 +24,24 @@ public static class OpponentsContent
     /// <summary>On a level's road the points are far apart on straights and close in bends, so a path stays within a metre of its lane and the template stays small.</summary>
     public const float LevelMaxSpacing = 40f, LevelMinSpacing = 10f;
 
-    /// <summary>One opponent: its car's shape, paint, grid slot (metres past the start line, to the left), speeds.</summary>
-    public readonly record struct Entry(string Name, CarData Car, Color Paint, float Ahead, float Lane, float StartSpeed, float EndSpeed);
+    /// <summary>
+    /// One opponent: its car (0 … 2, the shape and figures of that car's file), paint, grid slot
+    /// (metres past the start line, to the left), speeds, and stripes of its own where it has them.
+    /// </summary>
+    public readonly record struct Entry(string Name, int Car, Color Paint, float Ahead, float Lane, float StartSpeed, float EndSpeed, Color? Stripe = null)
+    {
+        /// <summary>The car as this opponent wears it, from the cars being built.</summary>
+        public CarData Look => Stripe is { } stripe ? CarDefinitions.All[Car] with { Stripe = stripe } : CarDefinitions.All[Car];
+    }
 
     // The grid's slots, with the test loop's speeds: the player's car runs near 56 m/s flat out on
     // the straights, and a clean lap of the loop (about 37 s from "Go") beats every one of these.
     public static readonly Entry[] Grid =
     [
-        new("Enemy 1", CarDefinitions.Car2, new Color(0.06f, 0.52f, 0.26f), 14f, 4.5f, 15f, 18f),
-        new("Enemy 2", CarDefinitions.Car3, new Color(0.95f, 0.42f, 0.06f), 14f, -4.5f, 16f, 19.5f),
-        new("Enemy 3", CarDefinitions.Car1 with { Stripe = new Color(0.1f, 0.1f, 0.12f) }, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 17f, 20.5f),
-        new("Enemy 4", CarDefinitions.Car2, new Color(0.46f, 0.12f, 0.66f), 6f, -4.5f, 18f, 21.5f),
+        new("Enemy 1", 1, new Color(0.06f, 0.52f, 0.26f), 14f, 4.5f, 15f, 18f),
+        new("Enemy 2", 2, new Color(0.95f, 0.42f, 0.06f), 14f, -4.5f, 16f, 19.5f),
+        new("Enemy 3", 0, new Color(0.9f, 0.9f, 0.92f), 6f, 4.5f, 17f, 20.5f, Stripe: new Color(0.1f, 0.1f, 0.12f)),
+        new("Enemy 4", 1, new Color(0.46f, 0.12f, 0.66f), 6f, -4.5f, 18f, 21.5f),
     ];
 
     /// <summary>The test loop's four opponents, on their fixed speeds.</summary>
@@ -79,7 +85,7 @@ public static class OpponentsContent
             float start = startDistance + entry.Ahead;
             var path = BuildPath(engine, paths.Transform, "Path " + (i + 1), track, start, entry.Lane, adaptive);
 
-            var car = OpponentCar.Build(engine, entry.Name, entry.Car, entry.Paint, group.Transform);
+            var car = OpponentCar.Build(engine, entry.Name, entry.Look, entry.Paint, group.Transform);
             car.Transform.SetPositionAndRotation(OnRoad(track, start, entry.Lane), MathX.Euler(0f, track.Yaw(start), 0f));
             var follower = car.GetComponent<MoveOnPathScript>()!;
             follower.PathToFollow = path;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Vehicle;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// The shapes a car is drawn with, made from its size. Car space: ground at y = 0, nose toward −Z,
@@ -417,4 +417,36 @@ internal static class CarMeshes
 
     /// <summary>A ring across the Z axis round <paramref name="centre"/> (tail pipes).</summary>
     static Vector3[] Tube(Vector3 centre, float radius) => MeshBuilder.Ring(centre, radius, 10, Vector3.UnitX, Vector3.UnitY);
+
+    /// <summary>A rounded dark patch of the car's footprint whose edge fades out.</summary>
+    public static Mesh ShadowPatch(float width, float length, float darkness)
+    {
+        const int sides = 24;
+        var verts = new Vector3[sides * 2 + 1];
+        var colors = new Color[verts.Length];
+        var normals = new Vector3[verts.Length];
+        var idx = new List<int>(sides * 9);
+        var core = new Color(0f, 0f, 0f, darkness);
+        var rim = new Color(0f, 0f, 0f, 0f);
+        verts[0] = Vector3.Zero;
+        colors[0] = core;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            // A squarish ellipse: |cos|^0.6 keeps the sides full.
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var dir = new Vector3(MathF.Sign(c) * MathF.Pow(MathF.Abs(c), 0.6f) * width / 2f, 0f, MathF.Sign(s) * MathF.Pow(MathF.Abs(s), 0.6f) * length / 2f);
+            verts[1 + i] = dir * 0.8f;
+            colors[1 + i] = core;
+            verts[1 + sides + i] = dir * 1.15f;
+            colors[1 + sides + i] = rim;
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int a = 1 + i, b = 1 + (i + 1) % sides, a2 = a + sides, b2 = b + sides;
+            idx.AddRange([0, b, a, a, b, b2, a, b2, a2]);
+        }
+        Array.Fill(normals, Vector3.UnitY);
+        return new Mesh { Name = "Car Shadow", Vertices = verts, Normals = normals, Colors = colors, Indices = idx.ToArray() };
+    }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Vehicle;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// Builds the player's car, the scene object "Player": one rigid body and one controller carrying
@@ -10,25 +11,23 @@ namespace Torvane.Game.Vehicle;
 /// </summary>
 public static class CarBuilder
 {
-    public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
+    public const string PlayerName = PlayerCar.PlayerName;
+    public const string PlayerTag = PlayerCar.PlayerTag;
 
-    /// <summary>Names of a car's four parts that come off with damage (0 … 2 at random, 3 last).</summary>
-    public static readonly string[] DamagePartNames = ["Front Bumper", "Rear Bumper", "Spoiler", "Bonnet"];
+    static readonly string[] DamagePartNames = PlayerCar.DamagePartNames;
 
     static readonly string[] wheelNames = ["FL", "FR", "RL", "RR"];
 
-    /// <summary>The name of car <paramref name="index"/>'s root under "Player" ("Car1" … "Car3").</summary>
-    public static string CarRootName(int index) => "Car" + (index + 1);
+    public static string CarRootName(int index) => PlayerCar.CarRootName(index);
 
     /// <summary>
     /// Builds "Player" at a pose, showing the car chosen in <c>UIWeaponSelection.selectWeapon</c>.
     /// With <paramref name="activate"/> false it is left inactive, for the caller to add its gauges,
-    /// camera or input first.
+    /// camera or input first; <paramref name="detached"/>, outside any scene, as a template is.
     /// </summary>
-    public static GameObject Build(Engine engine, Vector3 position, Quaternion rotation, bool activate = true)
+    public static GameObject Build(Engine engine, Vector3 position, Quaternion rotation, bool activate = true, bool detached = false)
     {
-        var player = engine.Create(PlayerName);
+        var player = detached ? engine.CreateDetached(PlayerName) : engine.Create(PlayerName);
         // Everything is wired while inactive, so the controller wakes with its wheel sets in place.
         player.SetActive(false);
         player.Tag = PlayerTag;
@@ -40,7 +39,7 @@ public static class CarBuilder
         var controller = player.AddComponent<VehicleController>();
         controller.rbody = body;
         // The keys out of the box; the player's own go in when the car's input component wakes.
-        new Controls.ControlBindings().ApplyTo(controller);
+        new Torvane.Game.Controls.ControlBindings().ApplyTo(controller);
         controller.nitroON = new PointerEntry(PointerEventType.PointerDown, controller.NitroOn);
         controller.nitroOFF = new PointerEntry(PointerEventType.PointerUp, controller.NitroOff);
         controller.shiftUp = new PointerEntry(PointerEventType.PointerDown, controller.ShiftUp);
@@ -61,77 +60,16 @@ public static class CarBuilder
 
         for (int i = 0; i < CarDefinitions.All.Count; i++) BuildCar(engine, player, controller, CarDefinitions.All[i], i, smoke);
 
-        ShowCar(player, engine.Shared().UIWeaponSelection.selectWeapon);
+        PlayerCar.ShowCar(player, engine.Shared().UIWeaponSelection.selectWeapon);
         if (activate) player.SetActive(true);
         return player;
-    }
-
-    /// <summary>
-    /// Shows car <paramref name="index"/> (0 … 2) on "Player" and gives body and controller its
-    /// values and wheel set; any other index leaves the car as it is.
-    /// </summary>
-    public static void ShowCar(GameObject player, int index)
-    {
-        var car = CarDefinitions.For(index);
-        if (car is null) return;
-        for (int i = 0; i < CarDefinitions.All.Count; i++)
-            player.Transform.Find(CarRootName(i))?.GameObject.SetActive(i == index);
-
-        var controller = player.GetComponent<VehicleController>();
-        var body = player.GetComponent<Rigidbody>();
-        if (body is not null) body.Mass = car.Mass;
-        if (controller is null) return;
-        controller.topSpeed = car.TopSpeed;
-        controller.fullTorqueOverAllWheels = car.FullTorque;
-        controller.brakeTorque = car.BrakeTorque;
-        controller.reverseTorque = car.ReverseTorque;
-        controller.steerAngleAtMaxSpeed = car.SteerAngle;
-        controller.maxSteerAngle = car.SteerAngle;
-        controller.nitroTopSpeed = car.NitroTopSpeed;
-        controller.nitroFullTorque = car.NitroFullTorque;
-        controller.carDriveType = car.DriveType;
-        controller.centerOfMass = car.CenterOfMass;
-        controller.nitroFX = player.Transform.Find(CarRootName(index) + "/Nitro FX")?.GameObject;
-        (controller.wheelColliders, controller.wheelMeshes, controller.wheelEffects) = index switch
-        {
-            0 => (controller.wheelColliders_1, controller.wheelMeshes_1, controller.wheelEffects_1),
-            1 => (controller.wheelColliders_2, controller.wheelMeshes_2, controller.wheelEffects_2),
-            _ => (controller.wheelColliders_3, controller.wheelMeshes_3, controller.wheelEffects_3),
-        };
-        if (body is not null) body.CenterOfMass = car.CenterOfMass;
-
-        var drag = player.GetComponent<AirResistance>();
-        if (drag is not null)
-        {
-            drag.rollingResistance = car.RollingResistance;
-            var tyre = controller.wheelColliders[0];
-            drag.airDrag = car.AirDrag > 0f ? car.AirDrag : AirResistance.BalancedDrag(TopGearThrust(controller, car), car.Mass,
-                car.TopSpeed, controller.downforce, 4, tyre?.RollingResistance ?? 0f, tyre?.WheelDampingRate ?? 0f, car.WheelRadius,
-                car.RollingResistance);
-        }
-    }
-
-    /// <summary>The four parts of car <paramref name="index"/> that damage knocks off, in <see cref="DamagePartNames"/> order.</summary>
-    public static GameObject?[] DamageParts(GameObject player, int index)
-    {
-        var parts = new GameObject?[DamagePartNames.Length];
-        for (int i = 0; i < parts.Length; i++)
-            parts[i] = player.Transform.Find(CarRootName(index) + "/Body/" + DamagePartNames[i])?.GameObject;
-        return parts;
-    }
-
-    /// <summary>Pushing force of the top gear at full throttle, from the controller's torque share.</summary>
-    static float TopGearThrust(VehicleController controller, CarData car)
-    {
-        int gears = Math.Max(1, controller.NoOfGears);
-        float share = controller.torqueCurve.Evaluate((gears - 1f) / gears);
-        return car.FullTorque * share / car.WheelRadius;
     }
 
     static void BuildCar(Engine engine, GameObject player, VehicleController controller, CarData car, int index, ParticleSystem smoke)
     {
         var root = engine.Create(CarRootName(index), player.Transform);
         root.SetActive(false);
+        Figures(root, car);
         var paint = root.AddComponent<CarPaint>();
         BuildBody(engine, root, car, paint);
         paint.SetColor(car.Paint);
@@ -211,12 +149,35 @@ public static class CarBuilder
         }
     }
 
+    /// <summary>The figures the game gives body and controller when this car is shown.</summary>
+    static void Figures(GameObject root, CarData car)
+    {
+        var f = root.AddComponent<CarFigures>();
+        f.paint = car.Paint;
+        f.mass = car.Mass;
+        f.centerOfMass = car.CenterOfMass;
+        f.topSpeed = car.TopSpeed;
+        f.fullTorque = car.FullTorque;
+        f.brakeTorque = car.BrakeTorque;
+        f.reverseTorque = car.ReverseTorque;
+        f.steerAngle = car.SteerAngle;
+        f.nitroTopSpeed = car.NitroTopSpeed;
+        f.nitroFullTorque = car.NitroFullTorque;
+        f.driveType = car.DriveType;
+        f.wheelRadius = car.WheelRadius;
+        f.grip = car.Grip;
+        f.spring = car.Spring;
+        f.damper = car.Damper;
+        f.rollingResistance = car.RollingResistance;
+        f.airDrag = car.AirDrag;
+    }
+
     /// <summary>The soft patch of shadow under a car, following <paramref name="follows"/> over the ground.</summary>
     internal static void Shadow(Engine engine, GameObject root, CarData car, Transform follows)
     {
         var shadowObject = engine.Create("Shadow", root.Transform);
         var shadowPatch = shadowObject.AddComponent<MeshRenderer>();
-        shadowPatch.Mesh = CarShadow.Patch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
+        shadowPatch.Mesh = CarMeshes.ShadowPatch(CarMeshes.HalfWidth(car) * 2f, car.Length, 0.55f);
         shadowPatch.Layer = RenderLayer.Shadow;
         shadowPatch.Color = new Color(1f, 1f, 1f, 0.99f);
         shadowPatch.Unlit = true;

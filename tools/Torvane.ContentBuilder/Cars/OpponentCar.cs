@@ -1,8 +1,10 @@
 using System.Numerics;
+using Torvane.Game.Opponents;
+using Torvane.Game.Race;
 using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Opponents;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
 /// Builds an opponent: one of the game's car bodies in its own paint, tagged "Enemy", on a
@@ -11,7 +13,7 @@ namespace Torvane.Game.Opponents;
 /// </summary>
 public static class OpponentCar
 {
-    public const string Tag = "Enemy";
+    public const string Tag = RaceTags.Enemy;
 
     static readonly string[] wheelNames = ["FL", "FR", "RL", "RR"];
 

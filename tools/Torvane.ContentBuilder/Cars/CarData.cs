@@ -1,11 +1,12 @@
 using System.Numerics;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
-namespace Torvane.Game.Vehicle;
+namespace Torvane.ContentBuilder;
 
 /// <summary>
-/// What makes one of the three cars itself: its weight, grip, engine, size and colours. Values a
-/// car leaves at their defaults are the controller's own defaults.
+/// What makes one of the three cars itself: its weight, grip, engine, size and colours, as its file
+/// content/cars/carN.json gives them. Values a file leaves out are the controller's own defaults.
 /// </summary>
 public sealed record CarData
 {
