@@ -62,7 +62,7 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
                 $"{file} differs between the two builds");
     }
 
-    static void CopyFolder(string from, string to, bool reversed = false)
+    internal static void CopyFolder(string from, string to, bool reversed = false)
     {
         var files = Directory.GetFiles(from, "*", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);

@@ -6,12 +6,12 @@ using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Race;
 
-/// <summary>The real game opened straight into a race of a level (the first unless asked), headless, at a fixed frame time.</summary>
+/// <summary>The real game opened straight into a race of a level (the first unless asked), headless, at a fixed frame time, from the shipped content or a named folder.</summary>
 public sealed class RaceSession
 {
-    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1, bool keys = false)
+    public RaceSession(int car = 0, bool bot = false, SettingsStore? store = null, int level = 1, bool keys = false, string? content = null)
     {
-        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = level, Bot = bot || keys, BotKeys = keys });
+        Game = new GameSession(store, first: RaceContent.SceneName, launch: new LaunchOptions { Race = level, Bot = bot || keys, BotKeys = keys }, content: content);
         // Before the race's first frame, where the set-up shows the chosen car.
         Engine.Shared().UIWeaponSelection.selectWeapon = car;
     }
