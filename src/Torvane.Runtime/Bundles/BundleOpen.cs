@@ -25,7 +25,7 @@ internal static class BundleOpen
             if (!path.StartsWith("templates/", StringComparison.Ordinal)) continue;
             string name = path["templates/".Length..^".json".Length];
             try { templates[name] = TemplateParser.ParseDocument(Encoding.UTF8.GetString(bytes), name, registry, downloaded: true); }
-            catch (TemplateError e) { throw new ContentError($"{path}: {e.Message}"); }
+            catch (TemplateError e) { throw new ContentError($"{path}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = path, Line = e.Line }; }
             catch (JsonException e) { throw new ContentError($"{path}: \"{name}\": not valid JSON: {e.Message}"); }
         }
         foreach (var (name, t) in templates)

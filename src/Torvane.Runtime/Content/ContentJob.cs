@@ -50,8 +50,8 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         catch (FileRefusedException e) { throw new ContentError($"{file}: \"{template}\": {e.Message}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})"); }
         Template t;
-        try { t = TemplateParser.ParseDocument(text, template, registry); }
-        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}"); }
+        try { t = TemplateParser.ParseDocument(text, template, registry, pieces: Piece); }
+        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = file, Line = e.Line }; }
         catch (JsonException e) { throw new ContentError($"{file}: \"{template}\": not valid JSON: {e.Message}"); }
         Found[template] = t;
         path.Add(template);
@@ -66,6 +66,20 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             Visit(other, otherFile, path);
         }
         path.RemoveAt(path.Count - 1);
+    }
+
+    /// <summary>A piece by name: pieces/NAME.json, or else any template of the content.</summary>
+    string? Piece(string piece)
+    {
+        foreach (var file in new[] { ContentPath.PieceFile(piece), ContentPath.TemplateFile(piece) })
+        {
+            var full = Path.Combine(root, file);
+            if (!File.Exists(full)) continue;
+            try { return RegularFile.ReadText(full, MaxTemplateBytes); }
+            catch (FileRefusedException e) { throw new ContentError($"{file}: \"{piece}\": {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{piece}\": cannot be read ({e.Message})"); }
+        }
+        return null;
     }
 
     void ReadAssets()
@@ -102,4 +116,9 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
 }
 
 /// <summary>Why content was refused, already worded for the log line.</summary>
-internal sealed class ContentError(string message) : Exception(message);
+internal sealed class ContentError(string message) : Exception(message)
+{
+    /// <summary>The content file at fault and its line, when known.</summary>
+    public string? File { get; init; }
+    public int? Line { get; init; }
+}
