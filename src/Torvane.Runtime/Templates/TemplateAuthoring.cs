@@ -37,8 +37,10 @@ internal sealed class TemplateAuthoring
     /// <summary>One tree paths are written from: the template's, or a nested template's.</summary>
     sealed class Scope { public JsonObject? Root; }
 
-    sealed class Doc(Dictionary<string, JsonNode?> args, string? piece, JsonElement? anchor, Scope scope, bool ownsScope)
+    sealed class Doc(Dictionary<string, JsonNode?> args, string? piece, JsonElement? anchor, Scope scope, bool ownsScope, Doc? outer = null)
     {
+        /// <summary>The file that uses this piece: a reference leading out of the piece is looked up there.</summary>
+        public readonly Doc? Outer = outer;
         public readonly Dictionary<string, JsonNode?> Args = args;
         public readonly Scope Scope = scope;
         public readonly bool OwnsScope = ownsScope;
@@ -328,7 +330,7 @@ internal sealed class TemplateAuthoring
         using (parsed)
         {
             var root = parsed.RootElement;
-            var inner = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), name, doc.Anchor ?? use, doc.Scope, ownsScope: false);
+            var inner = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), name, doc.Anchor ?? use, doc.Scope, ownsScope: false, outer: doc);
             var given = new HashSet<string>(StringComparer.Ordinal);
             if (with.ValueKind == JsonValueKind.Object)
                 foreach (var p in with.EnumerateObject())
@@ -383,10 +385,21 @@ internal sealed class TemplateAuthoring
         if (doc.Refs.Count == 0) return;
         var parents = new Dictionary<JsonObject, JsonObject>(ReferenceEqualityComparer.Instance);
         Parents(root, parents);
-        foreach (var (holder, key, node, path, relative, at) in doc.Refs)
+        foreach (var r in doc.Refs)
         {
-            var target = Resolve(root, node, path, relative, parents)
-                ?? throw Fail(doc, at, $"{Where(Label(node, parents))}\"{path}\" is not in the template");
+            var (holder, key, node, path, relative, at) = r;
+            bool fromTop = path.StartsWith('/');
+            bool climbs = path is ".." || path.StartsWith("../", StringComparison.Ordinal);
+            var target = fromTop
+                ? doc.OwnsScope ? path == "/" ? root : Descendant(root, path[1..]) : null
+                : Resolve(root, node, path, relative, parents);
+            // "/Script" is the template's own root, and a climb out of a piece goes on where it is used.
+            if (target is null && doc.Outer is not null && (fromTop || climbs))
+            {
+                doc.Outer.Refs.Add(r);
+                continue;
+            }
+            if (target is null) throw Fail(doc, at, $"{Where(Label(node, parents))}\"{path}\" is not in the template");
             bound.Add((holder, key, target, doc.Scope));
         }
         doc.Refs.Clear();
@@ -394,7 +407,8 @@ internal sealed class TemplateAuthoring
 
     static JsonObject? Resolve(JsonObject root, JsonObject node, string path, bool relative, Dictionary<JsonObject, JsonObject> parents)
     {
-        bool fromHere = relative && (path is "." or ".." || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal));
+        // In the full form "." is the root; written by type it is the object that holds the reference.
+        bool fromHere = (relative && path is "." or "..") || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal);
         if (!fromHere) return path is "" or "." ? root : Descendant(root, path);
         var at = node;
         foreach (var part in path.Split('/'))

@@ -88,6 +88,41 @@ public class AuthoringFormTests
         Assert.Equal(1, menu.GetComponent<Probe>()!.Clicks);
     }
 
+    [Fact]
+    public void A_tree_written_in_the_authoring_form_reads_back_as_the_same_tree()
+    {
+        var (engine, registry) = NewEngine();
+        var tree = Template.Parse(Full, "Menu", registry, engine.Log)!.Build(engine)!;
+        tree.Transform.Find("Quit")!.GameObject.AddComponent<UiRect>().Stretch(new(0, 0), new(1, 0.5f), new(10, 20), new(-10, -20));
+
+        var authored = TemplateWriter.WriteAuthored(tree);
+        var again = Template.Parse(authored, "Menu", registry, engine.Log)!.Build(engine)!;
+
+        Assert.Equal(TemplateWriter.Write(tree, indented: true), TemplateWriter.Write(again, indented: true));
+        // Written the way a person would: by type, in hex, from the holder, corners left to size and place.
+        Assert.Contains("\"Image\": {\"Color\": \"#ff800080\", \"CornerRadius\": 12", authored);
+        Assert.Contains("\"onClick\": [\"..: Probe.OnClickPlay\"]", authored);
+        Assert.Contains("\"Label\": {\"ref\": \"./Text\"", authored);
+        Assert.Contains("\"target\": {\"ref\": \"../Text\"}", authored);
+        Assert.DoesNotContain("OffsetMin", authored);
+    }
+
+    [Fact]
+    public void A_piece_reaches_out_of_itself_by_climbing_or_from_the_root()
+    {
+        var (engine, registry) = NewEngine();
+        var pieces = new Dictionary<string, string>
+        {
+            ["Row"] = J("{'children': [{'name': 'Go', 'Button': {'onClick': ['/Script: Probe.OnClickPlay', '../..: Probe.OnClickPlay']}}]}"),
+        };
+        var json = J("{'name': 'Menu', 'Probe': {}, 'children': [{'name': 'Script', 'Probe': {}}, {'name': 'Row', 'use': 'Row'}]}");
+        var menu = engine.Instantiate(TemplateParser.ParseDocument(json, "Menu", registry, pieces: n => pieces.GetValueOrDefault(n)));
+
+        menu.Transform.Find("Row/Go")!.GameObject.GetComponent<Button>()!.Click();
+        Assert.Equal(1, menu.Transform.Find("Script")!.GameObject.GetComponent<Probe>()!.Clicks);
+        Assert.Equal(1, menu.GetComponent<Probe>()!.Clicks);
+    }
+
     [Theory]
     [InlineData("{'children': [{'use': 'Loop'}]}", "a cycle of pieces Loop → Loop")]
     [InlineData("{'children': [{'use': 'Ping'}]}", "a cycle of pieces Ping → Pong → Ping")]
