@@ -55,6 +55,13 @@ public sealed class Template : ITemplate
         return null;
     }
 
+    /// <summary>
+    /// Reads a template, throwing <see cref="TemplateError"/> (with the line at fault when known) or a
+    /// <see cref="JsonException"/> for a fault: for tools that check content rather than play it.
+    /// </summary>
+    public static Template Read(string json, string templateName, ComponentRegistry registry, PieceSource? pieces = null) =>
+        TemplateParser.ParseDocument(json, templateName, registry, pieces: pieces);
+
     internal AssetTable Assets { get; }
 
     /// <summary>The other templates this one names (copies and template fields), each once.</summary>

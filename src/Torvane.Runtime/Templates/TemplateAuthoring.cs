@@ -228,12 +228,28 @@ internal sealed class TemplateAuthoring
         var into = comp["fields"] as JsonObject;
         if (into is null) comp["fields"] = into = new JsonObject();
         var given = Fields(type, fields, node, doc, relative: true);
+        bool merged = into.Count > 0;
         foreach (var (key, value) in given.ToArray())
         {
             // Moved, not copied: the references just read are tied to these very values.
             given.Remove(key);
             into[key] = value;
         }
+        // Fields laid over a copy's are set in the component's own order, as the full form sets
+        // them: a slider's range before its value, whichever of them the copy changes.
+        if (merged) InMemberOrder(into, type);
+    }
+
+    void InMemberOrder(JsonObject fields, Type type)
+    {
+        var order = new Dictionary<string, int>(StringComparer.Ordinal);
+        var members = registry.MembersOf(type);
+        for (int i = 0; i < members.Ordered.Count; i++) order[members.Ordered[i].Name] = i;
+        var sorted = fields.Select((p, i) => (p.Key, Rank: order.TryGetValue(p.Key, out var r) ? r : int.MaxValue, At: i))
+            .OrderBy(x => x.Rank).ThenBy(x => x.At).Select(x => x.Key).ToArray();
+        var values = sorted.Select(k => (k, fields[k])).ToArray();
+        foreach (var (k, _) in values) fields.Remove(k);
+        foreach (var (k, v) in values) fields[k] = v;
     }
 
     JsonObject Fields(Type type, JsonElement e, JsonObject node, Doc doc, bool relative)

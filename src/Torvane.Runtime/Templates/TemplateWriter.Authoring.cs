@@ -155,7 +155,7 @@ public static partial class TemplateWriter
     /// <summary>Laid out for people: one key a line, with anything short (a vector, a colour, a small component) on one line.</summary>
     public static string Layout(JsonNode? node, string indent = "")
     {
-        const int Width = 110;
+        const int Width = 140;
         string inner = indent + "  ";
         var flat = node?.ToJsonString(Compact) ?? "null";
         bool holdsChildren = node is JsonObject n && n.ContainsKey("children");
