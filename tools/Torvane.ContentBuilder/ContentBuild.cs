@@ -17,27 +17,24 @@ public static class ContentBuild
         return engine;
     }
 
-    /// <summary>Writes every template and its assets; returns the files written, relative to the folder.</summary>
+    /// <summary>
+    /// Writes every generated template and its assets; returns the files written, relative to the
+    /// folder. The screens and the race kit are hand-written (content/templates, content/pieces):
+    /// only the parts of them that code makes, and the pictures they name, are written here.
+    /// </summary>
     public static IReadOnlyList<string> WriteAll(string folder)
     {
         var written = new List<string>();
         var engine = NewEngine();
         written.AddRange(TemplateOut.Write(folder, BackdropContent.Name, BackdropContent.Build(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, TitleContent.Name, TitleContent.BuildScreen(engine),
-            copies: [(0, BackdropContent.Name)]));
-        written.AddRange(TemplateOut.Write(folder, MenuContent.Name, MenuContent.BuildScreen(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(engine)!, copies: []));
-        written.AddRange(TemplateOut.Write(folder, TouchControlsContent.TemplateName, new TouchControlsContent().Build(engine)!, copies: []));
+        written.AddRange(GeneratedParts.GarageBackdrop(folder, engine));
         written.AddRange(TemplateOut.Write(folder, SandboxContent.Name, SandboxContent.BuildScene(engine), copies: [],
             linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
-        written.AddRange(TemplateOut.Write(folder, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(engine),
-            copies: [(0, BackdropContent.Name)]));
         written.AddRange(Audio.SoundBuild.Write(folder));
-        written.AddRange(TemplateOut.Write(folder, Race.CommonDataContent.Name, Race.CommonDataContent.Build(engine), copies: []));
+        written.AddRange(GeneratedParts.RaceKitPlayer(folder, engine));
         for (int level = 1; level <= Tracks.TrackLevel.Count; level++)
             written.AddRange(TemplateOut.Write(folder, Tracks.LevelContent.Name(level), Tracks.LevelContent.Build(engine, level), copies: []));
-        written.AddRange(TemplateOut.Write(folder, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(engine), copies: []));
-        written.AddRange(TemplateOut.Write(folder, MoreAppContent.Name, MoreAppContent.BuildScene(engine), copies: [(0, BackdropContent.Name)]));
+        written.AddRange(ScreenPictures.Write(folder));
         written.AddRange(AdvertContent.Write(folder));
         written.AddRange(IntroductionContent.Write(folder, engine));
         return written;

@@ -9,8 +9,6 @@ public class ContentScenesTests
 {
     static readonly Dictionary<string, Func<Engine, GameObject>> Builders = new()
     {
-        [TitleContent.Name] = TitleContent.BuildScreen,
-        [MenuContent.Name] = MenuContent.BuildScreen,
         [SandboxContent.Name] = SandboxContent.BuildScene,
     };
 
@@ -49,8 +47,6 @@ public class ContentScenesTests
     const string SandboxRoots = "Rallex Demo Canvas,Sound Switch,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
 
     [Theory]
-    [InlineData("Title", "Backdrop,Sound Switch,Title Music,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
-    [InlineData("MainMenu", "Backdrop,Menu Music,Script,GameIDs,Admob_FlashScreen,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
     [InlineData("Sandbox", SandboxRoots, "Player", "Drift Circle", "Cone", 16, 1)]
     public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string roots, string car,
         string holder, string copies, int count, int looks)

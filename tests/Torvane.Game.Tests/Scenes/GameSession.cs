@@ -11,7 +11,8 @@ public sealed class GameSession
     public SettingsStore Store { get; }
     public InputState Input { get; }
 
-    public GameSession(SettingsStore? store = null, string? first = null, LaunchOptions? launch = null)
+    /// <param name="content">The content folder (null: the one beside the game).</param>
+    public GameSession(SettingsStore? store = null, string? first = null, LaunchOptions? launch = null, string? content = null)
     {
         // Content read on the main thread, so a scene change lands on the same frame every run.
         Engine = GameEngine.Build(new EngineSetup
@@ -19,7 +20,7 @@ public sealed class GameSession
             Settings = store,
             Install = e =>
             {
-                e.Add(new ContentLibrary(SceneContent.Folder) { ReadOnMainThread = true });
+                e.Add(new ContentLibrary(content ?? SceneContent.Folder) { ReadOnMainThread = true });
                 if (launch is not null) GameBoot.Install(e, launch);
                 else GameBoot.Install(e);
             },
