@@ -29,7 +29,11 @@ internal static class BundleOpen
             if (!path.StartsWith("templates/", StringComparison.Ordinal)) continue;
             string name = path["templates/".Length..^".json".Length];
             try { templates[name] = TemplateParser.ParseDocument(Encoding.UTF8.GetString(bytes), name, registry, downloaded: true, pieces: Piece); }
-            catch (TemplateError e) { throw new ContentError($"{path}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = path, Line = e.Line }; }
+            catch (TemplateError e)
+            {
+                var at = e.Piece is { } piece ? file.Files.ContainsKey(ContentPath.PieceFile(piece)) ? ContentPath.PieceFile(piece) : ContentPath.TemplateFile(piece) : path;
+                throw new ContentError($"{at}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = at, Line = e.Line };
+            }
             catch (JsonException e) { throw new ContentError($"{path}: \"{name}\": not valid JSON: {e.Message}"); }
         }
         foreach (var (name, t) in templates)

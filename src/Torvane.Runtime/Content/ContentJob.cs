@@ -21,6 +21,9 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     public readonly Dictionary<string, Template> Found = new(StringComparer.Ordinal);
     public readonly Dictionary<string, object> Files = new(StringComparer.Ordinal);
 
+    // The file each piece was read from, to name it in an error.
+    readonly Dictionary<string, string> pieceFiles = new(StringComparer.Ordinal);
+
     /// <summary>Why the load was refused: the file, the entry, the fault.</summary>
     public string? Error { get; private set; }
 
@@ -51,7 +54,12 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})"); }
         Template t;
         try { t = TemplateParser.ParseDocument(text, template, registry, pieces: Piece); }
-        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = file, Line = e.Line }; }
+        catch (TemplateError e)
+        {
+            // A fault in a piece is told in the piece's file, where it is mended.
+            var at = e.Piece is { } piece && pieceFiles.TryGetValue(piece, out var pieceFile) ? pieceFile : file;
+            throw new ContentError($"{at}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = at, Line = e.Line };
+        }
         catch (JsonException e) { throw new ContentError($"{file}: \"{template}\": not valid JSON: {e.Message}"); }
         Found[template] = t;
         path.Add(template);
@@ -75,6 +83,7 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         {
             var full = Path.Combine(root, file);
             if (!File.Exists(full)) continue;
+            pieceFiles[piece] = file;
             try { return RegularFile.ReadText(full, MaxTemplateBytes); }
             catch (FileRefusedException e) { throw new ContentError($"{file}: \"{piece}\": {e.Message}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{piece}\": cannot be read ({e.Message})"); }

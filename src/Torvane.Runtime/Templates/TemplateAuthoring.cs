@@ -12,7 +12,7 @@ public delegate string? PieceSource(string name);
 /// Every reference is tied to the object it names as each file is read, so renaming a copy later
 /// keeps it pointing at the same object.
 /// </summary>
-internal sealed class TemplateAuthoring
+internal sealed class TemplateAuthoring : IDisposable
 {
     /// <summary>Pieces inside pieces go no deeper than this; a piece that uses itself is refused before.</summary>
     const int MaxPieceDepth = 16;
@@ -26,7 +26,10 @@ internal sealed class TemplateAuthoring
     readonly PieceSource? pieces;
     readonly string text;
     readonly JsonElement top;
-    readonly Dictionary<JsonNode, JsonElement> origin = new(ReferenceEqualityComparer.Instance);
+    // Where each part of the full form was written: the element and the file (template or piece) it is in.
+    readonly Dictionary<JsonNode, (JsonElement At, Doc Doc)> origin = new(ReferenceEqualityComparer.Instance);
+    // The pieces' texts, parsed, kept until the template is read: an error's line is counted in them.
+    readonly List<JsonDocument> documents = new();
     readonly List<(JsonObject Holder, string Key, JsonObject Target, Scope Tree)> bound = new();
     readonly List<string> using_ = new();
     readonly JsonObject pieceAssets = new();
@@ -37,15 +40,19 @@ internal sealed class TemplateAuthoring
     /// <summary>One tree paths are written from: the template's, or a nested template's.</summary>
     sealed class Scope { public JsonObject? Root; }
 
-    sealed class Doc(Dictionary<string, JsonNode?> args, string? piece, JsonElement? anchor, Scope scope, bool ownsScope, Doc? outer = null)
+    sealed class Doc(Dictionary<string, JsonNode?> args, string? piece, JsonElement? anchor, Scope scope, bool ownsScope, Doc? outer = null,
+        string? text = null, JsonElement root = default)
     {
+        /// <summary>The file's text and root, for the line of a fault in it.</summary>
+        public readonly string? Text = text ?? outer?.Text;
+        public readonly JsonElement Root = text is null && outer is not null ? outer.Root : root;
         /// <summary>The file that uses this piece: a reference leading out of the piece is looked up there.</summary>
         public readonly Doc? Outer = outer;
         public readonly Dictionary<string, JsonNode?> Args = args;
         public readonly Scope Scope = scope;
         public readonly bool OwnsScope = ownsScope;
         public readonly string? Piece = piece;
-        /// <summary>The element of the template's own file that stands for everything of this piece.</summary>
+        /// <summary>For a piece, the "use" that copies it, in the file that uses it.</summary>
         public readonly JsonElement? Anchor = anchor;
         public readonly List<(JsonObject Holder, string Key, JsonObject Node, string Path, bool Relative, JsonElement At)> Refs = new();
     }
@@ -76,7 +83,7 @@ internal sealed class TemplateAuthoring
     public static (JsonObject Tree, TemplateAuthoring Expansion) Expand(string text, JsonElement root, ComponentRegistry registry, PieceSource? pieces)
     {
         var a = new TemplateAuthoring(registry, pieces, text, root);
-        var doc = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), null, null, new Scope(), ownsScope: true);
+        var doc = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), null, null, new Scope(), ownsScope: true, text: text, root: root);
         ReadDefaults(root, doc.Args, a, doc);
         var tree = a.ExpandTree(root, doc, "");
         if (a.pieceAssets.Count > 0) a.MergeAssets(tree);
@@ -84,12 +91,18 @@ internal sealed class TemplateAuthoring
         return (tree, a);
     }
 
-    /// <summary>The line of the template's file behind <paramref name="node"/> of the full form, if any.</summary>
-    public int? LineOf(JsonNode? node)
+    /// <summary>The file (null: the template's own, else the piece) and line behind <paramref name="node"/> of the full form, if known.</summary>
+    public (string? Piece, int? Line) LineOf(JsonNode? node)
     {
         for (var n = node; n is not null; n = n.Parent)
-            if (origin.TryGetValue(n, out var e)) return TemplateLines.Of(text, top, e);
-        return null;
+            if (origin.TryGetValue(n, out var o)) return (o.Doc.Piece, TemplateLines.Of(o.Doc.Text!, o.Doc.Root, o.At));
+        return (null, null);
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in documents) d.Dispose();
+        documents.Clear();
     }
 
     /// <summary>The node of the full form that is value number <paramref name="index"/>, counted depth first as the text stands.</summary>
@@ -139,7 +152,7 @@ internal sealed class TemplateAuthoring
             if (e.TryGetProperty("with", out var with)) throw Fail(doc, with, $"{Where(label)}\"with\" belongs beside a \"use\"");
             node = new JsonObject();
         }
-        if (doc.Anchor is null) origin[node] = e;
+        origin.TryAdd(node, (e, doc));
         Apply(node, e, doc, label, isRoot);
         if (!node.ContainsKey("name"))
             node.Insert(0, "name", node["template"] is JsonValue t && t.TryGetValue<string>(out var copied) ? copied
@@ -183,7 +196,7 @@ internal sealed class TemplateAuthoring
                                 comp["fields"] = Fields(type, cp.Value, node, doc, relative: false);
                             else comp[cp.Name] = Value(cp.Value, doc);
                         }
-                        if (doc.Anchor is null) origin[comp] = c;
+                        origin[comp] = (c, doc);
                         Components(node).Add(comp);
                     }
                     break;
@@ -223,7 +236,7 @@ internal sealed class TemplateAuthoring
         {
             comp = new JsonObject { ["type"] = type.Name };
             list.Add(comp);
-            if (doc.Anchor is null) origin[comp] = fields;
+            origin[comp] = (fields, doc);
         }
         var into = comp["fields"] as JsonObject;
         if (into is null) comp["fields"] = into = new JsonObject();
@@ -267,7 +280,7 @@ internal sealed class TemplateAuthoring
             }
             else value = Value(p.Value, doc, node, relative);
             fields[p.Name] = value;
-            if (value is not null && doc.Anchor is null) origin[value] = p.Value;
+            if (value is not null) origin[value] = (p.Value, doc);
         }
         return fields;
     }
@@ -343,10 +356,11 @@ internal sealed class TemplateAuthoring
         JsonDocument parsed;
         try { parsed = JsonDocument.Parse(source, Options); }
         catch (JsonException e) { throw Fail(doc, use, $"{Where(label)}piece \"{name}\": not valid JSON: {e.Message}"); }
-        using (parsed)
+        documents.Add(parsed);
         {
             var root = parsed.RootElement;
-            var inner = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), name, doc.Anchor ?? use, doc.Scope, ownsScope: false, outer: doc);
+            var inner = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), name, use, doc.Scope, ownsScope: false, outer: doc,
+                text: source, root: root);
             var given = new HashSet<string>(StringComparer.Ordinal);
             if (with.ValueKind == JsonValueKind.Object)
                 foreach (var p in with.EnumerateObject())
@@ -384,15 +398,15 @@ internal sealed class TemplateAuthoring
         if (ps.ValueKind == JsonValueKind.Object)
         {
             foreach (var p in ps.EnumerateObject())
-                if (!args.ContainsKey(p.Name)) args[p.Name] = a.Value(p.Value, new Doc(new(), doc.Piece, doc.Anchor, doc.Scope, ownsScope: false));
+                if (!args.ContainsKey(p.Name)) args[p.Name] = a.Value(p.Value, new Doc(new(), doc.Piece, doc.Anchor, doc.Scope, ownsScope: false, outer: doc));
         }
         else if (ps.ValueKind == JsonValueKind.Array)
         {
             foreach (var x in ps.EnumerateArray())
                 if (x.ValueKind == JsonValueKind.String && !args.ContainsKey(x.GetString()!) && doc.Piece is not null)
-                    throw a.Fail(doc, ps, $"piece \"{doc.Piece}\" needs \"{x.GetString()}\" in its \"with\"");
+                    throw Fail(doc.Outer ?? doc, doc.Anchor ?? ps, $"piece \"{doc.Piece}\" needs \"{x.GetString()}\" in its \"with\"");
         }
-        else throw a.Fail(doc, ps, "\"params\" must be an object {name: default} or a list of names");
+        else throw Fail(doc, ps, "\"params\" must be an object {name: default} or a list of names");
     }
 
     // Every reference of one file, tied to the object it names now, while the names are the file's own.
@@ -454,7 +468,7 @@ internal sealed class TemplateAuthoring
                 Paths(tree.Root!, "", map, isRoot: true);
             }
             holder[key] = map.TryGetValue(target, out var path) ? path
-                : throw new TemplateError($"{holder["ref"] ?? holder["target"]}: the object named is no longer in the template") { Line = LineOf(holder) };
+                : throw Placed(new TemplateError($"{holder["ref"] ?? holder["target"]}: the object named is no longer in the template"), LineOf(holder));
         }
     }
 
@@ -562,6 +576,14 @@ internal sealed class TemplateAuthoring
         return n;
     }
 
-    TemplateError Fail(Doc doc, JsonElement at, string message) =>
-        new(doc.Piece is null ? message : $"piece \"{doc.Piece}\": {message}") { Line = TemplateLines.Of(text, top, doc.Anchor ?? at) };
+    // The fault's own file and line: a piece's when it is in a piece.
+    static TemplateError Fail(Doc doc, JsonElement at, string message) =>
+        new(doc.Piece is null ? message : $"piece \"{doc.Piece}\": {message}") { Piece = doc.Piece, Line = TemplateLines.Of(doc.Text!, doc.Root, at) };
+
+    public static TemplateError Placed(TemplateError e, (string? Piece, int? Line) at)
+    {
+        e.Piece = at.Piece;
+        e.Line = at.Line;
+        return e;
+    }
 }

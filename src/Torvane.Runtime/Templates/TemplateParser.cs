@@ -67,6 +67,7 @@ internal sealed partial class TemplateParser
             }
         }
         var (tree, expansion) = TemplateAuthoring.Expand(json, doc.RootElement, registry, pieces);
+        using var _ = expansion;
         using var full = JsonDocument.Parse(tree.ToJsonString(), Options);
         cursor.At = full.RootElement;
         try
@@ -78,7 +79,7 @@ internal sealed partial class TemplateParser
         }
         catch (TemplateError e) when (e.Line is null)
         {
-            e.Line = expansion.LineOf(TemplateAuthoring.NodeAt(tree, TemplateLines.IndexOf(full.RootElement, cursor.At)));
+            TemplateAuthoring.Placed(e, expansion.LineOf(TemplateAuthoring.NodeAt(tree, TemplateLines.IndexOf(full.RootElement, cursor.At))));
             throw;
         }
     }

@@ -29,6 +29,7 @@ public class AuthoringFormTests
         ["Ping"] = J("{'children': [{'use': 'Pong'}]}"),
         ["Pong"] = J("{'children': [{'use': 'Ping'}]}"),
         ["Broken"] = J("{'Text': {'Colr': 1}}"),
+        ["Spoilt"] = J("{'params': {'label': 'OK'},\n 'Text': {'FontSize': '$label'}}"),
     };
 
     const string Full = """
@@ -141,18 +142,22 @@ public class AuthoringFormTests
 
     [Theory]
     // The full form: the field at fault.
-    [InlineData("{'name': 'A',\n 'children': [\n  {'name': 'B',\n   'components': [{'type': 'Probe', 'fields': {\n     'count': 'many'}}]}]}", 5)]
-    [InlineData("{'name': 'A',\n 'children': [\n  {'name': 'B', 'colour': 1}]}", 3)]
-    // The authoring form: the field, the key, the copy of a broken piece.
-    [InlineData("{\n 'children': [\n  {'name': 'B',\n   'Probe': {\n     'count': 'many'}}]}", 5)]
-    [InlineData("{\n 'children': [\n  {'name': 'B',\n   'Probe': {'count': 1},\n   'Nothing': {}}]}", 5)]
-    [InlineData("{\n 'children': [\n  {'name': 'B'},\n  {'use': 'Broken'}]}", 4)]
-    [InlineData("{\n 'children': [\n  {'name': 'B'},\n  {'use': 'Button',\n   'set': {'Text': {'Text': {'FontSize': 'big'}}}}]}", 5)]
-    public void A_refused_template_names_the_line_at_fault(string json, int line)
+    [InlineData("{'name': 'A',\n 'children': [\n  {'name': 'B',\n   'components': [{'type': 'Probe', 'fields': {\n     'count': 'many'}}]}]}", 5, null)]
+    [InlineData("{'name': 'A',\n 'children': [\n  {'name': 'B', 'colour': 1}]}", 3, null)]
+    // The authoring form: the field, the key, what the copy changes, the copy without what the piece needs.
+    [InlineData("{\n 'children': [\n  {'name': 'B',\n   'Probe': {\n     'count': 'many'}}]}", 5, null)]
+    [InlineData("{\n 'children': [\n  {'name': 'B',\n   'Probe': {'count': 1},\n   'Nothing': {}}]}", 5, null)]
+    [InlineData("{\n 'children': [\n  {'name': 'B'},\n  {'use': 'Button',\n   'set': {'Text': {'Text': {'FontSize': 'big'}}}}]}", 5, null)]
+    [InlineData("{\n 'children': [\n  {'name': 'B'},\n  {'use': 'Dialog'}]}", 4, null)]
+    // A fault in a piece is in the piece's file.
+    [InlineData("{\n 'children': [\n  {'name': 'B'},\n  {'use': 'Broken'}]}", 1, "Broken")]
+    [InlineData("{'children': [{'use': 'Spoilt'}]}", 2, "Spoilt")]
+    public void A_refused_template_names_the_file_and_line_at_fault(string json, int line, string? piece)
     {
         var (_, registry) = NewEngine();
         var e = Assert.Throws<TemplateError>(() => TemplateParser.ParseDocument(J(json), "A", registry, pieces: Piece));
         Assert.Equal(line, e.Line);
+        Assert.Equal(piece, e.Piece);
     }
 }
 
@@ -172,5 +177,11 @@ public class AuthoringContentTests
 
         ErrorLines.Expect("Template \"Spoilt\" refused: templates/Spoilt.json: Label: Text.FontSize: expected a number (line 3)");
         Assert.Null(library.Load("Spoilt"));
+
+        // A fault in the piece's own file is told there, where it is mended.
+        content.File("pieces/Badge.json", System.Text.Encoding.UTF8.GetBytes("{\n  \"Text\": {\n    \"Colour\": 1}}"));
+        content.Template("Medal", "{'name': 'Medal', 'children': [{'use': 'Badge'}]}");
+        ErrorLines.Expect("Template \"Medal\" refused: pieces/Badge.json: Badge: Text.Colour: no such field (line 3)");
+        Assert.Null(library.Load("Medal"));
     }
 }
