@@ -74,6 +74,25 @@ public class ContentScenesTests
         Assert.Equal(count, Scenery(code, holder).Where(r => r.GameObject.Name.StartsWith(copies, StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("Title", "Backdrop,Sound Switch,Title Music,Canvas")]
+    [InlineData("MainMenu", "Backdrop,Menu Music,Script,GameIDs,Admob_FlashScreen,Canvas")]
+    public void A_hand_written_scene_opens_whole_over_its_generated_scenery(string scene, string roots)
+    {
+        var data = FromContent(scene);
+        data.Host.Step(2);
+
+        Assert.Equal(scene, data.Scene);
+        Assert.Empty(data.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(roots.Split(','), data.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.NotNull(data.Engine.Find("Car_Model"));
+        // The backdrop's kerbs, copied in from its generated template: one mesh, two looks.
+        var kerbs = Scenery(data, "Backdrop").Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(80, kerbs.Length);
+        Assert.Single(kerbs.Select(r => r.Mesh).Distinct());
+        Assert.Equal(2, kerbs.Select(r => r.Material).Distinct().Count());
+    }
+
     public static TheoryData<string> ShippedTemplates()
     {
         var names = new TheoryData<string>();
