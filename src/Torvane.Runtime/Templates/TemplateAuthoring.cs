@@ -12,7 +12,7 @@ public delegate string? PieceSource(string name);
 /// Every reference is tied to the object it names as each file is read, so renaming a copy later
 /// keeps it pointing at the same object.
 /// </summary>
-internal sealed class TemplateAuthoring : IDisposable
+internal sealed partial class TemplateAuthoring : IDisposable
 {
     /// <summary>Pieces inside pieces go no deeper than this; a piece that uses itself is refused before.</summary>
     const int MaxPieceDepth = 16;
@@ -24,8 +24,6 @@ internal sealed class TemplateAuthoring : IDisposable
 
     readonly ComponentRegistry registry;
     readonly PieceSource? pieces;
-    readonly string text;
-    readonly JsonElement top;
     // Where each part of the full form was written: the element and the file (template or piece) it is in.
     readonly Dictionary<JsonNode, (JsonElement At, Doc Doc)> origin = new(ReferenceEqualityComparer.Instance);
     // The pieces' texts, parsed, kept until the template is read: an error's line is counted in them.
@@ -57,12 +55,10 @@ internal sealed class TemplateAuthoring : IDisposable
         public readonly List<(JsonObject Holder, string Key, JsonObject Node, string Path, bool Relative, JsonElement At)> Refs = new();
     }
 
-    TemplateAuthoring(ComponentRegistry registry, PieceSource? pieces, string text, JsonElement top)
+    TemplateAuthoring(ComponentRegistry registry, PieceSource? pieces)
     {
         this.registry = registry;
         this.pieces = pieces;
-        this.text = text;
-        this.top = top;
     }
 
     /// <summary>Whether the tree is written in anything but the full form (a key named after a type, a "use", a "set").</summary>
@@ -82,7 +78,7 @@ internal sealed class TemplateAuthoring : IDisposable
     /// <summary>The full form of the authored tree <paramref name="root"/> read from <paramref name="text"/>.</summary>
     public static (JsonObject Tree, TemplateAuthoring Expansion) Expand(string text, JsonElement root, ComponentRegistry registry, PieceSource? pieces)
     {
-        var a = new TemplateAuthoring(registry, pieces, text, root);
+        var a = new TemplateAuthoring(registry, pieces);
         var doc = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), null, null, new Scope(), ownsScope: true, text: text, root: root);
         ReadDefaults(root, doc.Args, a, doc);
         var tree = a.ExpandTree(root, doc, "");
@@ -333,184 +329,6 @@ internal sealed class TemplateAuthoring : IDisposable
         }
     }
 
-    static string Substitute(string s, Doc doc)
-    {
-        if (doc.Args.Count == 0 || !s.Contains('{')) return s;
-        foreach (var (key, value) in doc.Args)
-        {
-            string mark = "{" + key + "}";
-            if (!s.Contains(mark, StringComparison.Ordinal)) continue;
-            string with = value is JsonValue v && v.TryGetValue<string>(out var t) ? t : value?.ToJsonString() ?? "";
-            s = s.Replace(mark, with, StringComparison.Ordinal);
-        }
-        return s;
-    }
-
-    JsonObject Piece(string name, JsonElement with, Doc doc, JsonElement use, string label)
-    {
-        if (using_.Contains(name))
-            throw Fail(doc, use, $"{Where(label)}a cycle of pieces {string.Join(" → ", using_)} → {name}");
-        if (using_.Count >= MaxPieceDepth) throw Fail(doc, use, $"{Where(label)}pieces nested more than {MaxPieceDepth} deep");
-        if (!ContentPath.IsTemplateName(name)) throw Fail(doc, use, $"{Where(label)}\"{name}\": not a piece name");
-        var source = pieces?.Invoke(name) ?? throw Fail(doc, use, $"{Where(label)}\"{name}\": no such piece");
-        JsonDocument parsed;
-        try { parsed = JsonDocument.Parse(source, Options); }
-        catch (JsonException e) { throw Fail(doc, use, $"{Where(label)}piece \"{name}\": not valid JSON: {e.Message}"); }
-        documents.Add(parsed);
-        {
-            var root = parsed.RootElement;
-            var inner = new Doc(new Dictionary<string, JsonNode?>(StringComparer.Ordinal), name, use, doc.Scope, ownsScope: false, outer: doc,
-                text: source, root: root);
-            var given = new HashSet<string>(StringComparer.Ordinal);
-            if (with.ValueKind == JsonValueKind.Object)
-                foreach (var p in with.EnumerateObject())
-                {
-                    if (!Declares(root, p.Name)) throw Fail(doc, p.Value, $"{Where(label)}piece \"{name}\" has no parameter \"{p.Name}\"");
-                    inner.Args[p.Name] = Value(p.Value, doc);
-                    given.Add(p.Name);
-                }
-            else if (with.ValueKind != JsonValueKind.Undefined) throw Fail(doc, with, $"{Where(label)}\"with\" must be an object {{parameter: value}}");
-            ReadDefaults(root, inner.Args, this, inner);
-            if (!Used.Contains(name)) Used.Add(name);
-            using_.Add(name);
-            try
-            {
-                return ExpandTree(root, inner, label);
-            }
-            finally { using_.RemoveAt(using_.Count - 1); }
-        }
-    }
-
-    static bool Declares(JsonElement root, string param)
-    {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("params", out var ps)) return false;
-        if (ps.ValueKind == JsonValueKind.Object) return ps.TryGetProperty(param, out _);
-        if (ps.ValueKind == JsonValueKind.Array)
-            foreach (var x in ps.EnumerateArray())
-                if (x.ValueKind == JsonValueKind.String && x.GetString() == param) return true;
-        return false;
-    }
-
-    // "params": {"label": "OK"} gives defaults; ["label"] names one that must be given.
-    static void ReadDefaults(JsonElement root, Dictionary<string, JsonNode?> args, TemplateAuthoring a, Doc doc)
-    {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("params", out var ps)) return;
-        if (ps.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var p in ps.EnumerateObject())
-                if (!args.ContainsKey(p.Name)) args[p.Name] = a.Value(p.Value, new Doc(new(), doc.Piece, doc.Anchor, doc.Scope, ownsScope: false, outer: doc));
-        }
-        else if (ps.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var x in ps.EnumerateArray())
-                if (x.ValueKind == JsonValueKind.String && !args.ContainsKey(x.GetString()!) && doc.Piece is not null)
-                    throw Fail(doc.Outer ?? doc, doc.Anchor ?? ps, $"piece \"{doc.Piece}\" needs \"{x.GetString()}\" in its \"with\"");
-        }
-        else throw Fail(doc, ps, "\"params\" must be an object {name: default} or a list of names");
-    }
-
-    // Every reference of one file, tied to the object it names now, while the names are the file's own.
-    void Finish(Doc doc, JsonObject root)
-    {
-        if (doc.Refs.Count == 0) return;
-        var parents = new Dictionary<JsonObject, JsonObject>(ReferenceEqualityComparer.Instance);
-        Parents(root, parents);
-        foreach (var r in doc.Refs)
-        {
-            var (holder, key, node, path, relative, at) = r;
-            bool fromTop = path.StartsWith('/');
-            bool climbs = path is ".." || path.StartsWith("../", StringComparison.Ordinal);
-            var target = fromTop
-                ? doc.OwnsScope ? path == "/" ? root : Descendant(root, path[1..]) : null
-                : Resolve(root, node, path, relative, parents);
-            // "/Script" is the template's own root, and a climb out of a piece goes on where it is used.
-            if (target is null && doc.Outer is not null && (fromTop || climbs))
-            {
-                doc.Outer.Refs.Add(r);
-                continue;
-            }
-            if (target is null) throw Fail(doc, at, $"{Where(Label(node, parents))}\"{path}\" is not in the template");
-            bound.Add((holder, key, target, doc.Scope));
-        }
-        doc.Refs.Clear();
-    }
-
-    static JsonObject? Resolve(JsonObject root, JsonObject node, string path, bool relative, Dictionary<JsonObject, JsonObject> parents)
-    {
-        // In the full form "." is the root; written by type it is the object that holds the reference.
-        bool fromHere = (relative && path is "." or "..") || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal);
-        if (!fromHere) return path is "" or "." ? root : Descendant(root, path);
-        var at = node;
-        foreach (var part in path.Split('/'))
-        {
-            if (part == ".") continue;
-            if (part == "..")
-            {
-                if (!parents.TryGetValue(at, out var up)) return null;
-                at = up;
-                continue;
-            }
-            if (Child(at, part) is not { } next) return null;
-            at = next;
-        }
-        return at;
-    }
-
-    // The last step: each tied reference written as the path from its tree's root.
-    void Bind()
-    {
-        var paths = new Dictionary<Scope, Dictionary<JsonObject, string>>(ReferenceEqualityComparer.Instance);
-        foreach (var (holder, key, target, tree) in bound)
-        {
-            if (!paths.TryGetValue(tree, out var map))
-            {
-                paths[tree] = map = new Dictionary<JsonObject, string>(ReferenceEqualityComparer.Instance);
-                Paths(tree.Root!, "", map, isRoot: true);
-            }
-            holder[key] = map.TryGetValue(target, out var path) ? path
-                : throw Placed(new TemplateError($"{holder["ref"] ?? holder["target"]}: the object named is no longer in the template"), LineOf(holder));
-        }
-    }
-
-    static void Paths(JsonObject node, string path, Dictionary<JsonObject, string> into, bool isRoot)
-    {
-        into.TryAdd(node, path);
-        if (node["children"] is not JsonArray children) return;
-        foreach (var c in children)
-            if (c is JsonObject o && o["name"] is JsonValue n && n.TryGetValue<string>(out var name))
-            {
-                string inner = isRoot ? name : path + "/" + name;
-                // A path finds the first object of its name: a later namesake cannot be named.
-                if (!into.ContainsKey(o)) Paths(o, inner, into, isRoot: false);
-            }
-    }
-
-    static void Parents(JsonObject node, Dictionary<JsonObject, JsonObject> into)
-    {
-        if (node["children"] is not JsonArray children) return;
-        foreach (var c in children)
-            if (c is JsonObject o) { into[o] = node; Parents(o, into); }
-    }
-
-    static JsonObject? Descendant(JsonObject node, string path)
-    {
-        var at = node;
-        foreach (var part in path.Split('/'))
-        {
-            if (Child(at, part) is not { } next) return null;
-            at = next;
-        }
-        return at;
-    }
-
-    static JsonObject? Child(JsonObject node, string name)
-    {
-        if (node["children"] is not JsonArray children) return null;
-        foreach (var c in children)
-            if (c is JsonObject o && o["name"] is JsonValue n && n.TryGetValue<string>(out var s) && s == name) return o;
-        return null;
-    }
-
     static JsonArray Components(JsonObject node)
     {
         if (node["components"] is JsonArray list) return list;
@@ -519,40 +337,6 @@ internal sealed class TemplateAuthoring : IDisposable
         int at = node.ContainsKey("children") ? node.IndexOf("children") : node.Count;
         node.Insert(at, "components", list);
         return list;
-    }
-
-    void MergeAssets(JsonObject tree)
-    {
-        var own = tree["assets"] as JsonObject;
-        if (own is null) tree.Insert(Math.Min(1, tree.Count), "assets", own = new JsonObject());
-        foreach (var (kind, entries) in pieceAssets.ToArray())
-        {
-            var mine = own[kind] as JsonObject;
-            if (mine is null) own[kind] = mine = new JsonObject();
-            foreach (var (name, value) in ((JsonObject)entries!).ToArray())
-            {
-                if (mine[name] is { } have && !JsonNode.DeepEquals(have, value))
-                    throw new TemplateError($"assets.{kind}.{name}: a piece names it for another file");
-                mine[name] = value?.DeepClone();
-            }
-        }
-    }
-
-    void MergeInto(JsonObject into, JsonObject? table, Doc doc, JsonElement at, string where)
-    {
-        if (table is null) return;
-        foreach (var (kind, entries) in table.ToArray())
-        {
-            if (entries is not JsonObject list) throw Fail(doc, at, $"{where}.{kind}: expected {{name: …}}");
-            var mine = into[kind] as JsonObject;
-            if (mine is null) into[kind] = mine = new JsonObject();
-            foreach (var (name, value) in list.ToArray())
-            {
-                if (mine[name] is { } have && !JsonNode.DeepEquals(have, value))
-                    throw Fail(doc, at, $"{where}.{kind}.{name}: two pieces name it for different files");
-                mine[name] = value?.DeepClone();
-            }
-        }
     }
 
     static string Label(JsonObject node, Dictionary<JsonObject, JsonObject> parents)
