@@ -4,7 +4,8 @@ namespace Torvane.BundleBuilder;
 
 /// <summary>
 /// The files of one template in the content folder: its own, every template it names (copies and
-/// template fields, "template": NAME) and the meshes and textures of their asset tables.
+/// template fields, "template": NAME), every piece it copies ("use": NAME, from pieces/ or
+/// templates/) and the meshes and textures of their asset tables.
 /// </summary>
 public static class BundleCollector
 {
@@ -16,7 +17,10 @@ public static class BundleCollector
         while (pending.Count > 0)
         {
             string name = pending.Pop();
+            bool piece = name.StartsWith(PieceMark);
+            if (piece) name = name[1..];
             string path = $"templates/{name}.json";
+            if (piece && File.Exists(Path.Combine(contentDir, $"pieces/{name}.json"))) path = $"pieces/{name}.json";
             if (files.ContainsKey(path)) continue;
             string full = Path.Combine(contentDir, path);
             if (!File.Exists(full)) throw new FileNotFoundException($"{path}: \"{name}\" is not in the content", full);
@@ -36,6 +40,9 @@ public static class BundleCollector
         return files;
     }
 
+    // Marks a name met as "use": a piece, looked for in pieces/ before templates/.
+    const char PieceMark = '+';
+
     static IEnumerable<string> Named(JsonElement e)
     {
         if (e.ValueKind == JsonValueKind.Object)
@@ -43,6 +50,7 @@ public static class BundleCollector
             foreach (var p in e.EnumerateObject())
             {
                 if (p.Name == "template" && p.Value.ValueKind == JsonValueKind.String) yield return p.Value.GetString()!;
+                else if (p.Name == "use" && p.Value.ValueKind == JsonValueKind.String) yield return PieceMark + p.Value.GetString()!;
                 else foreach (var n in Named(p.Value)) yield return n;
             }
         }

@@ -21,24 +21,21 @@ public static class ContentBuild
     /// <summary>
     /// Every generated piece. Each is built on its own engine, so that rebuilding one alone writes what
     /// a whole build writes. A level reads its own track; the other pieces may read any shared source.
+    /// The screens and the race kit are hand-written (content/templates, content/pieces): only the parts
+    /// of them that code makes, and the pictures they name, are pieces here.
     /// </summary>
     public static IReadOnlyList<ContentPiece> Pieces()
     {
         var pieces = new List<ContentPiece>
         {
             Template(BackdropContent.Name, (e, f) => TemplateOut.Write(f, BackdropContent.Name, BackdropContent.Build(e), copies: [])),
-            Template(TitleContent.Name, (e, f) => TemplateOut.Write(f, TitleContent.Name, TitleContent.BuildScreen(e),
-                copies: [(0, BackdropContent.Name)])),
-            Template(MenuContent.Name, (e, f) => TemplateOut.Write(f, MenuContent.Name, MenuContent.BuildScreen(e), copies: [])),
-            Template(RaceGaugesContent.TemplateName, (e, f) => TemplateOut.Write(f, RaceGaugesContent.TemplateName, new RaceGaugesContent().Build(e)!, copies: [])),
-            Template(TouchControlsContent.TemplateName, (e, f) => TemplateOut.Write(f, TouchControlsContent.TemplateName, new TouchControlsContent().Build(e)!, copies: [])),
+            Template("GarageBackdrop", (e, f) => GeneratedParts.GarageBackdrop(f, e)),
             Template(PlayerCar.TemplateName, (e, f) => TemplateOut.Write(f, PlayerCar.TemplateName, new PlayerCarContent().Build(e)!, copies: [])),
             Template(SandboxContent.Name, (e, f) => TemplateOut.Write(f, SandboxContent.Name, SandboxContent.BuildScene(e), copies: [],
                 linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName, PlayerCar.TemplateName])),
-            Template(Race.ResultsPreviewContent.Name, (e, f) => TemplateOut.Write(f, Race.ResultsPreviewContent.Name, Race.ResultsPreviewContent.BuildScene(e),
-                copies: [(0, BackdropContent.Name)])),
             Template("Sounds", (_, f) => Audio.SoundBuild.Write(f)),
-            Template(Race.CommonDataContent.Name, (e, f) => TemplateOut.Write(f, Race.CommonDataContent.Name, Race.CommonDataContent.Build(e), copies: [])),
+            Template("RaceKitPlayer", (e, f) => GeneratedParts.RaceKitPlayer(f, e)),
+            Template("ScreenPictures", (_, f) => ScreenPictures.Write(f)),
         };
         for (int level = 1; level <= Tracks.TrackLevel.Count; level++)
         {
@@ -47,8 +44,6 @@ public static class ContentBuild
             pieces.Add(new ContentPiece(Tracks.LevelContent.Name(n), path => path == track || ContentPiece.Shared(path),
                 (e, f) => TemplateOut.Write(f, Tracks.LevelContent.Name(n), Tracks.LevelContent.Build(e, n), copies: [])));
         }
-        pieces.Add(Template(Race.RaceSceneContent.Name, (e, f) => TemplateOut.Write(f, Race.RaceSceneContent.Name, Race.RaceSceneContent.BuildScene(e), copies: [])));
-        pieces.Add(Template(MoreAppContent.Name, (e, f) => TemplateOut.Write(f, MoreAppContent.Name, MoreAppContent.BuildScene(e), copies: [(0, BackdropContent.Name)])));
         pieces.Add(Template("Adverts", (_, f) => AdvertContent.Write(f)));
         pieces.Add(Template(IntroductionContent.SceneName, (e, f) => IntroductionContent.Write(f, e)));
         return pieces;

@@ -36,22 +36,10 @@ public static class IntroductionContent
     /// <summary>What each step group adds to the row of learned controls: the step answered before it.</summary>
     static readonly string[] Learned = ["DRIVE", "STEER", "DRIFT", "NITRO", "MAP"];
 
-    /// <summary>Writes the scene and the template; returns the files written.</summary>
+    /// <summary>Writes the template (the scene "Introduction" that builds it is hand-written); returns the files written.</summary>
     public static IEnumerable<string> Write(string folder, Engine engine) =>
-        TemplateOut.Write(folder, SceneName, BuildScene(engine), copies: [])
-            .Concat(TemplateOut.Write(folder, TemplateName, Build(engine), copies: [],
-                linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]));
-
-    /// <summary>The scene: the introduction's builder, then the level loader the last tip opens.</summary>
-    public static GameObject BuildScene(Engine engine)
-    {
-        var scene = engine.CreateDetached(SceneName);
-        engine.Create("InstantIntro", scene.Transform).AddComponent<InstantIntro>();
-        var canvas = UiBuild.Canvas(engine, "Loader Canvas", 20);
-        canvas.Transform.SetParent(scene.Transform, false);
-        Garage.LoaderPanels.LevelLoader(canvas);
-        return scene;
-    }
+        TemplateOut.Write(folder, TemplateName, Build(engine), copies: [],
+            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]);
 
     /// <summary>The template "IntroductionData".</summary>
     public static GameObject Build(Engine engine)

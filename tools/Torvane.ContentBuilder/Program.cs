@@ -5,6 +5,8 @@ const string Usage = """
     usage: Torvane.ContentBuilder [build] [--content DIR] [--out DIR]
            Torvane.ContentBuilder lint [DIR] [--built OUT]   (lint --help for more)
            Torvane.ContentBuilder --only levelN --content DIR --out OUT   (one level, for a game watching DIR)
+           Torvane.ContentBuilder expand DIR NAME   (the full tree template NAME of a built folder makes, pieces copied in)
+           Torvane.ContentBuilder tidy FILE...      (lays hand-written files out as the shipped ones; comments are not kept)
       build    copy the hand-written content (default: content/ of the repository) into DIR
                (default: obj/content/Debug/ of the repository) and generate the rest beside it:
                templates, meshes, pictures and sounds. Only pieces whose inputs changed are made again;
@@ -12,6 +14,21 @@ const string Usage = """
     """;
 
 if (args.Length > 0 && args[0] == "lint") return Lint(args[1..]);
+if (args.Length > 1 && args[0] == "tidy")
+{
+    foreach (var file in args.Skip(1))
+        File.WriteAllText(file, Torvane.Runtime.TemplateWriter.Layout(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))) + "\n");
+    return 0;
+}
+if (args.Length == 3 && args[0] == "expand")
+{
+    var engine = ContentBuild.NewEngine();
+    var tree = engine.Add(new Torvane.Runtime.ContentLibrary(args[1])).Load(args[2])?.Build(engine);
+    foreach (var e in engine.Log.Entries) Console.Error.WriteLine(e.Message);
+    if (tree is null) return 1;
+    Console.WriteLine(Torvane.Runtime.TemplateWriter.Write(tree, indented: true));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--only") return OnlyLevel.Run(args);
 if (args.Length > 0 && args[0] is "--help" or "-h")
 {

@@ -144,16 +144,17 @@ public sealed class LiveReload : EngineSystem
         foreach (var file in cleared)
             if (faults.Remove(file, out var gone))
                 Engine.TryGet<Notices>()?.Withdraw(gone.Shown);
-        if (activeRead && batch.Touches(library!, active))
+        // The scene the player asked for and could not open goes first: a piece both use touches the open one too.
+        if (askedRead && askedRefused && asked != active && Engine.Scenes.Exists(asked!))
+        {
+            Engine.Log.Info($"Live reload: {batch.Describe()} changed; the scene \"{asked}\" that did not open opens from it");
+            reopening = Engine.Scenes.LoadAsync(asked!);
+        }
+        else if (activeRead && batch.Touches(library!, active))
         {
             Engine.Log.Info($"Live reload: {batch.Describe()} changed; the scene \"{active}\" opens again from it");
             panels.Remember(Engine.Scenes.Active);
             reopening = Engine.Scenes.LoadAsync(active);
-        }
-        else if (askedRead && askedRefused && asked != active && Engine.Scenes.Exists(asked!))
-        {
-            Engine.Log.Info($"Live reload: {batch.Describe()} changed; the scene \"{asked}\" that did not open opens from it");
-            reopening = Engine.Scenes.LoadAsync(asked!);
         }
         batch.End();
     }

@@ -67,10 +67,11 @@ public sealed record BundleFile(string Template, IReadOnlyDictionary<string, byt
         return new BundleFile(name, files);
     }
 
-    // Data only: templates, meshes and textures, each inside the content's own folders.
+    // Data only: templates and the pieces they copy, meshes and textures, each inside the content's own folders.
     static bool IsBundledFile(string path) =>
         ContentPath.IsSafe(path) &&
-        ((path.StartsWith("templates/", StringComparison.Ordinal) && path.EndsWith(".json", StringComparison.Ordinal) && path.Count(c => c == '/') == 1)
+        (((path.StartsWith("templates/", StringComparison.Ordinal) || path.StartsWith("pieces/", StringComparison.Ordinal))
+          && path.EndsWith(".json", StringComparison.Ordinal) && path.Count(c => c == '/') == 1)
          || path.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
 
     static string ReadText(ReadOnlySpan<byte> p, ref int at)

@@ -19,13 +19,21 @@ internal static class BundleOpen
 
     public static Dictionary<string, Template> Read(BundleFile file, ComponentRegistry registry)
     {
+        // A piece comes from the bundle too: pieces/NAME.json, or one of its templates.
+        string? Piece(string name) =>
+            file.Files.TryGetValue(ContentPath.PieceFile(name), out var piece) || file.Files.TryGetValue(ContentPath.TemplateFile(name), out piece)
+                ? Encoding.UTF8.GetString(piece) : null;
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var (path, bytes) in file.Files)
         {
             if (!path.StartsWith("templates/", StringComparison.Ordinal)) continue;
             string name = path["templates/".Length..^".json".Length];
-            try { templates[name] = TemplateParser.ParseDocument(Encoding.UTF8.GetString(bytes), name, registry, downloaded: true); }
-            catch (TemplateError e) { throw new ContentError($"{path}: {e.Message}"); }
+            try { templates[name] = TemplateParser.ParseDocument(Encoding.UTF8.GetString(bytes), name, registry, downloaded: true, pieces: Piece); }
+            catch (TemplateError e)
+            {
+                var at = e.Piece is { } piece ? file.Files.ContainsKey(ContentPath.PieceFile(piece)) ? ContentPath.PieceFile(piece) : ContentPath.TemplateFile(piece) : path;
+                throw new ContentError($"{at}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = at, Line = e.Line };
+            }
             catch (JsonException e) { throw new ContentError($"{path}: \"{name}\": not valid JSON: {e.Message}"); }
         }
         foreach (var (name, t) in templates)

@@ -21,6 +21,9 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     public readonly Dictionary<string, Template> Found = new(StringComparer.Ordinal);
     public readonly Dictionary<string, object> Files = new(StringComparer.Ordinal);
 
+    // The file each piece was read from, to name it in an error.
+    readonly Dictionary<string, string> pieceFiles = new(StringComparer.Ordinal);
+
     /// <summary>Why the load was refused: the file, the entry, the fault.</summary>
     public string? Error => Fault?.Message;
 
@@ -69,8 +72,13 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
         catch (FileRefusedException e) { throw new ContentError($"{file}: \"{template}\": {e.Message}") { File = file }; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{template}\": cannot be read ({e.Message})") { File = file }; }
         Template t;
-        try { t = TemplateParser.ParseDocument(text, template, registry); }
-        catch (TemplateError e) { throw new ContentError($"{file}: {e.Message}") { File = file, Line = e.Line }; }
+        try { t = TemplateParser.ParseDocument(text, template, registry, pieces: Piece); }
+        catch (TemplateError e)
+        {
+            // A fault in a piece is told in the piece's file, where it is mended.
+            var at = e.Piece is { } piece && pieceFiles.TryGetValue(piece, out var pieceFile) ? pieceFile : file;
+            throw new ContentError($"{at}: {e.Message}{TemplateError.AtLine(e.Line)}") { File = at, Line = e.Line };
+        }
         catch (JsonException e)
         {
             // The reader counts lines from 0; people count them from 1.
@@ -103,6 +111,21 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             if (at > 0) text = text[..at];
         }
         return text;
+    }
+
+    /// <summary>A piece by name: pieces/NAME.json, or else any template of the content.</summary>
+    string? Piece(string piece)
+    {
+        foreach (var file in new[] { ContentPath.PieceFile(piece), ContentPath.TemplateFile(piece) })
+        {
+            var full = PathOf(file);
+            if (!File.Exists(full)) continue;
+            pieceFiles[piece] = file;
+            try { return RegularFile.ReadText(full, MaxTemplateBytes); }
+            catch (FileRefusedException e) { throw new ContentError($"{file}: \"{piece}\": {e.Message}") { File = file }; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentError($"{file}: \"{piece}\": cannot be read ({e.Message})") { File = file }; }
+        }
+        return null;
     }
 
     void ReadAssets()

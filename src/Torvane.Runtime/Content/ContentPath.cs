@@ -11,4 +11,7 @@ internal static class ContentPath
     public static bool IsTemplateName(string name) => IsSafe(name) && !name.Contains('/');
 
     public static string TemplateFile(string name) => $"templates/{name}.json";
+
+    /// <summary>A piece: a template that others copy with "use", kept apart from the templates a scene opens.</summary>
+    public static string PieceFile(string name) => $"pieces/{name}.json";
 }

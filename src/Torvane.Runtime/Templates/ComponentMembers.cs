@@ -15,6 +15,7 @@ internal sealed class MemberSlot
         Name = p.Name;
         Type = p.PropertyType;
         IsShorthand = p.IsDefined(typeof(ShorthandAttribute), true);
+        IsDerived = p.IsDefined(typeof(DerivedAttribute), true);
     }
 
     public string Name { get; }
@@ -22,6 +23,9 @@ internal sealed class MemberSlot
 
     /// <summary>Only forwards to another member (a renderer's colour to its material).</summary>
     public bool IsShorthand { get; }
+
+    /// <summary>Worked out from other members: the authoring form leaves it out.</summary>
+    public bool IsDerived { get; }
 
     public object? Get(object target) => field is not null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -25,20 +25,23 @@ public sealed class Template : ITemplate
 
     public string Name { get; }
 
+    /// <summary>The pieces ("use") the template's file copies, each once: a change to one changes the template.</summary>
+    public IReadOnlyList<string> Pieces { get; internal set; } = [];
+
     /// <summary>
     /// Reads a template. On any fault (unknown type or field, wrong kind of value, a reference or
     /// handler that is not in the tree) it is refused with one error line naming the template and
     /// the field, and null is returned.
     /// </summary>
-    public static Template? Parse(string json, string templateName, ComponentRegistry registry, Log log)
+    public static Template? Parse(string json, string templateName, ComponentRegistry registry, Log log, PieceSource? pieces = null)
     {
         try
         {
-            return TemplateParser.ParseDocument(json, templateName, registry);
+            return TemplateParser.ParseDocument(json, templateName, registry, pieces: pieces);
         }
         catch (TemplateError e)
         {
-            log.Error($"Template \"{templateName}\" refused: {e.Message}");
+            log.Error($"Template \"{templateName}\" refused: {e.Message}{TemplateError.AtLine(e.Line)}");
         }
         catch (JsonException e)
         {
@@ -51,6 +54,13 @@ public sealed class Template : ITemplate
         }
         return null;
     }
+
+    /// <summary>
+    /// Reads a template, throwing <see cref="TemplateError"/> (with the line at fault when known) or a
+    /// <see cref="JsonException"/> for a fault: for tools that check content rather than play it.
+    /// </summary>
+    public static Template Read(string json, string templateName, ComponentRegistry registry, PieceSource? pieces = null) =>
+        TemplateParser.ParseDocument(json, templateName, registry, pieces: pieces);
 
     internal AssetTable Assets { get; }
 

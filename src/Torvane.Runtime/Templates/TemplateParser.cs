@@ -17,15 +17,20 @@ internal sealed partial class TemplateParser
     readonly List<TemplateLink> links;
     readonly List<TemplateNode> nodes = new();
     readonly List<(TemplateNode Node, ComponentPlan Plan, JsonElement Fields)> pending = new();
+    // The element being read, for the line of an error; shared with the parsers of nested templates.
+    readonly Cursor cursor;
     TemplateNode root = null!;
 
-    TemplateParser(ComponentRegistry registry, bool downloaded, int nesting, AssetTable assets, List<TemplateLink> links)
+    sealed class Cursor { public JsonElement At; }
+
+    TemplateParser(ComponentRegistry registry, bool downloaded, int nesting, AssetTable assets, List<TemplateLink> links, Cursor cursor)
     {
         this.registry = registry;
         this.downloaded = downloaded;
         this.nesting = nesting;
         this.assets = assets;
         this.links = links;
+        this.cursor = cursor;
     }
 
     static readonly JsonDocumentOptions Options = new()
@@ -39,10 +44,44 @@ internal sealed partial class TemplateParser
     /// The template in <paramref name="json"/>; throws <see cref="TemplateError"/> or <see cref="JsonException"/>.
     /// A <paramref name="downloaded"/> template may place only the registry's placeable types.
     /// </summary>
-    public static Template ParseDocument(string json, string templateName, ComponentRegistry registry, bool downloaded = false)
+    /// <remarks>
+    /// A template written in the authoring form is turned into the full form first; its pieces
+    /// ("use") come from <paramref name="pieces"/>. A refused template's error carries the line.
+    /// </remarks>
+    public static Template ParseDocument(string json, string templateName, ComponentRegistry registry, bool downloaded = false,
+        PieceSource? pieces = null)
     {
         using var doc = JsonDocument.Parse(json, Options);
-        return new TemplateParser(registry, downloaded, 0, new AssetTable(), new List<TemplateLink>()).ParseTree(doc.RootElement, templateName, nameFromData: false);
+        var cursor = new Cursor { At = doc.RootElement };
+        if (!TemplateAuthoring.IsAuthored(doc.RootElement))
+        {
+            try
+            {
+                return new TemplateParser(registry, downloaded, 0, new AssetTable(), new List<TemplateLink>(), cursor)
+                    .ParseTree(doc.RootElement, templateName, nameFromData: false);
+            }
+            catch (TemplateError e) when (e.Line is null)
+            {
+                e.Line = TemplateLines.Of(json, doc.RootElement, cursor.At);
+                throw;
+            }
+        }
+        var (tree, expansion) = TemplateAuthoring.Expand(json, doc.RootElement, registry, pieces);
+        using var _ = expansion;
+        using var full = JsonDocument.Parse(tree.ToJsonString(), Options);
+        cursor.At = full.RootElement;
+        try
+        {
+            var t = new TemplateParser(registry, downloaded, 0, new AssetTable(), new List<TemplateLink>(), cursor)
+                .ParseTree(full.RootElement, templateName, nameFromData: false);
+            t.Pieces = expansion.Used;
+            return t;
+        }
+        catch (TemplateError e) when (e.Line is null)
+        {
+            TemplateAuthoring.Placed(e, expansion.LineOf(TemplateAuthoring.NodeAt(tree, TemplateLines.IndexOf(full.RootElement, cursor.At))));
+            throw;
+        }
     }
 
     Template ParseTree(JsonElement element, string name, bool nameFromData)
@@ -81,6 +120,7 @@ internal sealed partial class TemplateParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in e.EnumerateObject())
         {
+            cursor.At = p.Value;
             if (!seen.Add(p.Name)) throw new TemplateError($"{node.Label}: \"{p.Name}\" is given twice");
             string at = $"{node.Label}: {p.Name}";
             switch (p.Name)
@@ -110,6 +150,7 @@ internal sealed partial class TemplateParser
         }
         if (node.Reference is not null)
         {
+            cursor.At = e;
             if (node.Components.Count > 0 || node.Children.Count > 0)
                 throw new TemplateError($"{node.Label}: a copy of template \"{node.Reference}\" takes no components or children of its own");
             links.Add(new TemplateLink(node.Reference));
@@ -119,6 +160,7 @@ internal sealed partial class TemplateParser
 
     void ReadComponent(TemplateNode node, JsonElement e)
     {
+        cursor.At = e;
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
             throw new TemplateError($"{node.Label}: a component must be written as {{\"type\": name, \"fields\": {{…}}}}");
         string typeName = t.GetString()!;
@@ -144,6 +186,7 @@ internal sealed partial class TemplateParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in fields.EnumerateObject())
         {
+            cursor.At = p.Value;
             string where = $"{node.Label}: {plan.Type.Name}.{p.Name}";
             if (!seen.Add(p.Name)) throw new TemplateError($"{where}: given twice");
             if (members.Slot(p.Name) is { } slot)
@@ -165,6 +208,7 @@ internal sealed partial class TemplateParser
         int i = 0;
         foreach (var b in Items(e, where))
         {
+            cursor.At = b;
             string at = $"{where}[{i++}]";
             if (b.ValueKind != JsonValueKind.Object) throw new TemplateError($"{at}: a binding must be written as {{\"target\": path, \"component\": type, \"method\": name}}");
             string? path = null, typeName = null, method = null;
@@ -202,11 +246,11 @@ internal sealed partial class TemplateParser
         if (nesting + 1 > MaxNesting) throw new TemplateError($"{where}: templates nested too deep");
         try
         {
-            return new TemplateParser(registry, downloaded, nesting + 1, assets, links).ParseTree(tree, "Template", nameFromData: true);
+            return new TemplateParser(registry, downloaded, nesting + 1, assets, links, cursor).ParseTree(tree, "Template", nameFromData: true);
         }
         catch (TemplateError inner)
         {
-            throw new TemplateError($"{where}: {inner.Message}");
+            throw new TemplateError($"{where}: {inner.Message}") { Line = inner.Line };
         }
     }
 

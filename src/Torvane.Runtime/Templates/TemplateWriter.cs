@@ -12,7 +12,7 @@ namespace Torvane.Runtime;
 /// are written. What the format cannot hold (a reference out of the tree, a handler added in
 /// code) is left out with a warning in the engine's log.
 /// </summary>
-public static class TemplateWriter
+public static partial class TemplateWriter
 {
     const int MaxNesting = 8;
 

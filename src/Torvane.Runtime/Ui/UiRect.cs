@@ -21,6 +21,7 @@ public sealed class UiRect : Component
     public bool IgnoreLayout { get; set; }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    [Derived]
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - SizeDelta * Pivot;
@@ -33,6 +34,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    [Derived]
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);

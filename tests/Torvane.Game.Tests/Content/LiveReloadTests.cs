@@ -16,12 +16,13 @@ namespace Torvane.Game.Tests.Content;
 /// </summary>
 public sealed class LiveReloadTests : IDisposable
 {
-    const string Menu = "templates/MainMenu.json";
-    // Lines of the menu's file: the settings screen's heading and the "Rate us" label.
-    int HeadingLine => LineOf("\"SETTINGS\"");
-    int RateLine => LineOf("\"Rate us\"");
+    // The main menu's screen and the settings screen, each a file of its own the menu copies in.
+    const string Menu = "pieces/MainMenu.MainMneuCanv.json", Settings = "pieces/MainMenu.CanvSetting.Settings.json";
+    // Lines of those files: the settings screen's heading and the "Rate us" label.
+    int HeadingLine => LineOf(Settings, "\"SETTINGS\"");
+    int RateLine => LineOf(Menu, "\"Rate us\"");
 
-    int LineOf(string text) => Array.FindIndex(File.ReadAllLines(Path.Combine(content, Menu)), l => l.Contains(text)) + 1;
+    int LineOf(string file, string text) => Array.FindIndex(File.ReadAllLines(Path.Combine(content, file)), l => l.Contains(text)) + 1;
 
     readonly string content = Directory.CreateTempSubdirectory("torvane-live-").FullName;
     readonly string rebuilt = Directory.CreateTempSubdirectory("torvane-live-levels-").FullName;
@@ -60,14 +61,14 @@ public sealed class LiveReloadTests : IDisposable
         return (game, live!);
     }
 
-    void Edit(int line, string from, string to, bool post = true)
+    void Edit(int line, string from, string to, bool post = true, string file = Menu)
     {
-        var path = Path.Combine(content, Menu);
+        var path = Path.Combine(content, file);
         var lines = File.ReadAllLines(path);
         Assert.Contains(from, lines[line - 1]);
         lines[line - 1] = lines[line - 1].Replace(from, to);
         File.WriteAllLines(path, lines);
-        if (post) watcher.Post(Menu);
+        if (post) watcher.Post(file);
     }
 
     // Reads on the main thread and builds whole in a frame: a few frames see any reload through.
@@ -93,7 +94,7 @@ public sealed class LiveReloadTests : IDisposable
         var before = Heading(game)!;
         Assert.Equal("SETTINGS", before.GetComponent<Text>()!.Value);
 
-        Edit(HeadingLine, "\"SETTINGS\"", "\"OPTIONS\"");
+        Edit(HeadingLine, "\"SETTINGS\"", "\"OPTIONS\"", file: Settings);
         Settle(game, live);
 
         var after = Heading(game)!;
@@ -106,8 +107,8 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"Rate us\",", "\"Rate us\" oops,", ":{line}: ")]
-    [InlineData("\"Value\": \"Rate us\"", "\"Valeu\": \"Rate us\"", "Valeu")]
+    [InlineData("\"Rate us\"}", "\"Rate us\" oops}", ":{line}: ")]
+    [InlineData("\"Rate us\"}", "\"Rate us\", \"lable\": 1}", "lable")]
     public void A_broken_edit_keeps_the_menu_as_it_was_and_says_where_until_it_is_mended(string from, string to, string said)
     {
         int line = RateLine;
@@ -147,14 +148,14 @@ public sealed class LiveReloadTests : IDisposable
     {
         var (game, live) = Open(first: "Title");
         int line = RateLine;
-        Edit(line, "\"Rate us\",", "\"Rate us\" oops,", post: false);
+        Edit(line, "\"Rate us\"}", "\"Rate us\" oops}", post: false);
 
         game.Tap(Key.Enter);
         game.Host.Step(2);
         Assert.Equal("Title", game.Scene);
         Assert.StartsWith($"Content error, {Menu}:{line}: ", Assert.Single(Shown(game)));
 
-        Edit(line, "\"Rate us\" oops,", "\"Rate us\",");
+        Edit(line, "\"Rate us\" oops}", "\"Rate us\"}");
         Settle(game, live);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Empty(Shown(game));

@@ -36,7 +36,7 @@ public class HostileBundleTests
     public static TheoryData<string, string> Cases => new()
     {
         { "copies itself", "malformed (templates/Level3.json: \"Level3\": a cycle of templates Level3 → Level3" },
-        { "places a loader", "malformed (templates/Level3.json: Level3: AssetsBundleLoad: not a component downloaded content may place)" },
+        { "places a loader", "malformed (templates/Level3.json: Level3: AssetsBundleLoad: not a component downloaded content may place (line 1))" },
         { "picture bomb", "malformed (textures/level3/picture-0.png: too large (16384x16384 is 268435456 pixels; a picture holds at most 16777216)" },
         { "pictures past the bundle's share", "malformed (textures/level3/picture-2.png: its pictures come to more than 33554432 pixels" },
         { "entry length past 2^31", "malformed (\"templates/Level3.json\" runs past its end)" },

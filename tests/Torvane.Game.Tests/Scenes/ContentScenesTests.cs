@@ -9,8 +9,6 @@ public class ContentScenesTests
 {
     static readonly Dictionary<string, Func<Engine, GameObject>> Builders = new()
     {
-        [TitleContent.Name] = TitleContent.BuildScreen,
-        [MenuContent.Name] = MenuContent.BuildScreen,
         [SandboxContent.Name] = SandboxContent.BuildScene,
     };
 
@@ -50,8 +48,6 @@ public class ContentScenesTests
     const string SandboxRoots = "Rallex Demo Canvas,Sound Switch,Ground,Drift Circle,Ramp,Ramp Skirts,Wall,Scenery,Main Camera,Corner Map Camera,Player Start,Player";
 
     [Theory]
-    [InlineData("Title", "Backdrop,Sound Switch,Title Music,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
-    [InlineData("MainMenu", "Backdrop,Menu Music,Script,GameIDs,Admob_FlashScreen,Canvas", "Car_Model", "Backdrop", "Kerb", 80, 2)]
     [InlineData("Sandbox", SandboxRoots, "Player", "Drift Circle", "Cone", 16, 1)]
     public void A_scene_from_content_is_the_tree_its_builder_code_makes(string scene, string roots, string car,
         string holder, string copies, int count, int looks)
@@ -77,6 +73,25 @@ public class ContentScenesTests
         Assert.Single(props.Select(r => r.Mesh).Distinct());
         Assert.Equal(looks, props.Select(r => r.Material).Distinct().Count());
         Assert.Equal(count, Scenery(code, holder).Where(r => r.GameObject.Name.StartsWith(copies, StringComparison.Ordinal)).Select(r => r.Material).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("Title", "Backdrop,Sound Switch,Title Music,Canvas")]
+    [InlineData("MainMenu", "Backdrop,Menu Music,Script,GameIDs,Admob_FlashScreen,Canvas")]
+    public void A_hand_written_scene_opens_whole_over_its_generated_scenery(string scene, string roots)
+    {
+        var data = FromContent(scene);
+        data.Host.Step(2);
+
+        Assert.Equal(scene, data.Scene);
+        Assert.Empty(data.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(roots.Split(','), data.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.NotNull(data.Engine.Find("Car_Model"));
+        // The backdrop's kerbs, copied in from its generated template: one mesh, two looks.
+        var kerbs = Scenery(data, "Backdrop").Where(r => r.GameObject.Name.StartsWith("Kerb", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(80, kerbs.Length);
+        Assert.Single(kerbs.Select(r => r.Mesh).Distinct());
+        Assert.Equal(2, kerbs.Select(r => r.Material).Distinct().Count());
     }
 
     public static TheoryData<string> ShippedTemplates()

@@ -24,7 +24,12 @@ public sealed class TemplatesParse : ILintCheck
             if (doc is null) continue;
             try
             {
-                run.Parsed[name] = TemplateParser.ParseDocument(JsonText.Text(bytes), name, run.Registry);
+                run.Parsed[name] = TemplateParser.ParseDocument(JsonText.Text(bytes), name, run.Registry, pieces: piece => Piece(run, piece));
+            }
+            catch (TemplateError e) when (e.Piece is { } piece && PieceFile(run, piece) is { } file)
+            {
+                // A fault inside a piece is told in the piece's file, where it is mended.
+                run.Add(file, e.Line ?? 1, e.Message);
             }
             catch (TemplateError e)
             {
@@ -35,4 +40,15 @@ public sealed class TemplatesParse : ILintCheck
             catch (Exception e) { run.Add(path, 1, $"\"{name}\": {e.GetType().Name}: {e.Message}"); }
         }
     }
+
+    // A piece is found as the game finds it: pieces/NAME.json, else a template of that name.
+    static string? PieceFile(LintRun run, string piece)
+    {
+        foreach (var file in new[] { ContentPath.PieceFile(piece), ContentPath.TemplateFile(piece) })
+            if (run.Folder.Full(file) is { } full && File.Exists(full)) return file;
+        return null;
+    }
+
+    static string? Piece(LintRun run, string piece) =>
+        PieceFile(run, piece) is { } file ? JsonText.Text(File.ReadAllBytes(run.Folder.Full(file)!)) : null;
 }

@@ -13,6 +13,11 @@ namespace Torvane.ContentBuilder.Race;
 /// prompts), the touch controls "CanvasInput", the chase camera "Main Camera" and the race set-up.
 /// The pieces in <see cref="CommonDataParts"/> add theirs after.
 /// </summary>
+/// <remarks>
+/// content/templates/CommonData.json and its pieces are written by hand and are what the game reads;
+/// of this tree only "Player" is written out (as "RaceKitPlayer", see <see cref="GeneratedParts"/>).
+/// The rest is built for that, and for the tests that put a race screen on a test ground.
+/// </remarks>
 public static class CommonDataContent
 {
     public const string Name = RaceContent.CommonName;

@@ -38,8 +38,6 @@ public sealed record TrackSource
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        // A misspelt key is a fault, not a figure quietly left at its default.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     public static TrackSource Parse(string json, string name) =>

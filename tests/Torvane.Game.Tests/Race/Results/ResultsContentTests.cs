@@ -1,4 +1,3 @@
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race.Results;
 using Torvane.Game.Scenes;
 using Torvane.Game.State;
@@ -21,8 +20,8 @@ public sealed class ResultsContentTests
             },
         });
         engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
-        engine.Scenes.RegisterTemplate(ResultsPreviewContent.Name);
-        engine.Scenes.LoadImmediately(ResultsPreviewContent.Name);
+        engine.Scenes.RegisterTemplate("ResultsPreview");
+        engine.Scenes.LoadImmediately("ResultsPreview");
         var host = new HeadlessHost(engine);
         host.Step();
 
