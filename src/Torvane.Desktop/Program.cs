@@ -34,7 +34,11 @@ EmbeddedContentServer.WarmUp();
 // The game reads the content folder beside it unless another was asked for; the first scene's
 // files are read from it while the window opens and the engine is built.
 string contentRoot = options.ContentDir is { } contentDir ? Path.GetFullPath(contentDir) : SceneContent.Folder;
-var firstScene = Torvane.Runtime.TemplatePreload.Start(contentRoot, DesktopHost.FirstScene(options, GameBoot.SceneNames[0], GameBoot.SceneNames.Contains), GameBoot.ComponentTypes);
+// A watched folder may be sources only (content/ itself), read over the built content beside the
+// game: its first scene is read the ordinary way, with that fallback.
+var firstScene = options.Watch ? null
+    : Torvane.Runtime.TemplatePreload.Start(contentRoot, DesktopHost.FirstScene(options, GameBoot.SceneNames[0], GameBoot.SceneNames.Contains), GameBoot.ComponentTypes);
+string? builtBehind = options.Watch && !string.Equals(contentRoot, SceneContent.Folder, StringComparison.Ordinal) ? SceneContent.Folder : null;
 // Watching the content folder: files changed there are read again as the game runs, and levels
 // rebuilt from changed tracks go into a folder of their own, read before it.
 using var watcher = options.Watch ? new Torvane.Runtime.ContentWatcher(contentRoot) : null;
@@ -44,7 +48,8 @@ await using var contentServer = new EmbeddedContentServer();
 DesktopHost? host = null;
 host = new DesktopHost(options, engine =>
 {
-    engine.Add(new Torvane.Runtime.ContentLibrary(contentRoot) { Overlay = rebuilt }).Adopt(firstScene);
+    var library = engine.Add(new Torvane.Runtime.ContentLibrary(contentRoot) { Overlay = rebuilt, Fallback = builtBehind });
+    if (firstScene is not null) library.Adopt(firstScene);
     // The bundles come through the cache, from the server the delivery file names; when that is
     // the loopback default, its port is taken here and it serves once the title is on screen.
     contentServer.Install(engine, options, host!.FirstFrameShown);

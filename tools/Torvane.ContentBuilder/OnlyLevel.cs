@@ -56,6 +56,8 @@ public static class OnlyLevel
     public static IReadOnlyList<string> Write(string content, int level, string output)
     {
         var file = TrackFile(level);
+        // The level reads the folder's other sources too (the opponents' cars).
+        ContentSource.Folder = content;
         var source = TrackSource.Parse(File.ReadAllText(Path.Combine(content, file)), file);
         var track = TrackLevel.FromSource(level, source);
         return TemplateOut.Write(output, LevelContent.Name(level), LevelContent.Build(ContentBuild.NewEngine(), track), copies: []).ToList();

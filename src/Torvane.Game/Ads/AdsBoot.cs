@@ -21,7 +21,8 @@ public static class AdsBoot
 
         if (engine.TryGet<IAdsService>() is null)
         {
-            var house = engine.Add(new HouseAdverts(config.House, AdvertCards.Read(root, engine.Log)));
+            var cards = engine.TryGet<ContentLibrary>()?.FolderHolding(AdvertCards.ListFile) ?? root;
+            var house = engine.Add(new HouseAdverts(config.House, AdvertCards.Read(cards, engine.Log)));
             if (engine.TryGet<IVideoAdsService>() is null) engine.Add(new HouseVideoAds(house));
             if (house.Refusal is { } why) engine.Log.Info($"House adverts: every load will fail ({why})");
         }

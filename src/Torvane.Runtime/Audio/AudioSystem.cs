@@ -36,7 +36,8 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The clips' lengths; by default those of the content folder's sounds/.</summary>
     public ClipLengths? Clips
     {
-        get => clips ??= Engine?.TryGet<ContentLibrary>() is { } content ? new ClipLengths(Path.Combine(content.Root, "sounds"), Engine.Log) : null;
+        get => clips ??= Engine?.TryGet<ContentLibrary>() is { } content ? new ClipLengths(Path.Combine(content.Root, "sounds"), Engine.Log,
+            content.Fallback is { } behind ? Path.Combine(behind, "sounds") : null) : null;
         set => clips = value;
     }
 

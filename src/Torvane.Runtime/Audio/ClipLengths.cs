@@ -12,18 +12,28 @@ public sealed class ClipLengths
     readonly Dictionary<string, float> known = new(StringComparer.Ordinal);
     readonly Log log;
 
-    public ClipLengths(string folder, Log log)
+    public ClipLengths(string folder, Log log, string? fallback = null)
     {
         Folder = folder;
+        Fallback = fallback;
         this.log = log;
     }
+
+    /// <summary>Where a clip the folder lacks is read instead (the built sounds behind sources being edited), or null.</summary>
+    public string? Fallback { get; }
 
     /// <summary>The folder of the clips (content/sounds).</summary>
     public string Folder { get; }
 
     /// <summary>The file of a clip; null for a name that would leave the folder.</summary>
-    public string? FileOf(string clip) =>
-        ContentPath.IsTemplateName(clip) ? Path.Combine(Folder, clip + ".wav") : null;
+    public string? FileOf(string clip)
+    {
+        if (!ContentPath.IsTemplateName(clip)) return null;
+        var own = Path.Combine(Folder, clip + ".wav");
+        if (Fallback is null || File.Exists(own)) return own;
+        var behind = Path.Combine(Fallback, clip + ".wav");
+        return File.Exists(behind) ? behind : own;
+    }
 
     /// <summary>Seconds of the clip; 0 for a clip that is missing or unreadable (logged once).</summary>
     public float Of(string clip)

@@ -40,6 +40,9 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
     /// </summary>
     public string? Overlay { get; init; }
 
+    /// <summary>A folder read after the content folder for a file it does not hold (the built content behind sources).</summary>
+    public string? Fallback { get; init; }
+
     string PathOf(string file)
     {
         if (Overlay is not null)
@@ -47,7 +50,13 @@ internal sealed class ContentJob(string root, string name, ComponentRegistry reg
             var over = Path.Combine(Overlay, file);
             if (File.Exists(over)) return over;
         }
-        return Path.Combine(root, file);
+        var own = Path.Combine(root, file);
+        if (Fallback is not null && !File.Exists(own))
+        {
+            var behind = Path.Combine(Fallback, file);
+            if (File.Exists(behind)) return behind;
+        }
+        return own;
     }
 
     public void Run()

@@ -34,6 +34,12 @@ public sealed class ContentLibrary : EngineSystem
     public string? Overlay { get; set; }
 
     /// <summary>
+    /// A folder read after <see cref="Root"/> for a file it does not hold: the built content, behind a
+    /// folder of sources being edited (which holds no meshes or generated templates). Null: none.
+    /// </summary>
+    public string? Fallback { get; set; }
+
+    /// <summary>
     /// The content is being edited while the game runs: a refused template is expected, so it is
     /// a warning in the log rather than an error.
     /// </summary>
@@ -42,11 +48,20 @@ public sealed class ContentLibrary : EngineSystem
     /// <summary>Raised on the main thread when a read is refused, its fault in the load.</summary>
     public event Action<TemplateLoad>? Refused;
 
+    /// <summary>The folder a content file is read from: the overlay's, the root's or the fallback's, whichever holds it (the root when none does).</summary>
+    public string FolderHolding(string file)
+    {
+        foreach (var folder in (string?[])[Overlay, Root, Fallback])
+            if (folder is not null && File.Exists(Path.Combine(folder, file))) return folder;
+        return Root;
+    }
+
     /// <summary>Whether the content holds a template of this name.</summary>
     public bool Has(string name) =>
         ContentPath.IsTemplateName(name) &&
         (File.Exists(Path.Combine(Root, ContentPath.TemplateFile(name))) ||
-         (Overlay is not null && File.Exists(Path.Combine(Overlay, ContentPath.TemplateFile(name)))));
+         (Overlay is not null && File.Exists(Path.Combine(Overlay, ContentPath.TemplateFile(name)))) ||
+         (Fallback is not null && File.Exists(Path.Combine(Fallback, ContentPath.TemplateFile(name)))));
 
     /// <summary>
     /// Whether the kept template <paramref name="template"/> is <paramref name="other"/> or names it,
@@ -169,6 +184,7 @@ public sealed class ContentLibrary : EngineSystem
         return new ContentJob(Root, name, Engine.Get<ComponentRegistry>(), new HashSet<string>(loaded.Keys, StringComparer.Ordinal), known, load)
         {
             Overlay = Overlay,
+            Fallback = Fallback,
         };
     }
 

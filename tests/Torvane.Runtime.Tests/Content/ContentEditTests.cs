@@ -94,4 +94,19 @@ public class ContentEditTests
         Assert.Equal(new Vector3(0, 5, 0), FirstCrown(engine, library.Load("Forest")!));
         Assert.Equal(new Vector3(0, 5, 0), FirstCrown(engine, library.Load("Grove")!));
     }
+
+    [Fact]
+    public void Sources_read_over_the_built_content_take_what_they_lack_from_it_and_what_they_hold_from_themselves()
+    {
+        // The built folder has the meshes and every template; the sources only the edited tree.
+        using var built = new ContentFolder().Forest();
+        using var sources = new ContentFolder().Template("Tree", File.ReadAllText(Path.Combine(built.Root, "templates/Tree.json")).Replace("\"position\": [0, 1, 0]", "\"position\": [0, 5, 0]"));
+        var (engine, _, library) = sources.NewEngine();
+        library.Fallback = built.Root;
+
+        Assert.True(library.Has("Forest"));
+        Assert.Equal(built.Root, library.FolderHolding("meshes/cone.glb"));
+        Assert.Equal(sources.Root, library.FolderHolding("templates/Tree.json"));
+        Assert.Equal(new Vector3(0, 5, 0), FirstCrown(engine, library.Load("Forest")!));
+    }
 }
