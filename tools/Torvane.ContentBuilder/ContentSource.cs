@@ -12,8 +12,24 @@ public static class ContentSource
 
     public static string Folder
     {
-        get => folder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        get => scoped.Value ?? folder ?? Path.Combine(AppContext.BaseDirectory, "content");
         set => folder = value;
+    }
+
+    // A folder for one piece of work on this flow alone (one level rebuilt inside a running game or test).
+    static readonly AsyncLocal<string?> scoped = new();
+
+    /// <summary>Reads the sources from <paramref name="sources"/> for this flow of work until disposed.</summary>
+    public static IDisposable From(string sources)
+    {
+        var before = scoped.Value;
+        scoped.Value = sources;
+        return new Restore(before);
+    }
+
+    sealed class Restore(string? before) : IDisposable
+    {
+        public void Dispose() => scoped.Value = before;
     }
 
     /// <summary>A hand-written file's text, by its path in the content ("tracks/level3.json").</summary>

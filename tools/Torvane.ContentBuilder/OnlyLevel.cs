@@ -57,7 +57,7 @@ public static class OnlyLevel
     {
         var file = TrackFile(level);
         // The level reads the folder's other sources too (the opponents' cars).
-        ContentSource.Folder = content;
+        using var sources = ContentSource.From(content);
         var source = TrackSource.Parse(File.ReadAllText(Path.Combine(content, file)), file);
         var track = TrackLevel.FromSource(level, source);
         return TemplateOut.Write(output, LevelContent.Name(level), LevelContent.Build(ContentBuild.NewEngine(), track), copies: []).ToList();
