@@ -66,13 +66,17 @@ public sealed partial class PhysicsWorld
         liftedMeshes.Remove(pb);
     }
 
-    /// <summary>Every proxy of the simulation's tree and of the lifted meshes whose box meets <paramref name="box"/>.</summary>
-    internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box)
+    /// <summary>
+    /// Every proxy of the simulation's tree and of the lifted meshes whose box meets <paramref name="box"/>;
+    /// of the lifted meshes only trigger ones when <paramref name="triggersOnly"/>.
+    /// </summary>
+    internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box, bool triggersOnly)
     {
         world.DynamicTree.Query(into, box);
         for (int m = 0; m < liftedMeshes.Count; m++)
         {
             var tree = liftedMeshes[m].Triangles!;
+            if (!tree.Meets(box) || (triggersOnly && !tree.Shapes[0].IsTrigger)) continue;
             triangleHits.Clear();
             tree.Query(box, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++) into.Add(tree.Shapes[triangleHits[i]]);
@@ -90,6 +94,8 @@ public sealed partial class PhysicsWorld
         for (int m = 0; m < liftedMeshes.Count; m++)
         {
             float reach = found ? lambda : maxDistance;
+            // Most meshes lie away from a short ray: their outer box settles it.
+            if (!liftedMeshes[m].Triangles!.RayMeets(origin, dir, reach)) continue;
             if (!liftedMeshes[m].Triangles!.RayCast(origin, dir, reach, preFilter, out var p2, out var n2, out float l2)) continue;
             if (found && lambda <= l2) continue;
             proxy = p2; normal = n2; lambda = l2; found = true;
@@ -106,6 +112,7 @@ public sealed partial class PhysicsWorld
             var mesh = liftedMeshes[m];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
+            if (!tree.Meets(shape.WorldBoundingBox)) continue;
             triangleHits.Clear();
             tree.Query(shape.WorldBoundingBox, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++)
@@ -125,6 +132,7 @@ public sealed partial class PhysicsWorld
             var mesh = liftedMeshes[m];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
+            if (!tree.Meets(box)) continue;
             triangleHits.Clear();
             tree.Query(box, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++)

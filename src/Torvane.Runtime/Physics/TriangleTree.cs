@@ -119,7 +119,15 @@ internal sealed class TriangleTree
     static bool Overlaps(in Node n, in JBoundingBox b) =>
         n.Min.X <= b.Max.X && n.Max.X >= b.Min.X && n.Min.Y <= b.Max.Y && n.Max.Y >= b.Min.Y && n.Min.Z <= b.Max.Z && n.Max.Z >= b.Min.Z;
 
+    /// <summary>Whether <paramref name="box"/> meets the box around all the triangles: a search that misses it finds nothing.</summary>
+    public bool Meets(in JBoundingBox box) => Triangles.Length > 0 && Overlaps(nodes[0], box);
+
+    /// <summary>Whether a ray (unit direction) may reach the box around all the triangles within <paramref name="maxDistance"/>, as <see cref="RayCast"/> first tests it.</summary>
+    public bool RayMeets(Vector3 origin, Vector3 direction, float maxDistance) =>
+        Triangles.Length > 0 && RayMeets(nodes[0].Min, nodes[0].Max, origin, new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z)), maxDistance);
+
     /// <summary>Adds to <paramref name="into"/> every triangle whose box meets <paramref name="box"/>.</summary>
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     public void Query(in JBoundingBox box, List<int> into)
     {
         if (Triangles.Length == 0) return;
@@ -146,6 +154,7 @@ internal sealed class TriangleTree
     }
 
     /// <summary>The nearest triangle along a ray (unit direction) within <paramref name="maxDistance"/> that <paramref name="keep"/> allows.</summary>
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, DynamicTree.RayCastFilterPre keep,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
@@ -168,6 +177,9 @@ internal sealed class TriangleTree
             }
             for (int i = n.Start; i < n.Start + n.Count; i++)
             {
+                // A leaf's triangles spread over its box: most lie beside the ray.
+                ref readonly var b = ref Triangles[i].Box;
+                if (!RayMeets(b.Min, b.Max, origin, inv, lambda)) continue;
                 var shape = Shapes[i];
                 if (!keep(shape)) continue;
                 if (shape.RayCast(o, d, out var nrm, out float l) && l <= lambda)
