@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
     readonly PairFilter pairFilter = new();
+    /// <summary>Marked when a still collider's pose may have changed: until then a step skips reading them all.</summary>
+    readonly PoseWatch stillPoses = new();
     int triggerCount, meshShapeCount;
     bool structureDirty;
     int nextColliderId = 1;
@@ -214,6 +216,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             ReturnMeshTriangles(owner);
             world.Remove(owner.Body);
             staticBodies.Remove(owner);
+            owner.Transform.Watch(stillPoses, -1);
         }
         else
         {
@@ -232,6 +235,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (!structureDirty) return;
         structureDirty = false;
+        // A rebuilt collider may need placing where its object now is.
+        stillPoses.Changed = true;
 
         for (int i = 0; i < rigidbodies.Count; i++)
         {
@@ -267,6 +272,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 var pb = new PhysicsBody(world.CreateRigidBody(), c);
                 c.Owner = pb;
                 staticBodies.Add(pb);
+                pb.Transform.Watch(stillPoses, 1);
                 pb.ShapesDirty = true;
             }
             c.BuiltVersion = c.ShapeVersion;
@@ -422,6 +428,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             }
         }
 
+        // Scenery stays put: hundreds of still colliders are read only after one of them moved.
+        if (!stillPoses.Changed) return;
+        stillPoses.Changed = false;
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var pb = staticBodies[i];
