@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     /// a mesh whose object moves, for good.
     /// </summary>
     readonly List<PhysicsBody> liftedMeshes = new(4);
+    /// <summary>Each lifted mesh's outer box, and a tree over them that names the few near a ray or a box.</summary>
+    readonly List<JBoundingBox> liftedBounds = new(4);
+    readonly MeshBoxTree liftedTree = new();
+    bool liftedTreeStale;
+    readonly List<int> meshesNearBox = new(16), meshesNearRay = new(16);
     readonly List<int> triangleHits = new(256);
 
     /// <summary>Moves the mesh triangles to where they belong for this step.</summary>
@@ -53,6 +58,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++) tree.RemoveProxy(shapes[i]);
         pb.Triangles = new TriangleTree(triangles);
         liftedMeshes.Add(pb);
+        liftedBounds.Add(pb.Triangles.Bounds);
+        liftedTreeStale = true;
     }
 
     /// <summary>Puts a mesh body's triangles back in the simulation's tree, as placing or removing the body needs.</summary>
@@ -63,7 +70,10 @@ public sealed partial class PhysicsWorld
         var shapes = pb.Body.Shapes;
         for (int i = 0; i < shapes.Count; i++) tree.AddProxy(shapes[i], false);
         pb.Triangles = null;
-        liftedMeshes.Remove(pb);
+        int at = liftedMeshes.IndexOf(pb);
+        liftedMeshes.RemoveAt(at);
+        liftedBounds.RemoveAt(at);
+        liftedTreeStale = true;
     }
 
     /// <summary>
@@ -73,10 +83,12 @@ public sealed partial class PhysicsWorld
     internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box, bool triggersOnly)
     {
         world.DynamicTree.Query(into, box);
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        if (liftedMeshes.Count == 0) return;
+        var near = MeshesNear(box);
+        for (int k = 0; k < near.Count; k++)
         {
-            var tree = liftedMeshes[m].Triangles!;
-            if (!tree.Meets(box) || (triggersOnly && !tree.Shapes[0].IsTrigger)) continue;
+            var tree = liftedMeshes[near[k]].Triangles!;
+            if (triggersOnly && !tree.Shapes[0].IsTrigger) continue;
             triangleHits.Clear();
             tree.Query(box, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++) into.Add(tree.Shapes[triangleHits[i]]);
@@ -91,11 +103,15 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, preFilter, null, out proxy, out normal, out lambda)
             : tree.RayCast(origin, dir, maxDistance, preFilter, null, out proxy, out normal, out lambda);
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        if (liftedMeshes.Count == 0) return found;
+        // Most meshes lie away from a short ray; the rest are taken in order, nearest hit first as before.
+        EnsureLiftedTree();
+        var near = meshesNearRay;
+        liftedTree.RayQuery(origin, dir, maxDistance, near);
+        for (int k = 0; k < near.Count; k++)
         {
+            int m = near[k];
             float reach = found ? lambda : maxDistance;
-            // Most meshes lie away from a short ray: their outer box settles it.
-            if (!liftedMeshes[m].Triangles!.RayMeets(origin, dir, reach)) continue;
             if (!liftedMeshes[m].Triangles!.RayCast(origin, dir, reach, preFilter, out var p2, out var n2, out float l2)) continue;
             if (found && lambda <= l2) continue;
             proxy = p2; normal = n2; lambda = l2; found = true;
@@ -107,12 +123,12 @@ public sealed partial class PhysicsWorld
     void TouchLiftedMeshes(RigidBodyShape shape)
     {
         var body = shape.RigidBody;
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        var near = MeshesNear(shape.WorldBoundingBox);
+        for (int n = 0; n < near.Count; n++)
         {
-            var mesh = liftedMeshes[m];
+            var mesh = liftedMeshes[near[n]];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
-            if (!tree.Meets(shape.WorldBoundingBox)) continue;
             triangleHits.Clear();
             tree.Query(shape.WorldBoundingBox, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++)
@@ -127,12 +143,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the lifted meshes' triangles near a body's wheel rays to its ground list.</summary>
     void GatherLiftedGround(PhysicsBody pb, in JBoundingBox box)
     {
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        var near = MeshesNear(box);
+        for (int n = 0; n < near.Count; n++)
         {
-            var mesh = liftedMeshes[m];
+            var mesh = liftedMeshes[near[n]];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
-            if (!tree.Meets(box)) continue;
             triangleHits.Clear();
             tree.Query(box, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++)
@@ -143,5 +159,20 @@ public sealed partial class PhysicsWorld
             }
         }
         triangleHits.Clear();
+    }
+
+    /// <summary>The lifted meshes whose outer box meets <paramref name="box"/>, in the order they were lifted.</summary>
+    List<int> MeshesNear(in JBoundingBox box)
+    {
+        EnsureLiftedTree();
+        liftedTree.Query(box, meshesNearBox);
+        return meshesNearBox;
+    }
+
+    void EnsureLiftedTree()
+    {
+        if (!liftedTreeStale) return;
+        liftedTree.Build(liftedBounds);
+        liftedTreeStale = false;
     }
 }
