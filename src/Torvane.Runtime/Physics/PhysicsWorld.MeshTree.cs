@@ -29,10 +29,10 @@ public sealed partial class PhysicsWorld
     void PlaceMeshTriangles()
     {
         bool want = FastPairs && meshShapeCount > 0 && !AnySweepingBody();
-        for (int i = 0; i < staticBodies.Count; i++)
+        // Only the meshes: a track's hundreds of still boxes have nothing to move.
+        for (int i = 0; i < meshBodies.Count; i++)
         {
-            var pb = staticBodies[i];
-            if (pb.StaticCollider is not MeshCollider) continue;
+            var pb = meshBodies[i];
             // The simulation hands a new body's shapes back to its tree when it first rests, so only a resting mesh moves out.
             if (want && !pb.MovedSinceBuilt && !pb.Body.IsActive) LiftMeshTriangles(pb);
             else if (!want || pb.MovedSinceBuilt) ReturnMeshTriangles(pb);

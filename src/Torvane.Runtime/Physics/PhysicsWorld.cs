@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<WheelCollider> wheels = new(8);
     internal readonly List<PhysicsBody> Bodies = new(16);
     readonly List<PhysicsBody> staticBodies = new(64);
+    /// <summary>The still bodies of mesh colliders, in the order of <see cref="staticBodies"/>; made anew with the structure.</summary>
+    readonly List<PhysicsBody> meshBodies = new(16);
     readonly Dictionary<ulong, IColliderShape> shapeById = new(1024);
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
@@ -292,6 +294,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
         meshShapeCount = 0;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i] is MeshCollider) meshShapeCount += colliders[i].Shapes.Count;
+        meshBodies.Clear();
+        for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].StaticCollider is MeshCollider) meshBodies.Add(staticBodies[i]);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
