@@ -35,6 +35,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the runtime's per-frame walks.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>Adds a new component: created now and, if the object is active, activated now.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

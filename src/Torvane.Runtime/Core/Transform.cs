@@ -34,6 +34,10 @@ public sealed class Transform
 
     int ownVersion;
 
+    // Watched transforms at or below this one (see PoseWatch), and the watch a change here marks.
+    int watchedBelow;
+    PoseWatch? watch;
+
     // World pose, worked out once per Version: reading it would otherwise recompute every parent.
     int poseVersion;
     bool poseKnown;
@@ -211,6 +215,7 @@ public sealed class Transform
         if (oldParent is null) GameObject.Scene?.RemoveRoot(GameObject);
         else oldParent.children.Remove(this);
         Parent = parent;
+        CarryWatches(oldParent, parent);
         if (parent is null) GameObject.Engine.Scenes.AddRoot(GameObject, GameObject.Scene);
         else
         {
@@ -226,19 +231,53 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         int versionBefore = Version;
-        Parent?.children.Remove(this);
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
         Parent = null;
+        CarryWatches(oldParent, null);
         KeepVersionGrowing(versionBefore);
         Touch();
     }
 
-    void Touch() => ownVersion = unchecked(ownVersion + 1);
+    void Touch()
+    {
+        ownVersion = unchecked(ownVersion + 1);
+        if (watchedBelow > 0) watch!.Changed = true;
+    }
 
     /// <summary>After a change of parent, lifts the own count so the Version still grows past <paramref name="before"/>.</summary>
     void KeepVersionGrowing(int before)
     {
         int gap = unchecked(Version - before);
         if (gap <= 0) ownVersion = unchecked(ownVersion - gap + 1);
+        if (watchedBelow > 0) watch!.Changed = true;
+    }
+
+    /// <summary>
+    /// Starts (<paramref name="count"/> 1) or stops (-1) <paramref name="by"/> watching this pose:
+    /// a change of it or of any ancestor, or a move to another parent, marks the watch.
+    /// </summary>
+    internal void Watch(PoseWatch by, int count)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.watchedBelow += count;
+            t.watch = by;
+        }
+        by.Changed = true;
+    }
+
+    // A subtree with watched poses in it takes their count from its old ancestors to its new ones.
+    void CarryWatches(Transform? from, Transform? to)
+    {
+        if (watchedBelow <= 0) return;
+        for (var t = from; t is not null; t = t.Parent) t.watchedBelow -= watchedBelow;
+        for (var t = to; t is not null; t = t.Parent)
+        {
+            t.watchedBelow += watchedBelow;
+            t.watch = watch;
+        }
+        watch!.Changed = true;
     }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;

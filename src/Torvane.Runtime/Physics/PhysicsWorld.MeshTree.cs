@@ -18,16 +18,21 @@ public sealed partial class PhysicsWorld
     /// a mesh whose object moves, for good.
     /// </summary>
     readonly List<PhysicsBody> liftedMeshes = new(4);
+    /// <summary>Each lifted mesh's outer box, and a tree over them that names the few near a ray or a box.</summary>
+    readonly List<JBoundingBox> liftedBounds = new(4);
+    readonly MeshBoxTree liftedTree = new();
+    bool liftedTreeStale;
+    readonly List<int> meshesNearBox = new(16), meshesNearRay = new(16);
     readonly List<int> triangleHits = new(256);
 
     /// <summary>Moves the mesh triangles to where they belong for this step.</summary>
     void PlaceMeshTriangles()
     {
         bool want = FastPairs && meshShapeCount > 0 && !AnySweepingBody();
-        for (int i = 0; i < staticBodies.Count; i++)
+        // Only the meshes: a track's hundreds of still boxes have nothing to move.
+        for (int i = 0; i < meshBodies.Count; i++)
         {
-            var pb = staticBodies[i];
-            if (pb.StaticCollider is not MeshCollider) continue;
+            var pb = meshBodies[i];
             // The simulation hands a new body's shapes back to its tree when it first rests, so only a resting mesh moves out.
             if (want && !pb.MovedSinceBuilt && !pb.Body.IsActive) LiftMeshTriangles(pb);
             else if (!want || pb.MovedSinceBuilt) ReturnMeshTriangles(pb);
@@ -53,6 +58,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++) tree.RemoveProxy(shapes[i]);
         pb.Triangles = new TriangleTree(triangles);
         liftedMeshes.Add(pb);
+        liftedBounds.Add(pb.Triangles.Bounds);
+        liftedTreeStale = true;
     }
 
     /// <summary>Puts a mesh body's triangles back in the simulation's tree, as placing or removing the body needs.</summary>
@@ -63,16 +70,25 @@ public sealed partial class PhysicsWorld
         var shapes = pb.Body.Shapes;
         for (int i = 0; i < shapes.Count; i++) tree.AddProxy(shapes[i], false);
         pb.Triangles = null;
-        liftedMeshes.Remove(pb);
+        int at = liftedMeshes.IndexOf(pb);
+        liftedMeshes.RemoveAt(at);
+        liftedBounds.RemoveAt(at);
+        liftedTreeStale = true;
     }
 
-    /// <summary>Every proxy of the simulation's tree and of the lifted meshes whose box meets <paramref name="box"/>.</summary>
-    internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box)
+    /// <summary>
+    /// Every proxy of the simulation's tree and of the lifted meshes whose box meets <paramref name="box"/>;
+    /// of the lifted meshes only trigger ones when <paramref name="triggersOnly"/>.
+    /// </summary>
+    internal void QueryAll(List<IDynamicTreeProxy> into, in JBoundingBox box, bool triggersOnly)
     {
         world.DynamicTree.Query(into, box);
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        if (liftedMeshes.Count == 0) return;
+        var near = MeshesNear(box);
+        for (int k = 0; k < near.Count; k++)
         {
-            var tree = liftedMeshes[m].Triangles!;
+            var tree = liftedMeshes[near[k]].Triangles!;
+            if (triggersOnly && !tree.Shapes[0].IsTrigger) continue;
             triangleHits.Clear();
             tree.Query(box, triangleHits);
             for (int i = 0; i < triangleHits.Count; i++) into.Add(tree.Shapes[triangleHits[i]]);
@@ -87,8 +103,14 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, preFilter, null, out proxy, out normal, out lambda)
             : tree.RayCast(origin, dir, maxDistance, preFilter, null, out proxy, out normal, out lambda);
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        if (liftedMeshes.Count == 0) return found;
+        // Most meshes lie away from a short ray; the rest are taken in order, nearest hit first as before.
+        EnsureLiftedTree();
+        var near = meshesNearRay;
+        liftedTree.RayQuery(origin, dir, maxDistance, near);
+        for (int k = 0; k < near.Count; k++)
         {
+            int m = near[k];
             float reach = found ? lambda : maxDistance;
             if (!liftedMeshes[m].Triangles!.RayCast(origin, dir, reach, preFilter, out var p2, out var n2, out float l2)) continue;
             if (found && lambda <= l2) continue;
@@ -101,9 +123,10 @@ public sealed partial class PhysicsWorld
     void TouchLiftedMeshes(RigidBodyShape shape)
     {
         var body = shape.RigidBody;
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        var near = MeshesNear(shape.WorldBoundingBox);
+        for (int n = 0; n < near.Count; n++)
         {
-            var mesh = liftedMeshes[m];
+            var mesh = liftedMeshes[near[n]];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
             triangleHits.Clear();
@@ -120,9 +143,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the lifted meshes' triangles near a body's wheel rays to its ground list.</summary>
     void GatherLiftedGround(PhysicsBody pb, in JBoundingBox box)
     {
-        for (int m = 0; m < liftedMeshes.Count; m++)
+        var near = MeshesNear(box);
+        for (int n = 0; n < near.Count; n++)
         {
-            var mesh = liftedMeshes[m];
+            var mesh = liftedMeshes[near[n]];
             if (mesh.StaticCollider!.IsTrigger) continue;
             var tree = mesh.Triangles!;
             triangleHits.Clear();
@@ -135,5 +159,20 @@ public sealed partial class PhysicsWorld
             }
         }
         triangleHits.Clear();
+    }
+
+    /// <summary>The lifted meshes whose outer box meets <paramref name="box"/>, in the order they were lifted.</summary>
+    List<int> MeshesNear(in JBoundingBox box)
+    {
+        EnsureLiftedTree();
+        liftedTree.Query(box, meshesNearBox);
+        return meshesNearBox;
+    }
+
+    void EnsureLiftedTree()
+    {
+        if (!liftedTreeStale) return;
+        liftedTree.Build(liftedBounds);
+        liftedTreeStale = false;
     }
 }

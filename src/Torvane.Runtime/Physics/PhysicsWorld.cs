@@ -22,10 +22,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<WheelCollider> wheels = new(8);
     internal readonly List<PhysicsBody> Bodies = new(16);
     readonly List<PhysicsBody> staticBodies = new(64);
+    /// <summary>The still bodies of mesh colliders, in the order of <see cref="staticBodies"/>; made anew with the structure.</summary>
+    readonly List<PhysicsBody> meshBodies = new(16);
     readonly Dictionary<ulong, IColliderShape> shapeById = new(1024);
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
     readonly PairFilter pairFilter = new();
+    /// <summary>Marked when a still collider's pose may have changed: until then a step skips reading them all.</summary>
+    readonly PoseWatch stillPoses = new();
     int triggerCount, meshShapeCount;
     bool structureDirty;
     int nextColliderId = 1;
@@ -214,6 +218,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             ReturnMeshTriangles(owner);
             world.Remove(owner.Body);
             staticBodies.Remove(owner);
+            owner.Transform.Watch(stillPoses, -1);
         }
         else
         {
@@ -232,6 +237,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (!structureDirty) return;
         structureDirty = false;
+        // A rebuilt collider may need placing where its object now is.
+        stillPoses.Changed = true;
 
         for (int i = 0; i < rigidbodies.Count; i++)
         {
@@ -267,6 +274,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 var pb = new PhysicsBody(world.CreateRigidBody(), c);
                 c.Owner = pb;
                 staticBodies.Add(pb);
+                pb.Transform.Watch(stillPoses, 1);
                 pb.ShapesDirty = true;
             }
             c.BuiltVersion = c.ShapeVersion;
@@ -286,6 +294,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggerCount++;
         meshShapeCount = 0;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i] is MeshCollider) meshShapeCount += colliders[i].Shapes.Count;
+        meshBodies.Clear();
+        for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].StaticCollider is MeshCollider) meshBodies.Add(staticBodies[i]);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -422,6 +432,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             }
         }
 
+        // Scenery stays put: hundreds of still colliders are read only after one of them moved.
+        if (!stillPoses.Changed) return;
+        stillPoses.Changed = false;
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var pb = staticBodies[i];

@@ -119,7 +119,11 @@ internal sealed class TriangleTree
     static bool Overlaps(in Node n, in JBoundingBox b) =>
         n.Min.X <= b.Max.X && n.Max.X >= b.Min.X && n.Min.Y <= b.Max.Y && n.Max.Y >= b.Min.Y && n.Min.Z <= b.Max.Z && n.Max.Z >= b.Min.Z;
 
+    /// <summary>The box around all the triangles, as <see cref="Query"/> and <see cref="RayCast"/> first test it; empty (inside out) for none.</summary>
+    public JBoundingBox Bounds => Triangles.Length > 0 ? new JBoundingBox(nodes[0].Min, nodes[0].Max) : new JBoundingBox(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+
     /// <summary>Adds to <paramref name="into"/> every triangle whose box meets <paramref name="box"/>.</summary>
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     public void Query(in JBoundingBox box, List<int> into)
     {
         if (Triangles.Length == 0) return;
@@ -146,12 +150,13 @@ internal sealed class TriangleTree
     }
 
     /// <summary>The nearest triangle along a ray (unit direction) within <paramref name="maxDistance"/> that <paramref name="keep"/> allows.</summary>
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, DynamicTree.RayCastFilterPre keep,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         proxy = null; normal = default; lambda = maxDistance;
         if (Triangles.Length == 0) return false;
-        var inv = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        var inv = InverseOf(direction);
         JVector o = origin, d = direction;
         Span<int> stack = stackalloc int[MaxDepth * 2];
         int top = 0;
@@ -168,6 +173,9 @@ internal sealed class TriangleTree
             }
             for (int i = n.Start; i < n.Start + n.Count; i++)
             {
+                // A leaf's triangles spread over its box: most lie beside the ray.
+                ref readonly var b = ref Triangles[i].Box;
+                if (!RayMeets(b.Min, b.Max, origin, inv, lambda)) continue;
                 var shape = Shapes[i];
                 if (!keep(shape)) continue;
                 if (shape.RayCast(o, d, out var nrm, out float l) && l <= lambda)
@@ -181,11 +189,15 @@ internal sealed class TriangleTree
         return proxy is not null;
     }
 
+    /// <summary>The direction's inverse that <see cref="RayMeets"/> takes.</summary>
+    public static Vector3 InverseOf(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+
     // A huge stand-in for 1/0 keeps the slab test free of 0·∞.
     static float Inverse(float d) => d == 0f ? 1e30f : 1f / d;
 
     /// <summary>Whether the ray reaches the box before <paramref name="maxDistance"/>; unsure cases count as a hit.</summary>
-    static bool RayMeets(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float maxDistance)
+    /// <remarks>A box that holds another passes whenever the one inside does, so a tree of boxes may test its nodes with it.</remarks>
+    public static bool RayMeets(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float maxDistance)
     {
         var t1 = (min - origin) * inv;
         var t2 = (max - origin) * inv;

@@ -39,7 +39,8 @@ internal sealed class TriggerTracker
                 if (shape is not IColliderShape mine) continue;
                 candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                physics.QueryAll(candidates, box);
+                // A solid shape pairs with triggers only: the ground's triangles are no candidates.
+                physics.QueryAll(candidates, box, triggersOnly: !mine.IsTrigger);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || other is not IColliderShape theirs) continue;

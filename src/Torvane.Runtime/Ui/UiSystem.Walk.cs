@@ -27,30 +27,72 @@ public sealed partial class UiSystem
             scale = canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
             alpha = Opacity(canvas);
             if (alpha <= 0f && walkMode == WalkMode.Draw) continue;
-            if (canvas.GetComponent<UiRect>() is { } r) { r.ScreenRect = screen; r.Size = screen.Size / scale; }
-            Visit(canvas.GameObject, screen, screen);
+            var parts = Parts.Of(canvas.GameObject);
+            if (parts.Rect is { } r) { r.ScreenRect = screen; r.Size = screen.Size / scale; }
+            Visit(canvas.GameObject, parts, screen, screen);
         }
     }
 
-    void Visit(GameObject go, Rect rect, Rect clip)
+    /// <summary>
+    /// The widget components of one object the walk reads, found in one pass over its components:
+    /// each the first of its kind not destroyed, as <see cref="GameObject.GetComponent{T}"/> finds it.
+    /// </summary>
+    readonly struct Parts
     {
-        if (go.GetComponent<Slider>() is { Enabled: true } slider) slider.PlaceParts();
+        public readonly UiRect? Rect;
+        public readonly Canvas? Canvas;
+        public readonly Slider? Slider;
+        public readonly Button? Button;
+        public readonly ScrollList? List;
+        public readonly LayoutGroup? Group;
+
+        Parts(UiRect? rect, Canvas? canvas, Slider? slider, Button? button, ScrollList? list, LayoutGroup? group)
+        {
+            Rect = rect; Canvas = canvas; Slider = slider; Button = button; List = list; Group = group;
+        }
+
+        public static Parts Of(GameObject go)
+        {
+            UiRect? rect = null; Canvas? canvas = null; Slider? slider = null;
+            Button? button = null; ScrollList? list = null; LayoutGroup? group = null;
+            var comps = go.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case UiRect x: rect ??= x; break;
+                    case Canvas x: canvas ??= x; break;
+                    case Slider x: slider ??= x; break;
+                    case Button x: button ??= x; break;
+                    case ScrollList x: list ??= x; break;
+                    case LayoutGroup x: group ??= x; break;
+                }
+            }
+            return new Parts(rect, canvas, slider, button, list, group);
+        }
+    }
+
+    void Visit(GameObject go, in Parts parts, Rect rect, Rect clip)
+    {
+        if (parts.Slider is { Enabled: true } slider) slider.PlaceParts();
         if (walkMode == WalkMode.Hit)
         {
             if (BlocksPointer(go) && rect.Contains(hitPoint) && clip.Contains(hitPoint)) hitResult = go;
         }
         else if (walkMode == WalkMode.Draw)
         {
-            if (go.GetComponent<Button>() is { Enabled: true } b && b.IsPressed && b.Interactable)
+            if (parts.Button is { Enabled: true } b && b.IsPressed && b.Interactable)
                 rect = rect.Inflate(-MathF.Min(rect.Width, rect.Height) * 0.03f); // a pressed button sinks a little
             DrawWidgets(go, rect, clip);
         }
 
         int count = go.Transform.ChildCount;
         if (count == 0) return;
-        var list = go.GetComponent<ScrollList>();
+        var list = parts.List;
         if (list is { Enabled: true }) VisitList(go, list, rect, clip);
-        else if (go.GetComponent<LayoutGroup>() is { Enabled: true } group) VisitGroup(go, group, rect, clip);
+        else if (parts.Group is { Enabled: true } group) VisitGroup(go, group, rect, clip);
         else
         {
             for (int i = 0; i < count; i++)
@@ -58,18 +100,19 @@ public sealed partial class UiSystem
                 var child = go.Transform.GetChild(i).GameObject;
                 if (!child.ActiveInHierarchy) continue;
                 float outer = scale, outerAlpha = alpha;
-                if (child.GetComponent<Canvas>() is { Enabled: true } inner)
+                var childParts = Parts.Of(child);
+                if (childParts.Canvas is { Enabled: true } inner)
                 {
                     scale = inner.ScaleFor(ScreenSize.X, ScreenSize.Y);
                     alpha *= Opacity(inner);
                 }
                 var r = rect;
-                if (child.GetComponent<UiRect>() is { } cr)
+                if (childParts.Rect is { } cr)
                 {
                     r = cr.Compute(rect, scale);
                     Store(cr, r);
                 }
-                Visit(child, r, clip);
+                Visit(child, childParts, r, clip);
                 scale = outer;
                 alpha = outerAlpha;
             }
@@ -88,7 +131,8 @@ public sealed partial class UiSystem
         {
             var child = go.Transform.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
-            var cr = child.GetComponent<UiRect>();
+            var childParts = Parts.Of(child);
+            var cr = childParts.Rect;
             float h = MathF.Max(0f, cr?.SizeDelta.Y ?? 60f) * scale;
             if (shown++ > 0) { top -= gap; content += list.Spacing; }
             var r = new Rect(rect.X + pad, top - h, MathF.Max(0f, rect.Width - 2 * pad), h);
@@ -96,7 +140,7 @@ public sealed partial class UiSystem
             content += h / scale;
             if (cr is not null) Store(cr, r);
             // Items wholly outside the view cost nothing but their rectangle.
-            if (walkMode == WalkMode.Layout || (r.YMax >= inner.Y && r.Y <= inner.YMax)) Visit(child, r, inner);
+            if (walkMode == WalkMode.Layout || (r.YMax >= inner.Y && r.Y <= inner.YMax)) Visit(child, childParts, r, inner);
         }
         if (walkMode == WalkMode.Layout)
         {
@@ -115,12 +159,13 @@ public sealed partial class UiSystem
         {
             var child = go.Transform.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
-            var cr = child.GetComponent<UiRect>();
+            var childParts = Parts.Of(child);
+            var cr = childParts.Rect;
             // A child that keeps out of the layout sits by its own anchors in the group's rectangle.
             var r = cr is { IgnoreLayout: true } ? cr.Compute(rect, scale)
                 : group.Place(rect, scale, shown++, cr?.SizeDelta ?? new Vector2(100, 60), ref cursor);
             if (cr is not null) Store(cr, r);
-            Visit(child, r, clip);
+            Visit(child, childParts, r, clip);
         }
     }
 
