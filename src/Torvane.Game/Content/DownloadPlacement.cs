@@ -56,7 +56,7 @@ public static class DownloadPlacement
         typeof(CarSounds), typeof(EngineSound), typeof(AudioManage_), typeof(MusicManage_), typeof(StopAllAudio_Script),
         // Plain screen pieces.
         typeof(EscapeCloses), typeof(OpensScreen), typeof(ScreenBack), typeof(ToastTimer), typeof(RotateCarModel),
-        typeof(ShowChosenModel), typeof(TopSpeedText), typeof(TotalCoin), typeof(VersionLabel), typeof(HideShowCars),
+        typeof(ShowChosenModel), typeof(TopSpeedText), typeof(CarCardFigures), typeof(TotalCoin), typeof(VersionLabel), typeof(HideShowCars),
     ];
 
     static readonly Type[] NeverPlaceable =

@@ -16,8 +16,8 @@ public sealed class CarCustomColorSelection : Component
 
     public Button? red_1, green_1, sky_1, orange_1, white_1;
 
-    /// <summary>Each car's own paint, in car order, worn until the player paints it.</summary>
-    public Color[] carPaints = [];
+    /// <summary>The garage's cars, one child a car in car order, each with its figures: its own paint is worn until the player paints it.</summary>
+    public GameObject? cars;
 
     static readonly Color PlainWhite = new(1f, 1f, 1f, 1f);
 
@@ -41,7 +41,12 @@ public sealed class CarCustomColorSelection : Component
         Mark(button);
     }
 
-    Color OwnPaint(int car) => car >= 0 && car < carPaints.Length ? carPaints[car] : PlainWhite;
+    Color OwnPaint(int car)
+    {
+        var stand = cars?.Transform;
+        if (stand is null || car < 0 || car >= stand.ChildCount) return PlainWhite;
+        return stand.GetChild(car).GameObject.GetComponent<CarFigures>()?.paint ?? PlainWhite;
+    }
 
     public void OnClickRed_1() => Paint(red_1, 1);
     public void OnClickGreen_1() => Paint(green_1, 2);

@@ -11,6 +11,10 @@ namespace Torvane.Game.Garage;
 /// </summary>
 public sealed partial class CarInfo_Status : Component
 {
+    /// <summary>
+    /// The bars' reference maxima: the best car's undamaged figures, taken from the garage cars'
+    /// figures as the panel wakes; kept as they are where no car carries figures.
+    /// </summary>
     public float Max_Torque_1 = 1f, Max_Speed_1 = 1f, Max_Steer_1 = 1f, Max_Brake_1 = 1f;
 
     public Slider? Torque_car_1, Speed_car_1, Steer_car_1, Brake_car_1;
@@ -42,6 +46,7 @@ public sealed partial class CarInfo_Status : Component
     {
         obj_Repair?.SetActive(false);
         isRepair = isRepair_1 = isRepair_2 = isRepair_3 = false;
+        ReadMaxima();
         Car_1_info();
         Car_2_info();
         Car_3_info();
@@ -66,6 +71,23 @@ public sealed partial class CarInfo_Status : Component
             if (bars[i] is null || bars[i]!.Value < 1f) continue;
             if (i < parts.Length && parts[i] is { ActiveSelf: false } part) part.SetActive(true);
         }
+    }
+
+    void ReadMaxima()
+    {
+        bool any = false;
+        float torque = 0f, speed = 0f, steer = 0f, brake = 0f;
+        foreach (var model in (ReadOnlySpan<GameObject?>)[car_1, car_2, car_3])
+        {
+            var car = model?.GetComponent<CarFigures>();
+            if (car is null) continue;
+            any = true;
+            torque = MathF.Max(torque, car.fullTorque);
+            speed = MathF.Max(speed, car.topSpeed);
+            steer = MathF.Max(steer, car.steerAngle);
+            brake = MathF.Max(brake, car.brakeTorque);
+        }
+        if (any) (Max_Torque_1, Max_Speed_1, Max_Steer_1, Max_Brake_1) = (torque, speed, steer, brake);
     }
 
     public void Car_1_info() => DrawBars(0);

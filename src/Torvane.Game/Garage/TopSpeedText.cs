@@ -10,11 +10,15 @@ public sealed class TopSpeedText : Component
 {
     public Text? text;
 
-    /// <summary>The car's top speed, miles per hour.</summary>
+    /// <summary>The garage car whose figures the card shows; its top speed is taken as the text shows.</summary>
+    public CarFigures? car;
+
+    /// <summary>The car's top speed, miles per hour: the named car's, or as set where no car is named.</summary>
     public float mph;
 
     protected override void OnEnable()
     {
+        if (car is not null) mph = car.topSpeed;
         var store = Engine.TryGet<SettingsStore>();
         if (text is not null) text.Value = For(store is null ? SpeedType.MPH : RaceChoices.Unit(store), mph);
     }

@@ -1,6 +1,7 @@
 using Torvane.ContentBuilder;
 using Torvane.Game.Garage;
 using Torvane.Game.State;
+using Torvane.Game.Vehicle;
 using Torvane.Runtime;
 
 namespace Torvane.Game.Tests.Garage;
@@ -19,8 +20,10 @@ public class PaintShopTests
             var go = engine.Create("Paint");
             shop = go.AddComponent<CarCustomColorSelection>();
             shop.car_ = new Material("Garage Car");
-            // The cars' own paints, as the builder gives the garage's shop them from the cars' files.
-            shop.carPaints = [.. CarDefinitions.All.Select(c => c.Paint)];
+            // The garage's cars with their own paints, as the builder gives them their figures from the cars' files.
+            shop.cars = engine.Create("Car_Model", go.Transform);
+            foreach (var car in CarDefinitions.All)
+                engine.Create(car.Name, shop.cars.Transform).AddComponent<CarFigures>().paint = car.Paint;
             shop.red_1 = ShopFixture.NewButton(engine, "red_1", go.Transform, new Color(0.8f, 0.1f, 0.1f, 1f));
             shop.green_1 = ShopFixture.NewButton(engine, "green_1", go.Transform, new Color(0.1f, 0.7f, 0.2f, 1f));
             shop.sky_1 = ShopFixture.NewButton(engine, "sky_1", go.Transform, Sky);

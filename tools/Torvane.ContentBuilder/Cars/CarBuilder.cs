@@ -150,7 +150,7 @@ public static class CarBuilder
     }
 
     /// <summary>The figures the game gives body and controller when this car is shown.</summary>
-    static void Figures(GameObject root, CarData car)
+    internal static void Figures(GameObject root, CarData car)
     {
         var f = root.AddComponent<CarFigures>();
         f.paint = car.Paint;

@@ -7,7 +7,8 @@ namespace Torvane.ContentBuilder.Garage;
 /// <summary>
 /// "Car_Model": the three cars for show on the turntable, one child per car in car order, all
 /// hidden until a screen shows the chosen one. Bodies and wheels are the race cars' own meshes;
-/// their painted panels share one garage paint, which the paint shop recolours.
+/// their painted panels share one garage paint, which the paint shop recolours. Each carries its
+/// car's figures from the car's file, which the garage's cards, bars and paint shop read.
 /// </summary>
 public static class GarageModels
 {
@@ -24,6 +25,7 @@ public static class GarageModels
         for (int i = 0; i < CarDefinitions.All.Count; i++)
         {
             var model = engine.Create("Model " + (i + 1), holder.Transform);
+            CarBuilder.Figures(model, CarDefinitions.All[i]);
             var car = player.Transform.Find(CarBuilder.CarRootName(i))!;
             foreach (var r in car.GameObject.GetComponent<CarPaint>()!.paintRenderers) r.Material = paint;
             foreach (var part in new[] { "Body", "Wheels" })
