@@ -10,7 +10,8 @@ namespace Torvane.EndToEnd.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class LiveReloadWindowTest(ITestOutputHelper output) : IDisposable
 {
-    const string Menu = "templates/MainMenu.json";
+    // The main menu's own screen, a file of its own that the menu's template copies in.
+    const string Menu = "pieces/MainMenu.MainMneuCanv.json";
 
     readonly string tmp = Directory.CreateTempSubdirectory("torvane-watch-window-").FullName;
 
@@ -41,8 +42,9 @@ public sealed class LiveReloadWindowTest(ITestOutputHelper output) : IDisposable
             Save(menu, original.Replace("\"Rate us\"", "\"Rate the game\""));
             Assert.True(game.WaitForOutput($"Live reload: {Menu} changed; the scene \"MainMenu\" opens again from it"), game.Output);
 
-            Save(menu, original.Replace("\"Rate us\",", "\"Rate us\" oops,"));
-            Assert.True(game.WaitForOutput($"Notice for the player: Content error, {Menu}:9710: "), game.Output);
+            int line = Array.FindIndex(original.Split('\n'), l => l.Contains("\"Rate us\"}")) + 1;
+            Save(menu, original.Replace("\"Rate us\"}", "\"Rate us\" oops}"));
+            Assert.True(game.WaitForOutput($"Notice for the player: Content error, {Menu}:{line}: "), game.Output);
 
             Save(menu, original);
             Assert.True(game.WaitForOutput($"Live reload: {Menu} changed; the scene \"MainMenu\" opens again from it", 2), game.Output);
