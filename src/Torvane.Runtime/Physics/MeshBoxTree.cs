@@ -49,17 +49,7 @@ internal sealed class MeshBoxTree
     // Halved at the median along the widest spread of centres: about log2(n) deep whatever the track.
     void Build(int node, int start, int count, List<JBoundingBox> boxes)
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var cmin = min; var cmax = max;
-        for (int i = start; i < start + count; i++)
-        {
-            var b = boxes[order[i]];
-            min = Vector3.Min(min, b.Min);
-            max = Vector3.Max(max, b.Max);
-            cmin = Vector3.Min(cmin, centres[order[i]]);
-            cmax = Vector3.Max(cmax, centres[order[i]]);
-        }
+        BoxSpread.Of(order.AsSpan(start, count), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(boxes), centres, out var min, out var max, out var cmin, out var cmax);
         ref var nd = ref nodes[node];
         nd.Min = min;
         nd.Max = max;

@@ -80,17 +80,7 @@ internal sealed class TriangleTree
 
     void Build(int node, int start, int count, int[] order, float[] keys, Vector3[] centres, JBoundingBox[] boxes, int depth)
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var cmin = min; var cmax = max;
-        for (int i = start; i < start + count; i++)
-        {
-            var b = boxes[order[i]];
-            min = Vector3.Min(min, b.Min);
-            max = Vector3.Max(max, b.Max);
-            cmin = Vector3.Min(cmin, centres[order[i]]);
-            cmax = Vector3.Max(cmax, centres[order[i]]);
-        }
+        BoxSpread.Of(order.AsSpan(start, count), boxes, centres, out var min, out var max, out var cmin, out var cmax);
         ref var nd = ref nodes[node];
         nd.Min = min;
         nd.Max = max;
