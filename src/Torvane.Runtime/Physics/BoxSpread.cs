@@ -23,4 +23,13 @@ internal static class BoxSpread
             centreMax = Vector3.Max(centreMax, centres[i]);
         }
     }
+
+    /// <summary>Sorts the run by its centres along their widest spread, so that halving it splits the space it fills.</summary>
+    public static void SortAlongWidest(int[] order, float[] keys, ReadOnlySpan<Vector3> centres, int start, int count, Vector3 centreMin, Vector3 centreMax)
+    {
+        var spread = centreMax - centreMin;
+        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++) keys[i] = centres[order[i]][axis];
+        Array.Sort(keys, order, start, count);
+    }
 }

@@ -59,10 +59,7 @@ internal sealed class MeshBoxTree
             nd.Start = start;
             return;
         }
-        var spread = cmax - cmin;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++) keys[i] = centres[order[i]][axis];
-        Array.Sort(keys, order, start, count);
+        BoxSpread.SortAlongWidest(order, keys, centres, start, count, cmin, cmax);
         int half = count / 2;
         int left = nodeCount;
         nodeCount += 2;
