@@ -85,6 +85,20 @@ public class MoreAppTests
     }
 
     [Fact]
+    public void Escape_answers_no_and_returns_to_the_menu()
+    {
+        var game = new AdSession(first: "MoreApp");
+        game.Host.Step(2);
+        game.Input.KeyDown(Key.Escape);
+        game.Host.Step();
+        game.Input.KeyUp(Key.Escape);
+        game.Host.Step(2);
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Empty(game.Launcher.Opened);
+    }
+
+    [Fact]
     public void Exit_saves_the_settings_and_ends_the_game()
     {
         var folder = Directory.CreateTempSubdirectory("torvane-exit-").FullName;
