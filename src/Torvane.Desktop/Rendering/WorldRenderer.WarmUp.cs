@@ -8,8 +8,8 @@ namespace Torvane.Desktop.Rendering;
 /// <summary>
 /// What the first smoke of a race would otherwise build in the middle of the race (the soft smoke
 /// shader, the copy of the window's depth, the driver's drawing code for a puff), readied one
-/// step a frame while a scene opens behind a loader. Each step draws into the window's back
-/// buffer before the frame's sky clears it, so nothing of it is ever seen.
+/// step a frame on the screens before it, once the world there is drawn in full. Each step draws
+/// into the window's back buffer before the frame's sky clears it, so nothing of it is ever seen.
 /// </summary>
 public sealed partial class WorldRenderer
 {
@@ -17,10 +17,10 @@ public sealed partial class WorldRenderer
 
     SmokeWarmth smokeWarmth;
 
-    /// <summary>Steps taken while a scene opens: none once everything is ready.</summary>
-    void WarmUpWhileOpening(Engine engine)
+    /// <summary>One step a frame, none while the world fades in or once everything is ready.</summary>
+    void WarmUp()
     {
-        if (smokeWarmth == SmokeWarmth.Drawn || !engine.Scenes.IsOpening || !Quality.SoftSmoke) return;
+        if (smokeWarmth == SmokeWarmth.Drawn || Revealing || !Quality.SoftSmoke) return;
         switch (smokeWarmth)
         {
             case SmokeWarmth.Cold:
@@ -29,7 +29,8 @@ public sealed partial class WorldRenderer
                 smokeWarmth = SmokeWarmth.ShaderBuilt;
                 break;
             case SmokeWarmth.ShaderBuilt:
-                sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
+                // As in a race: no copy for a shader the driver refused.
+                if (SmokeShader() is not null) sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
                 smokeWarmth = SmokeWarmth.DepthCopied;
                 break;
             case SmokeWarmth.DepthCopied:

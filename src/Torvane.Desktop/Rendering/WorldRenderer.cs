@@ -106,7 +106,7 @@ public sealed partial class WorldRenderer : IDisposable
         drawCalls = triangles = 0;
         WorldShader();
         ApplyQuality(engine);
-        WarmUpWhileOpening(engine);
+        WarmUp();
         visible.Gather(engine);
         var pictureCameras = visible.TextureCameras;
         // A camera's picture (the corner map) is small and hardly changes from one frame to the

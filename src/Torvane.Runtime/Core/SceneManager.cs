@@ -36,9 +36,6 @@ public sealed class SceneManager
     /// <summary>Raised with a scene's name when it starts to open, before any of its objects exist.</summary>
     public event Action<string>? Opening;
 
-    /// <summary>Whether a scene is being opened in the background: the frames a loader shows.</summary>
-    public bool IsOpening => pending is not null;
-
     public int BuildCount => build.Count;
 
     /// <summary>
