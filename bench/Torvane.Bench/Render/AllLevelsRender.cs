@@ -41,7 +41,7 @@ internal static class AllLevelsRender
         var renderer = new WorldRenderer(log) { Quality = quality, Pictures = ui };
         try
         {
-            double fpsMin = double.MaxValue, p95Max = 0, worstMax = 0, allocMax = 0, rssMax = 0;
+            double fpsMin = double.MaxValue, p95Max = 0, worstMax = 0, allocMax = 0, rssMax = 0, openingMax = 0, finishMax = 0;
             foreach (int level in levels)
             {
                 var one = WholeRace.Run(renderer, ui, width, height, level, log);
@@ -49,6 +49,8 @@ internal static class AllLevelsRender
                 fpsMin = Math.Min(fpsMin, (double)one["fps_median"]);
                 p95Max = Math.Max(p95Max, (double)one["frame_ms_p95"]);
                 worstMax = Math.Max(worstMax, (double)one["worst_frame_ms"]);
+                openingMax = Math.Max(openingMax, (double)one["opening_frame_ms"]);
+                finishMax = Math.Max(finishMax, (double)one["finish_worst_frame_ms"]);
                 allocMax = Math.Max(allocMax, (double)one["alloc_bytes_per_frame"]);
                 rssMax = Math.Max(rssMax, (double)one["peak_rss_mb"]);
             }
@@ -62,6 +64,8 @@ internal static class AllLevelsRender
                 ["fps_median_min"] = fpsMin,
                 ["frame_ms_p95_max"] = p95Max,
                 ["worst_frame_ms_max"] = worstMax,
+                ["opening_frame_ms_max"] = openingMax,
+                ["finish_worst_frame_ms_max"] = finishMax,
                 ["alloc_bytes_per_frame_max"] = allocMax,
                 ["peak_rss_mb_max"] = rssMax,
                 ["gl_renderer"] = driver,

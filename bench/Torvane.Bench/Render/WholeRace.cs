@@ -67,8 +67,11 @@ internal static class WholeRace
         int collections = GC.CollectionCount(0);
         long allocated = 0;
         int raceFrames = 0, allocatingFrames = 0, afterEnd = 0;
+        // The race's slowest moment at its end: the frame it ends in and those of the results after it.
+        double finishWorst = 0;
         while (raceFrames < HeadlessRace.DefaultFrames && afterEnd < ResultsFrames)
         {
+            bool ended = race.IsEnded;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             double ms = Draw(engine, renderer, uiSystem, ui, width, height);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -78,6 +81,7 @@ internal static class WholeRace
             work.Add(renderer.LastFrame);
             raceFrames++;
             if (race.IsEnded) afterEnd++;
+            if (race.IsEnded || ended) finishWorst = Math.Max(finishWorst, ms);
         }
         collections = GC.CollectionCount(0) - collections;
         if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
@@ -102,6 +106,9 @@ internal static class WholeRace
             ["worst_frame_ms"] = Stats.Round(all.Length == 0 ? 0 : all.Max()),
             ["worst_frame_at"] = Array.IndexOf(all, all.Length == 0 ? 0 : all.Max()),
             ["frames_over_25ms"] = all.Count(t => t > 25),
+            // The frame the race scene opened in and drew its first picture: its uploads and first draws.
+            ["opening_frame_ms"] = loadFrames == 0 ? 0 : Stats.Round(all[loadFrames - 1]),
+            ["finish_worst_frame_ms"] = Stats.Round(finishWorst),
             ["draw_calls"] = work.DrawCallsMedian,
             ["triangles"] = work.TrianglesMedian,
             ["draw_calls_max"] = work.DrawCallsMax,

@@ -14,7 +14,7 @@ namespace Torvane.Desktop.Rendering;
 /// fog (solid ones, then see-through ones far to near), then the world drawables (skid marks,
 /// smoke, markers). Cameras that draw into a picture are drawn first, without effects.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed partial class WorldRenderer : IDisposable
 {
     static readonly Raylib_cs.Color NoCameraColor = new(16, 18, 24, 255);
 
@@ -106,6 +106,7 @@ public sealed class WorldRenderer : IDisposable
         drawCalls = triangles = 0;
         WorldShader();
         ApplyQuality(engine);
+        WarmUp();
         visible.Gather(engine);
         var pictureCameras = visible.TextureCameras;
         // A camera's picture (the corner map) is small and hardly changes from one frame to the

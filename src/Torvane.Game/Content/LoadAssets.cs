@@ -1,4 +1,5 @@
 using System.Collections;
+using Torvane.Game.Race;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -79,6 +80,9 @@ public sealed class LoadAssets : Component
         // With no content server at all (a headless run) the race takes its level from the content folder.
         if (delivery is null)
         {
+            // Read while the panel shows, not in the race's first frame.
+            foreach (var read in RaceContent.ReadAhead(Engine, n))
+                while (!read.IsDone) yield return null;
             Engine.Scenes.LoadAsync(RaceScene);
             yield break;
         }

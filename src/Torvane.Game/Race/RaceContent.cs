@@ -16,6 +16,24 @@ public static class RaceContent
 
     public static string LevelName(int level) => "Level" + level;
 
+    /// <summary>
+    /// Starts reading, in the background, the templates <see cref="FillSlots"/> would otherwise
+    /// read at once when the race scene opens: the loader panel waits on these instead of the
+    /// race's first frame. Empty when there is nothing to read (the slots are filled, or the
+    /// content has no such template); a read already done is handed back done.
+    /// </summary>
+    public static List<TemplateLoad> ReadAhead(Engine engine, int level)
+    {
+        var reads = new List<TemplateLoad>(2);
+        var shared = engine.Shared();
+        var library = engine.TryGet<ContentLibrary>();
+        if (library is null) return reads;
+        if (shared.LoadAssetsCommon.cmndata is null && library.Has(CommonName)) reads.Add(library.LoadAsync(CommonName));
+        if (level >= 1 && level <= shared.LoadAssets.levels.Length && shared.LoadAssets.levels[level - 1] is null && library.Has(LevelName(level)))
+            reads.Add(library.LoadAsync(LevelName(level)));
+        return reads;
+    }
+
     /// <summary>Fills the empty slots of the shared content and of <paramref name="level"/> from the content folder, where it has them.</summary>
     public static void FillSlots(Engine engine, int level)
     {
