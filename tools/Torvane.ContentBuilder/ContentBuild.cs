@@ -34,7 +34,6 @@ public static class ContentBuild
             Template(SandboxContent.Name, (e, f) => TemplateOut.Write(f, SandboxContent.Name, SandboxContent.BuildScene(e), copies: [],
                 linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName, PlayerCar.TemplateName])),
             Template("Sounds", (_, f) => Audio.SoundBuild.Write(f)),
-            Template("RaceKitPlayer", (e, f) => GeneratedParts.RaceKitPlayer(f, e)),
             Template("ScreenPictures", (_, f) => ScreenPictures.Write(f)),
         };
         for (int level = 1; level <= Tracks.TrackLevel.Count; level++)
