@@ -39,7 +39,7 @@ public static class IntroductionContent
     /// <summary>Writes the template (the scene "Introduction" that builds it is hand-written); returns the files written.</summary>
     public static IEnumerable<string> Write(string folder, Engine engine) =>
         TemplateOut.Write(folder, TemplateName, Build(engine), copies: [],
-            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]);
+            linked: [NamedTemplate.RaceGauges, NamedTemplate.TouchControls]);
 
     /// <summary>The template "IntroductionData".</summary>
     public static GameObject Build(Engine engine)
@@ -69,8 +69,8 @@ public static class IntroductionContent
         start.position = new Vector3(0f, 0.1f, 0f);
         start.canvas = CanvasName;
         start.chase = chase;
-        start.gauges = new RaceGaugesContent();
-        start.controls = new TouchControlsContent();
+        start.gauges = new NamedTemplate(NamedTemplate.RaceGauges);
+        start.controls = new NamedTemplate(NamedTemplate.TouchControls);
         return root;
     }
 

@@ -31,12 +31,19 @@ public sealed class RaceKit
     }
 
     /// <summary>The kit's object at <paramref name="path"/> as a template of its own: each build reads the kit again and takes that part out.</summary>
-    public static ITemplate Part(string path) => new KitPart(path);
+    public static KitPart Part(string path) => new(path);
 
-    sealed class KitPart(string path) : ITemplate
+    public sealed class KitPart(string path) : ITemplate
     {
         public string Name => path;
 
-        public GameObject? Build(Engine engine) => new RaceKit(engine).Take(path);
+        /// <summary>The kit the part was last taken from, for the parts that go with it.</summary>
+        public RaceKit? Kit { get; private set; }
+
+        public GameObject? Build(Engine engine)
+        {
+            Kit = new RaceKit(engine);
+            return Kit.Take(path);
+        }
     }
 }
