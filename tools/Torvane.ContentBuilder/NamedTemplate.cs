@@ -3,9 +3,9 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder;
 
 /// <summary>
-/// A field naming another template of the content (the race gauges, the touch controls): written
-/// out by its name alone (see <see cref="TemplateOut"/>'s linked templates), so it builds only an
-/// empty root of that name.
+/// A field naming another template of the content (the race gauges, the touch controls). Written out
+/// by its name alone (see <see cref="TemplateOut"/>'s linked templates); built from the content where
+/// the engine has a content library (a scene built in code in a game), else as an empty root of that name.
 /// </summary>
 public sealed class NamedTemplate(string name) : ITemplate
 {
@@ -14,5 +14,6 @@ public sealed class NamedTemplate(string name) : ITemplate
 
     public string Name => name;
 
-    public GameObject? Build(Engine engine) => engine.CreateDetached(name);
+    public GameObject? Build(Engine engine) =>
+        engine.TryGet<ContentLibrary>()?.Load(name)?.Build(engine) ?? engine.CreateDetached(name);
 }
