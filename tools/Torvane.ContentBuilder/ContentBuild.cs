@@ -32,9 +32,8 @@ public static class ContentBuild
             Template("GarageBackdrop", (e, f) => GeneratedParts.GarageBackdrop(f, e)),
             Template(PlayerCar.TemplateName, (e, f) => TemplateOut.Write(f, PlayerCar.TemplateName, new PlayerCarContent().Build(e)!, copies: [])),
             Template(SandboxContent.Name, (e, f) => TemplateOut.Write(f, SandboxContent.Name, SandboxContent.BuildScene(e), copies: [],
-                linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName, PlayerCar.TemplateName])),
+                linked: [NamedTemplate.RaceGauges, NamedTemplate.TouchControls, PlayerCar.TemplateName])),
             Template("Sounds", (_, f) => Audio.SoundBuild.Write(f)),
-            Template("RaceKitPlayer", (e, f) => GeneratedParts.RaceKitPlayer(f, e)),
             Template("ScreenPictures", (_, f) => ScreenPictures.Write(f)),
         };
         for (int level = 1; level <= Tracks.TrackLevel.Count; level++)

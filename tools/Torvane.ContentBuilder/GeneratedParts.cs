@@ -3,8 +3,8 @@ using Torvane.Runtime;
 namespace Torvane.ContentBuilder;
 
 /// <summary>
-/// A part of a hand-written scene that stays made by code (the garage's scenery and cars, the
-/// race's car): written as a template of its own, which the scene's file copies with "use".
+/// A part of a hand-written scene that stays made by code (the garage's scenery and cars):
+/// written as a template of its own, which the scene's file copies with "use".
 /// </summary>
 public static class GeneratedParts
 {
@@ -33,8 +33,4 @@ public static class GeneratedParts
         BackdropContent.Build(engine, garage: true).Transform.SetParent(scene.Transform);
         return Write(folder, scene, "Backdrop", "GarageBackdrop");
     }
-
-    /// <summary>The player's car of the race kit "CommonData"; what it names around it is said in CommonData.json.</summary>
-    public static IEnumerable<string> RaceKitPlayer(string folder, Engine engine) =>
-        Write(folder, Race.CommonDataContent.Build(engine), "Player", "RaceKitPlayer");
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Content;
 using Torvane.Game.Scenes;
 using Torvane.Game.Vehicle;
@@ -17,7 +16,7 @@ public static class IntroductionContent
 {
     public const string SceneName = LoadAssetsIntro.SceneName;
     public const string TemplateName = LoadAssetsIntro.TemplateName;
-    public const string CanvasName = RaceScreenContent.CanvasName;
+    public const string CanvasName = RaceScreenParts.CanvasName;
 
     /// <summary>The tips after the caption: step number, headline, text and the button that answers it.</summary>
     static readonly (int Step, string Title, string Text, string Button)[] Tips =
@@ -39,7 +38,7 @@ public static class IntroductionContent
     /// <summary>Writes the template (the scene "Introduction" that builds it is hand-written); returns the files written.</summary>
     public static IEnumerable<string> Write(string folder, Engine engine) =>
         TemplateOut.Write(folder, TemplateName, Build(engine), copies: [],
-            linked: [RaceGaugesContent.TemplateName, TouchControlsContent.TemplateName]);
+            linked: [NamedTemplate.RaceGauges, NamedTemplate.TouchControls]);
 
     /// <summary>The template "IntroductionData".</summary>
     public static GameObject Build(Engine engine)
@@ -56,11 +55,11 @@ public static class IntroductionContent
         var canvas = UiBuild.Canvas(engine, CanvasName);
         canvas.Transform.SetParent(root.Transform, false);
         canvas.GetComponent<Canvas>()!.FitInside = true;
-        // The race screen's own minimap, found by the car's tag.
-        RaceScreenContent.Build(engine, root);
+        // The race screen's own minimap, found by the car's tag, its pop-ups and its wrong-way notice.
+        RaceScreenParts.Put(engine, root, canvas);
         var script = engine.Create("IntroductionScript", root.Transform).AddComponent<IntroductionScript>();
-        script.DMap = root.Transform.Find(RaceScreenContent.CameraName)!.GameObject;
-        script.DMapcontain = canvas.Transform.Find(RaceScreenContent.FrameName)!.GameObject;
+        script.DMap = root.Transform.Find(RaceScreenParts.CameraName)!.GameObject;
+        script.DMapcontain = canvas.Transform.Find(RaceScreenParts.FrameName)!.GameObject;
         script.DMapcontain.Rect().AnchoredPosition = new Vector2(24f, -24f);
         Chain(canvas, script);
 
@@ -69,8 +68,8 @@ public static class IntroductionContent
         start.position = new Vector3(0f, 0.1f, 0f);
         start.canvas = CanvasName;
         start.chase = chase;
-        start.gauges = new RaceGaugesContent();
-        start.controls = new TouchControlsContent();
+        start.gauges = new NamedTemplate(NamedTemplate.RaceGauges);
+        start.controls = new NamedTemplate(NamedTemplate.TouchControls);
         return root;
     }
 

@@ -44,8 +44,8 @@ public static class SandboxContent
         start.map = map;
         start.health = health;
         start.car = new PlayerCarContent();
-        start.gauges = new RaceGaugesContent();
-        start.controls = new TouchControlsContent();
+        start.gauges = new NamedTemplate(NamedTemplate.RaceGauges);
+        start.controls = new NamedTemplate(NamedTemplate.TouchControls);
         return scene;
     }
 

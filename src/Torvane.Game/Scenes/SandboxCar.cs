@@ -47,8 +47,8 @@ public sealed class SandboxCar : Component
         damage.HealthSlider_1 = damage.HealthSlider_2 = damage.HealthSlider_3 = health;
         if (map is not null) map.target = player.Transform;
         player.AddComponent<StuntDetector>();
-        // The race's car sounds, the effects under the stored effect volume.
-        player.AddComponent<AudioManage_>().audio_ = CarSoundKit.Add(Engine, player);
+        // The car's effect sounds under the stored effect volume, as the race has them.
+        if (player.GetComponent<CarSounds>() is { } sounds) player.AddComponent<AudioManage_>().audio_ = [sounds.skid, sounds.crash, sounds.pickup];
         player.SetActive(true);
 
         if (Engine.TryGet<LaunchOptions>()?.Demo == true)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Audio;
 using Torvane.Game.State;
+using Torvane.Game.Tests.Race;
 using Torvane.Game.Tests.Vehicle;
 using Torvane.Game.Vehicle;
 using Torvane.Game.Scenes;
@@ -11,16 +11,17 @@ namespace Torvane.Game.Tests.Audio;
 
 public class CarSoundsTests
 {
-    /// <summary>The drive fixture's car with the race's sounds built onto it, as the shared race content has them.</summary>
+    /// <summary>The race's car, with its sounds, from the shared race content on the drive fixture's ground, and the race's audio control.</summary>
     static (DriveFixture F, EngineSound Engine, CarSounds Effects) Car()
     {
-        var f = new DriveFixture();
+        var car = RaceKit.Part("Player");
+        var f = new DriveFixture(template: car);
         f.Store.SetFloat(PPs.PPAUDIO_SLIDER, 1f);
         // The clips' lengths from the game's content, so a sound played once ends when it would.
         f.Engine.Get<AudioSystem>().Clips = new ClipLengths(Path.Combine(SceneContent.Folder, "sounds"), f.Engine.Log);
         var root = f.Engine.Create("CommonData(Clone)");
         f.Player.Transform.SetParent(root.Transform);
-        RaceSoundsContent.Build(f.Engine, root);
+        car.Kit!.Take("Race Audio", root);
         f.Host.Step();
         return (f, f.Player.GetComponentInChildren<EngineSound>()!, f.Player.GetComponent<CarSounds>()!);
     }

@@ -1,4 +1,3 @@
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -6,7 +5,7 @@ namespace Torvane.Game.Tests.Race;
 
 /// <summary>
 /// A headless race scene "LevelLoad" holding what the results and pause panels reach for: the
-/// shared content with "CanvasGameOver" and "PlayPauseExit" as the builders make them, "Player"
+/// shared content's "CanvasGameOver", "PlayPauseExit" and pause button as the content has them, "Player"
 /// with its body, and the reload panel ("Canvas" under the object tagged "NextLoad", switched off).
 /// </summary>
 public sealed class RaceScreensFixture
@@ -31,6 +30,9 @@ public sealed class RaceScreensFixture
         Host.Step();
     }
 
+    /// <summary>The results screens' canvas, the pause panel's holder, the panel and the button that opens it, as the content names them.</summary>
+    public const string ResultsCanvas = "CanvasGameOver", PauseHolder = "PlayPauseExit", PausePanel = "UIPlayPauseExit", PauseButtonName = "btnPause";
+
     public Engine Engine { get; }
     public HeadlessHost Host { get; }
     public SettingsStore Store { get; }
@@ -45,8 +47,11 @@ public sealed class RaceScreensFixture
         // Built switched off, as the content is, so no panel wakes while it is made.
         var root = Engine.Create("CommonData(Clone)");
         root.SetActive(false);
-        ResultsContent.Build(Engine, root);
-        PauseContent.Build(Engine, root);
+        var kit = new RaceKit(Engine);
+        kit.Take(ResultsCanvas, root);
+        kit.Take(PauseHolder, root);
+        // The pause button alone on a screen of its own, without the race screen's clock and start count.
+        kit.Take("Canvas/" + PauseButtonName, UiBuild.Canvas(Engine, "CanvasPause", sortOrder: 10));
         root.SetActive(true);
         var player = Engine.Create("Player");
         player.Tag = "Player";
@@ -64,7 +69,7 @@ public sealed class RaceScreensFixture
         Over.CurrentScore = score;
         Over.total_Time = time;
         flags(Over);
-        Engine.Find(ResultsContent.CanvasName)!.Transform.GetChild(0).GameObject.SetActive(true);
+        Engine.Find(ResultsCanvas)!.Transform.GetChild(0).GameObject.SetActive(true);
         Host.Step();
     }
 
@@ -79,6 +84,10 @@ public sealed class RaceScreensFixture
             if (go.Name == name && go.GetComponent<Text>() is { } t) return t.Value;
         return "<missing>";
     }
+
+    /// <summary>The picture an image shows, by its file's name in the content ("icon_crash" for textures/commondata/icon_crash.png).</summary>
+    public string PictureOf(string name) =>
+        Engine.Find(name)?.GetComponent<Image>()?.Texture is { } t ? Path.GetFileNameWithoutExtension(t.Name) : "<none>";
 
     public void Tap(Key key)
     {

@@ -24,7 +24,7 @@ public sealed class DriveFixture
     public const float MetresPerSecondPerMph = 1f / VehicleController.MphPerMetrePerSecond;
 
     public DriveFixture(int car = 0, float sensitivity = 4f, bool gauges = true, bool stunts = false, SpeedType unit = SpeedType.MPH,
-        bool meshGround = false, bool fastPairs = true, string? content = null)
+        bool meshGround = false, bool fastPairs = true, string? content = null, ITemplate? template = null)
     {
         Engine = GameEngine.Build(new EngineSetup { FastPairs = fastPairs });
         // The car and its gauges from another content folder (an edited copy) where one is named.
@@ -46,10 +46,12 @@ public sealed class DriveFixture
         }
 
         UiBuild.Canvas(Engine, "Rallex Demo Canvas");
-        Player = PlayerCar.Spawn(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false)!;
+        Player = PlayerCar.Spawn(Engine, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, activate: false, template)!;
         Car = Player.GetComponent<VehicleController>()!;
         if (gauges) Car.HUDTemplate = SceneContent.Load(Engine, "RaceGauges");
         Car.speedType = unit;
+        // The script drives: a car from the race has the player's keys on it too.
+        if (Player.GetComponent<VehicleInput>() is { } keys) keys.Enabled = false;
         Driver = Player.AddComponent<ScriptedDriver>();
         Driver.controller = Car;
         if (stunts) Player.AddComponent<StuntDetector>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race;
 using Torvane.Game.Race.Cameras;
 using Torvane.Game.Tests.Scenes;
@@ -74,7 +73,7 @@ public class RaceViewTests
             MathX.Euler(0f, MathF.Atan2(-heading.X, -heading.Z) * MathX.Rad2Deg, 0f));
         race.Player.GetComponent<Rigidbody>()!.Velocity = heading * 28f;
 
-        var fixedView = race.Engine.Find(CamerasContent.StaticCameraName)!.GetComponent<Camera>()!;
+        var fixedView = race.Engine.Find("Static Camera")!.GetComponent<Camera>()!;
         var framing = new CarFraming(race.Engine);
         int fixedFrames = 0, longestHold = 0, hold = 0;
         for (int frame = 0; frame < 15 * 60; frame++)

@@ -1,6 +1,7 @@
 using Torvane.Tests;
 using System.Numerics;
 using Torvane.ContentBuilder.Race;
+using Torvane.Game.Vehicle;
 using Torvane.Game.Race.Cameras;
 using Torvane.Game.State;
 using Torvane.Game.Tests.Vehicle;
@@ -9,8 +10,8 @@ using Torvane.Runtime;
 namespace Torvane.Game.Tests.Race.Cameras;
 
 /// <summary>
-/// The camera and pickup pieces of the shared race content and the test loop, written out as
-/// data and read back, with a stand-in car carried once round the track's centre line.
+/// The cameras of the shared race content and the test loop's track features (its cameras, hints
+/// and pickups), with the race's car carried once round the track's centre line.
 /// </summary>
 public class TestLevelCamerasTests
 {
@@ -22,24 +23,28 @@ public class TestLevelCamerasTests
         return engine.Instantiate(template);
     }
 
-    /// <summary>The shared race content's camera and gauge pieces on a stand-in base, and the test loop's track features, both read back from data.</summary>
+    /// <summary>
+    /// The shared race content's car, cameras and damage gauge as the content has them, the car carried
+    /// rather than driven, and the test loop's track features built and read back from data.
+    /// </summary>
     static (GameObject Race, Transform Features) Build(VehicleWorld w)
     {
         w.Engine.Get<ComponentRegistry>().RegisterAllIn(typeof(CamViewChng_Static).Assembly);
 
-        // The base's objects the pieces look for.
-        var common = w.Engine.CreateDetached("CommonData");
-        var car = w.Engine.Create("Player", common.Transform);
-        car.Tag = "Player";
-        car.AddComponent<Rigidbody>().IsKinematic = true;
-        w.Engine.Create("Colli", car.Transform).AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
-        w.Engine.Create("Main Camera", common.Transform).AddComponent<Camera>();
-        UiBuild.Node(common, "Canvas").AddComponent<Canvas>();
-        CamerasContent.Build(w.Engine, common);
-        DamageGaugeContent.Build(w.Engine, common);
+        var race = w.Engine.Create("CommonData(Clone)");
+        race.SetActive(false);
+        var kit = new RaceKit(w.Engine);
+        foreach (var part in new[] { "Player", "Main Camera", "Static Camera" }) kit.Take(part, race);
+        var screen = UiBuild.Node(race, "Canvas");
+        screen.AddComponent<Canvas>();
+        foreach (var part in new[] { "Damage Gauge", "Damage Warning", "Map Zoom Button" }) kit.Take("Canvas/" + part, screen);
+        var car = race.Transform.Find("Player")!.GameObject;
+        car.GetComponent<Rigidbody>()!.IsKinematic = true;
+        car.GetComponent<VehicleInput>()!.Enabled = false;
+        race.SetActive(true);
+
         var level = w.Engine.CreateDetached("Level1");
         TrackFeaturesContent.Build(w.Engine, level);
-        var race = FromData(w.Engine, common);
         var features = FromData(w.Engine, level).Transform.Find("Track Features")!;
         return (race, features);
     }
@@ -105,6 +110,8 @@ public class TestLevelCamerasTests
         using var physics = w.Engine.Get<PhysicsWorld>();
         var (race, _) = Build(w);
         var player = race.Transform.Find("Player")!;
+        // After the car's damage control has read the stored damage as it woke.
+        w.Host.Step();
         w.Shared.VehicleDamageController.DamageVal_ = 80f;
         float d = TestTrack.StartDistance;
         for (int i = 0; i < 60; i++, d += 0.5f)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race;
 using Torvane.Runtime;
 
@@ -83,21 +82,19 @@ public class MiniMapTests
     }
 
     [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(800, 600, false)]
-    [InlineData(2560, 720, false)]
-    [InlineData(1280, 720, false)]
-    public void The_framed_map_stays_whole_square_and_on_screen_when_resized(int width, int height, bool baseCanvas)
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 720)]
+    public void The_framed_map_stays_whole_square_and_on_screen_when_resized(int width, int height)
     {
-        using var w = new RaceScreenWorld(baseCanvas);
+        using var w = new RaceScreenWorld();
         w.Ui.Layout(new Vector2(width, height));
-        var frame = w.Frame(RaceScreenContent.FrameName).GetComponent<UiRect>()!.ScreenRect;
+        var frame = w.Frame("MiniMap").GetComponent<UiRect>()!.ScreenRect;
         var view = w.Map.view!.ScreenRect;
         Assert.True(frame.X >= 0f && frame.Y >= 0f && frame.X + frame.Width <= width && frame.Y + frame.Height <= height, $"{frame} in {width}x{height}");
         Assert.Equal(frame.Width, frame.Height, 2);
         // Big enough to read: at least a sixth of the window's height.
         Assert.True(view.Height >= height / 6f, $"{view.Height} of {height}");
-        Assert.Equal(baseCanvas, w.Frame(RaceScreenContent.FrameName).Transform.Parent == w.BaseCanvas?.Transform);
     }
 }

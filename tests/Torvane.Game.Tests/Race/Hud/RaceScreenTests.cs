@@ -1,5 +1,4 @@
 using Torvane.Tests;
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Audio;
 using Torvane.Game.Race;
 using Torvane.Game.State;
@@ -62,7 +61,8 @@ public class RaceScreenTests
         Assert.Equal(json, TemplateWriter.Write(copy).Replace("CommonData(Clone)(Clone)", "CommonData(Clone)"));
 
         var map = copy.GetComponentInChildren<MiniMap>()!;
-        Assert.Equal(RaceScreenContent.EnemyMarkers, map.enemyMarkers.Length);
+        // A marker for each of a race's four opponents at most, and two spare.
+        Assert.Equal(6, map.enemyMarkers.Length);
         Assert.All(map.enemyMarkers, m => Assert.True(m!.Transform.Parent == map.view!.Transform));
         map.zoomLabel!.GetComponentInParent<Button>()!.Click();
         Assert.Equal(MiniMap.Near, map.zoom);

@@ -1,4 +1,3 @@
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.Race.Pause;
 using Torvane.Game.State;
 using Torvane.Runtime;
@@ -23,7 +22,7 @@ public sealed class BackKeyObjectTests
         Assert.Single(race.Engine.FindObjectsOfType<PlayPauseExit>(includeInactive: true));
         // Only the back-key object is kept, not the race content it came with.
         Assert.Single(race.Engine.AllObjects(), go => go.Name == "CommonData(Clone)");
-        Assert.NotNull(race.Engine.Find(ResultsContent.CanvasName));
+        Assert.NotNull(race.Engine.Find(RaceScreensFixture.ResultsCanvas));
     }
 
     static RaceScreensFixture InMenu(bool moreApp)
@@ -56,6 +55,6 @@ public sealed class BackKeyObjectTests
         race.Tap(Key.Escape);
         Assert.Equal("MainMenu", race.Engine.Scenes.Active.Name);
         Assert.Single(race.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(PlayPauseExit.MoreAppScene));
-        Assert.False(race.Engine.Find(PauseContent.PanelName) is not null);
+        Assert.False(race.Engine.Find(RaceScreensFixture.PausePanel) is not null);
     }
 }

@@ -1,4 +1,3 @@
-using Torvane.ContentBuilder.Race;
 using Torvane.Game.State;
 using Torvane.Runtime;
 
@@ -16,7 +15,7 @@ public sealed class PauseTests
         return race;
     }
 
-    static bool Paused(RaceScreensFixture race) => race.Shown(PauseContent.PanelName);
+    static bool Paused(RaceScreensFixture race) => race.Shown(RaceScreensFixture.PausePanel);
 
     [Theory]
     [InlineData("racing", true)]
@@ -90,10 +89,10 @@ public sealed class PauseTests
         Assert.Equal(0f, race.Engine.Time.TimeScale);
 
         race.Game.Tap(Key.Escape);
-        Assert.True(race.Engine.Find(PauseContent.PanelName) is not null);
+        Assert.True(race.Engine.Find(RaceScreensFixture.PausePanel) is not null);
         race.Host.Press("btnResume");
 
-        Assert.Null(race.Engine.Find(PauseContent.PanelName));
+        Assert.Null(race.Engine.Find(RaceScreensFixture.PausePanel));
         Assert.True(prompt.ActiveSelf);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
     }
@@ -143,7 +142,7 @@ public sealed class PauseTests
     {
         var race = Racing();
         race.Engine.Shared().GameStart.isStart = started;
-        race.Host.Press(PauseContent.ButtonName);
+        race.Host.Press(RaceScreensFixture.PauseButtonName);
 
         Assert.Equal(pauses, Paused(race));
         Assert.Equal(pauses ? 0f : 1f, race.Engine.Time.TimeScale);
@@ -161,7 +160,7 @@ public sealed class PauseTests
         Assert.True(engineSound.low!.IsPlaying && engineSound.high!.IsPlaying);
 
         race.Game.Tap(Key.Escape);
-        Assert.True(race.Engine.Find(PauseContent.PanelName) is not null);
+        Assert.True(race.Engine.Find(RaceScreensFixture.PausePanel) is not null);
         Assert.False(engineSound.low.IsPlaying || engineSound.high.IsPlaying);
 
         race.Host.Press("btnResume");

@@ -90,7 +90,7 @@ public sealed class LevelAdvanceTests
         if (scoreStar) race.Store.SetInt(PPs.LevelScore(5)!, 1);
         race.Win(score: 40, time: 300f);
 
-        var shown = new[] { "star_1", "star_2", "star_3" }.Select(n => race.Engine.Find(n)!.GetComponent<Image>()!.Texture!.Name).ToArray();
+        var shown = new[] { "star_1", "star_2", "star_3" }.Select(race.PictureOf).ToArray();
         var expected = Enumerable.Range(0, 3).Select(i => i < filled ? "star_fill" : "star_empty").ToArray();
         Assert.Equal(expected, shown);
     }

@@ -30,7 +30,7 @@ public sealed class ResultBannerTests
 
         Assert.True(race.Shown("Fail_Start"));
         Assert.Equal(message, race.TextOf("msg_str"));
-        Assert.Equal(picture, race.Engine.Find("img_icon")!.GetComponent<Image>()!.Texture!.Name);
+        Assert.Equal(picture, race.PictureOf("img_icon"));
         Assert.False(race.Shown(screen));
 
         race.Host.StepSeconds(4.8f);
