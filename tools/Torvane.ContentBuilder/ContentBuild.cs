@@ -44,7 +44,9 @@ public static class ContentBuild
                 (e, f) => TemplateOut.Write(f, Tracks.LevelContent.Name(n), Tracks.LevelContent.Build(e, n), copies: [])));
         }
         pieces.Add(Template("Adverts", (_, f) => AdvertContent.Write(f)));
-        pieces.Add(Template(IntroductionContent.SceneName, (e, f) => IntroductionContent.Write(f, e)));
+        // The introduction's map and pop-ups are the race screen's hand-written ones.
+        pieces.Add(new ContentPiece(IntroductionContent.SceneName, path => ContentPiece.Shared(path) || ContentPiece.Screen(path),
+            (e, f) => IntroductionContent.Write(f, e)));
         return pieces;
     }
 

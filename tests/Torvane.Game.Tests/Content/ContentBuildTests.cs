@@ -127,6 +127,27 @@ public class ContentBuildTests(BuiltOnce built) : IClassFixture<BuiltOnce>
                 Assert.Equal(time, File.GetLastWriteTimeUtc(Path.Combine(output, file)));
     }
 
+    [Theory]
+    // A screen is copied as it is; only the introduction, whose map and pop-ups are made from the
+    // race screen and the pieces it uses, is made again.
+    [InlineData("pieces/CommonData.Canvas.json", new[] { "Introduction" })]
+    [InlineData("templates/Title.json", new[] { "Introduction" })]
+    // The guide: nothing at all.
+    [InlineData("README.md", new string[0])]
+    public void An_edited_screen_remakes_only_what_is_made_from_it(string file, string[] remade)
+    {
+        string sources = Fresh("sources"), output = Fresh("incremental");
+        CopyFolder(built.Source, sources);
+        CopyFolder(built.Output, output);
+        Assert.Contains("0 of ", Build(sources, output));
+        File.AppendAllText(Path.Combine(sources, file), "\n");
+
+        string said = Build(sources, output);
+
+        Assert.Equal(remade, said.Split('\n').Where(l => l.StartsWith("built ", StringComparison.Ordinal)).Select(l => l["built ".Length..].Trim()));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(sources, file)), File.ReadAllBytes(Path.Combine(output, file)));
+    }
+
     [Fact]
     public void A_hand_made_mesh_stands_in_for_the_generated_one_until_it_is_taken_away()
     {
