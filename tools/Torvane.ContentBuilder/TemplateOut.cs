@@ -1,4 +1,3 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Torvane.Runtime;
@@ -8,8 +7,6 @@ namespace Torvane.ContentBuilder;
 /// <summary>Writes a tree built in code as a template with its asset table, and its meshes as .glb files.</summary>
 public static class TemplateOut
 {
-    static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     /// <summary>
     /// Writes templates/NAME.json; <paramref name="copies"/> are children that stand for copies of
     /// other templates (child index, template name): they are written as references, not inline, as
@@ -53,7 +50,7 @@ public static class TemplateOut
             written.Add(path);
         }
         var file = $"templates/{name}.json";
-        Save(folder, file, System.Text.Encoding.UTF8.GetBytes(Format(doc, "") + "\n"));
+        Save(folder, file, System.Text.Encoding.UTF8.GetBytes(TemplateWriter.Layout(doc) + "\n"));
         written.Add(file);
         return written;
     }
@@ -73,23 +70,6 @@ public static class TemplateOut
             case JsonArray a:
                 foreach (var item in a) Link(item, linked);
                 break;
-        }
-    }
-
-    // Indented for people to read and diff, with vectors, colours and other short lists on one line.
-    static string Format(JsonNode? node, string indent)
-    {
-        string inner = indent + "  ";
-        switch (node)
-        {
-            case JsonObject o when o.Count == 0: return "{}";
-            case JsonObject o:
-                return "{\n" + string.Join(",\n", o.Select(p => $"{inner}{JsonValue.Create(p.Key).ToJsonString(Compact)}: {Format(p.Value, inner)}")) + $"\n{indent}}}";
-            case JsonArray a when a.All(x => x is JsonValue):
-                return "[" + string.Join(", ", a.Select(x => x!.ToJsonString(Compact))) + "]";
-            case JsonArray a:
-                return "[\n" + string.Join(",\n", a.Select(x => inner + Format(x, inner))) + $"\n{indent}]";
-            default: return node?.ToJsonString(Compact) ?? "null";
         }
     }
 
