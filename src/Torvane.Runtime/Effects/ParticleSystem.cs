@@ -75,7 +75,9 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     public void Clear() => AliveCount = 0;
 
-    // Room for the particles is made in the first frame, behind the loading, not at the first puff in the race.
+    // Room for the particles is made as the system is made (a copy kept for later gets it too) and
+    // checked in its first frame, behind the loading, not at the first puff in the race.
+    protected internal override void Awake() => Reserve();
     protected internal override void Start() => Reserve();
 
     protected internal override void Update()
