@@ -3,6 +3,7 @@ using Torvane.Bench;
 
 // Usage: dotnet run -c Release --project bench/Torvane.Bench -- <scenario> [args]
 // e.g. render --all-levels [--levels 1,9] [--quality low|medium|high] [--windowed 1920x1080]
+//      race [--level N] [--races N] [--alloc-split]  (--alloc-split: the garbage by phase, by kind and its worst frames)
 var scenarios = typeof(IScenario).Assembly.GetTypes()
     .Where(t => typeof(IScenario).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IScenario)Activator.CreateInstance(t)!)

@@ -45,6 +45,13 @@ public sealed class RaceScenario : IScenario
         var split = new RaceSplit();
         Race(level, split);
         split.Report(figures, splitSeconds, splitFrames);
+        // "--alloc-split" races once more, telling where the garbage comes from.
+        if (Array.IndexOf(args, "--alloc-split") >= 0)
+        {
+            var alloc = new AllocSplit();
+            Race(level, null, alloc);
+            alloc.Report(figures);
+        }
         return figures;
     }
 
@@ -57,7 +64,7 @@ public sealed class RaceScenario : IScenario
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) ? n : null;
     }
 
-    static Dictionary<string, object> Race(int level, RaceSplit? split)
+    static Dictionary<string, object> Race(int level, RaceSplit? split, AllocSplit? alloc = null)
     {
         var startup = Stopwatch.StartNew();
         var engine = GameEngine.Build(new EngineSetup
@@ -67,10 +74,14 @@ public sealed class RaceScenario : IScenario
         engine.Scenes.BuildBudgetMs = double.PositiveInfinity;
         engine.Scenes.LoadImmediately(Torvane.Desktop.Hosting.DesktopHost.RaceScene);
         var host = new HeadlessHost(engine, FrameTime);
+        // The scene's first frame at no time, as the windowed host runs it before its first picture
+        // (behind the loader panel): the first-frame calls and the physics build are loading, not racing.
+        engine.Frame(0f);
         var race = RaceState.Of(engine);
         int opponents = engine.FindGameObjectsWithTag(RaceTags.Enemy).Count;
         var results = engine.Find("CanvasGameOver")?.Transform;
         split?.Attach(engine);
+        if (alloc is not null) engine.Timing = alloc;
         double startupMs = startup.Elapsed.TotalMilliseconds;
 
         // Every frame, held on the grid, counted down, raced, finished and on the results screen.
@@ -91,6 +102,7 @@ public sealed class RaceScenario : IScenario
                 bool inSteady = race.Phase == RacePhase.Racing && racing >= RunUp;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 if (inSteady && steadyBefore == 0) steadyBefore = a0;
+                alloc?.BeginFrame(PhaseName(race, results));
                 long t0 = Stopwatch.GetTimestamp();
                 host.Step();
                 double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
@@ -100,6 +112,7 @@ public sealed class RaceScenario : IScenario
                     steadyAfter = GC.GetAllocatedBytesForCurrentThread();
                     if (steadyAfter > a0) allocating++;
                 }
+                alloc?.EndFrame(frames, GC.GetAllocatedBytesForCurrentThread() - a0);
                 times[frames++] = us;
                 if (race.Phase == RacePhase.Racing) racing++;
                 if (race.IsEnded && (results is null || ResultsOpen(results))) shown++;
@@ -127,7 +140,7 @@ public sealed class RaceScenario : IScenario
             ["opponents"] = opponents,
             ["end"] = race.End.ToString(),
             ["total_Time"] = Stats.Round(shared.GameOver.total_Time, 3),
-            // Whole race: first frame to a second of the results screen.
+            // Whole race: the first frame after the scene's own (above) to a second of the results screen.
             ["frames"] = frames,
             ["startup_ms"] = Stats.Round(startupMs, 1),
             ["wall_seconds"] = Stats.Round(wallSeconds, 3),
@@ -154,6 +167,11 @@ public sealed class RaceScenario : IScenario
             ["peak_mb"] = Stats.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1),
         };
     }
+
+    static readonly string[] PhaseNames = Enum.GetNames<RacePhase>();
+
+    static string PhaseName(RaceState race, Transform? results) =>
+        race.IsEnded && (results is null || ResultsOpen(results)) ? "Results" : PhaseNames[(int)race.Phase];
 
     // The results panel is the first child of the game-over canvas.
     static bool ResultsOpen(Transform canvas) =>

@@ -25,6 +25,28 @@ public sealed class FuelTank : Component
     public int idleSpeed = 5;
 
     bool filled, noTank;
+    // The fill's log line, made as the race loads for the fill it will be: the fill comes at "Go".
+    float lineFor = float.NaN;
+    string? fillLine;
+
+    protected override void Start() => FillLine(Filled());
+
+    // The stock once this level's tank is added, or NaN on a level with no tank.
+    float Filled()
+    {
+        var shared = this.Shared();
+        var loader = shared.GameLoader;
+        int level = loader.CurretnLevel;
+        if (level < 1 || level > loader.LevelFinishTimeLimite.Length) return float.NaN;
+        return shared.GameOver.CarFuel + loader.LevelFinishTimeLimite[level - 1] * tankPerLimitSecond;
+    }
+
+    string FillLine(float fuel)
+    {
+        if (fillLine is not null && BitConverter.SingleToUInt32Bits(fuel) == BitConverter.SingleToUInt32Bits(lineFor)) return fillLine;
+        lineFor = fuel;
+        return fillLine = "Fuel tank filled: " + fuel + " units";
+    }
 
     protected override void Update()
     {
@@ -42,7 +64,7 @@ public sealed class FuelTank : Component
                 return;
             }
             race.CarFuel += loader.LevelFinishTimeLimite[level - 1] * tankPerLimitSecond;
-            Engine.Log.Info("Fuel tank filled: " + race.CarFuel + " units");
+            Engine.Log.Info(FillLine(race.CarFuel));
         }
         if (fuelPanel is null || fuelPanel.ActiveSelf || Engine.Time.TimeScale <= 0f) return;
         if (Math.Abs(shared.VehicleController.speed_) >= idleSpeed) race.CarFuel -= Engine.Time.DeltaTime * burnPerSecond;

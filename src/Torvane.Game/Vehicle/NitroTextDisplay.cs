@@ -14,6 +14,11 @@ public sealed class NitroTextDisplay : Component
 
     int nitroShown = int.MinValue;
     string nitroText = "";
+    int driftShown = int.MinValue;
+    string driftText = "";
+
+    // A bottle gives 1 or 2: its pop-up texts are made once, not at the pickup.
+    static readonly string[] NitroTexts = ["+0 Nitro", "+1 Nitro", "+2 Nitro", "+3 Nitro"];
 
     protected override void Start()
     {
@@ -30,7 +35,7 @@ public sealed class NitroTextDisplay : Component
             if (value != nitroShown)
             {
                 nitroShown = value;
-                nitroText = "+" + value + " Nitro";
+                nitroText = (uint)value < (uint)NitroTexts.Length ? NitroTexts[value] : "+" + value + " Nitro";
             }
             Show(obj_text, nitroText);
         }
@@ -40,7 +45,12 @@ public sealed class NitroTextDisplay : Component
             if (obj_Drift is not null)
             {
                 int drift = Engine.Get<SettingsStore>().GetInt(PPs.PPTOTALC_SCORE);
-                Show(obj_Drift, "+" + drift + " Drift Point");
+                if (drift != driftShown)
+                {
+                    driftShown = drift;
+                    driftText = "+" + drift + " Drift Point";
+                }
+                Show(obj_Drift, driftText);
             }
             shared.StuntDetector.isDrift = false;
         }

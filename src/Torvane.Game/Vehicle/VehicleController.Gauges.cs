@@ -22,6 +22,8 @@ public sealed partial class VehicleController
         nitroSliderDashboard = Widget<Slider>(nitroSliderDashboardName);
         if (speedText is null || gearText is null || RPMSlider is null || distanceTypeText is null || nitroSlider is null)
             Engine.Log.Warning("VehicleController: race gauges missing; the car drives without them.");
+        // The speed texts are made now, as the race loads, not on the gauge's first reading.
+        SpeedLabel.Prepare();
     }
 
     T? Widget<T>(string name) where T : class => Engine.Find(name)?.GetComponent<T>();
@@ -67,6 +69,8 @@ public sealed partial class VehicleController
     sealed class SpeedLabel
     {
         static readonly string[] table = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+        public static void Prepare() => _ = table.Length;
 
         public string For(float value)
         {

@@ -75,6 +75,11 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     public void Clear() => AliveCount = 0;
 
+    // Room for the particles is made as the system is made (a copy kept for later gets it too) and
+    // checked in its first frame, behind the loading, not at the first puff in the race.
+    protected internal override void Awake() => Reserve();
+    protected internal override void Start() => Reserve();
+
     protected internal override void Update()
     {
         float dt = Engine.Time.DeltaTime;

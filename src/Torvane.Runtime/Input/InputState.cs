@@ -19,7 +19,8 @@ public sealed partial class InputState : EngineSystem
     readonly HashSet<Key> held = Keys(), pressed = Keys(), released = Keys(), requested = Keys(), flippedNow = Keys();
     readonly Queue<(Key Key, bool Down)> pendingKeys = new(16);
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    // Room made with the input: a bot or the touch pedals setting their first axis in the race makes no garbage.
+    readonly Dictionary<string, float> virtualAxes = new(8, StringComparer.Ordinal);
     readonly Dictionary<string, float> tiltAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
     long startedFrame = -1;

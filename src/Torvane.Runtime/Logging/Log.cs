@@ -5,7 +5,23 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>One line of the game's log; shown in local time, whichever kind <paramref name="Time"/> is.</summary>
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message)
 {
-    public override string ToString() => $"{Time.ToLocalTime():HH:mm:ss.fff} {Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {Message}";
+    public override string ToString() => $"{Time.ToLocalTime():HH:mm:ss.fff} {LevelText} {Message}";
+
+    string LevelText => Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+
+    /// <summary>
+    /// Writes the line as <see cref="ToString"/> has it, with no string made: a log line in the
+    /// middle of a race (a pickup, a camera cut) makes no garbage. <paramref name="stamp"/> is room for the time.
+    /// </summary>
+    public void WriteLine(TextWriter to, Span<char> stamp)
+    {
+        if (Time.ToLocalTime().TryFormat(stamp, out int n, "HH:mm:ss.fff")) to.Write(stamp[..n]);
+        else to.Write(Time.ToLocalTime().ToString("HH:mm:ss.fff"));
+        to.Write(' ');
+        to.Write(LevelText);
+        to.Write(' ');
+        to.WriteLine(Message);
+    }
 }
 
 /// <summary>
@@ -18,6 +34,8 @@ public sealed class Log : IDisposable
     readonly Queue<LogEntry> recent = new(DefaultHistory);
     readonly object gate = new();
     TextWriter? file;
+    // Room for a line's time as the file gets it.
+    readonly char[] stamp = new char[32];
     // Lines written while the file is being opened in the background, for the file once it is.
     List<LogEntry>? waiting;
     Task? opening;
@@ -66,7 +84,7 @@ public sealed class Log : IDisposable
             while (recent.Count > HistorySize) recent.Dequeue();
             if (file is not null)
             {
-                try { file.WriteLine(entry.ToString()); file.Flush(); }
+                try { entry.WriteLine(file, stamp); file.Flush(); }
                 catch (IOException) { file = null; }
             }
             else waiting?.Add(entry);

@@ -35,8 +35,7 @@ internal sealed class MeshBoxTree
         int n = boxes.Count;
         nodeCount = 0;
         if (n == 0) return;
-        if (nodes.Length < 2 * n) nodes = new Node[2 * n];
-        if (order.Length < n) { order = new int[n]; keys = new float[n]; centres = new Vector3[n]; }
+        Reserve(n);
         for (int i = 0; i < n; i++)
         {
             order[i] = i;
@@ -44,6 +43,13 @@ internal sealed class MeshBoxTree
         }
         nodeCount = 1;
         Build(0, 0, n, boxes);
+    }
+
+    /// <summary>Makes room for a tree over <paramref name="n"/> boxes, so building one later makes no garbage.</summary>
+    public void Reserve(int n)
+    {
+        if (nodes.Length < 2 * n) nodes = new Node[2 * n];
+        if (order.Length < n) { order = new int[n]; keys = new float[n]; centres = new Vector3[n]; }
     }
 
     // Halved at the median along the widest spread of centres: about log2(n) deep whatever the track.

@@ -35,6 +35,8 @@ internal sealed class PhysicsBody
     public bool ShapesDirty = true;
     /// <summary>A resting mesh body's triangles, taken out of the simulation's tree (see the world's mesh tree); null while they are in it.</summary>
     public TriangleTree? Triangles;
+    /// <summary>A mesh body's triangle tree made when it was built, for the moment it first rests (null when it has none).</summary>
+    public TriangleTree? PreparedTriangles;
     /// <summary>Whether a mesh body was placed again since it was built: it then stays in the simulation's tree.</summary>
     public bool MovedSinceBuilt;
     public bool HasKinematicTarget, WriteTransformAfterStep;

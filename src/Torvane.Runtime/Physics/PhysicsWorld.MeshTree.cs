@@ -46,17 +46,54 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // The triangles a tree is made from; kept, so making one makes no other garbage.
+    readonly List<MeshTriangleShape> meshTriangles = new();
+
+    /// <summary>
+    /// Makes a mesh body's triangle tree as it is built, while the race loads: the body first
+    /// rests a second into the race, and making the tree then was the race's largest garbage.
+    /// </summary>
+    void PrepareMeshTriangles(PhysicsBody pb)
+    {
+        pb.PreparedTriangles = null;
+        if (!FastPairs || pb.StaticCollider is not MeshCollider) return;
+        pb.PreparedTriangles = MakeTriangleTree(pb);
+    }
+
+    // The tree over a body's triangles; null when some of its shapes are no triangles.
+    TriangleTree? MakeTriangleTree(PhysicsBody pb)
+    {
+        var shapes = pb.Body.Shapes;
+        meshTriangles.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is MeshTriangleShape t) meshTriangles.Add(t);
+        var made = meshTriangles.Count == shapes.Count ? new TriangleTree(meshTriangles) : null;
+        meshTriangles.Clear();
+        return made;
+    }
+
+    // Room for every mesh to rest, made as the world is built: the meshes rest in the race.
+    void ReserveLiftedMeshes(int meshes)
+    {
+        liftedMeshes.EnsureCapacity(meshes);
+        liftedBounds.EnsureCapacity(meshes);
+        meshesNearBox.EnsureCapacity(meshes);
+        meshesNearRay.EnsureCapacity(meshes);
+        liftedTree.Reserve(meshes);
+    }
+
     void LiftMeshTriangles(PhysicsBody pb)
     {
         if (pb.Triangles is not null) return;
         var shapes = pb.Body.Shapes;
-        var triangles = new List<MeshTriangleShape>(shapes.Count);
         for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i] is MeshTriangleShape t) triangles.Add(t);
-        if (triangles.Count != shapes.Count) return;
+            if (shapes[i] is not MeshTriangleShape) return;
+        var made = pb.PreparedTriangles is { } ready && ready.StillFits(shapes) ? ready : MakeTriangleTree(pb);
+        if (made is null) return;
+        pb.PreparedTriangles = made;
         var tree = world.DynamicTree;
         for (int i = 0; i < shapes.Count; i++) tree.RemoveProxy(shapes[i]);
-        pb.Triangles = new TriangleTree(triangles);
+        pb.Triangles = made;
         liftedMeshes.Add(pb);
         liftedBounds.Add(pb.Triangles.Bounds);
         liftedTreeStale = true;

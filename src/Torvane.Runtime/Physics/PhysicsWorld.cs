@@ -288,6 +288,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             ReturnMeshTriangles(sb);
             sb.RebuildShapes(this);
             sb.MovedSinceBuilt = false;
+            PrepareMeshTriangles(sb);
         }
 
         triggerCount = 0;
@@ -296,6 +297,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++) if (colliders[i] is MeshCollider) meshShapeCount += colliders[i].Shapes.Count;
         meshBodies.Clear();
         for (int i = 0; i < staticBodies.Count; i++) if (staticBodies[i].StaticCollider is MeshCollider) meshBodies.Add(staticBodies[i]);
+        ReserveLiftedMeshes(meshBodies.Count);
         for (int i = 0; i < Bodies.Count; i++) Bodies[i].Wheels.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {

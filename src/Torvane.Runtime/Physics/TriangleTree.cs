@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Torvane.Runtime;
@@ -66,6 +67,22 @@ internal sealed class TriangleTree
             shape.GetWorldVertices(out var a, out var b, out var c);
             PlaneOf(a, b, c, out t.A, out t.Normal, out t.Degenerate);
         }
+    }
+
+    /// <summary>
+    /// Whether this tree still stands for <paramref name="shapes"/>: as many triangles, each where
+    /// the tree has it. A tree made while the race loads is then taken as it is when the mesh rests.
+    /// </summary>
+    public bool StillFits(IReadOnlyList<RigidBodyShape> shapes)
+    {
+        if (shapes.Count != Shapes.Length) return false;
+        for (int i = 0; i < Shapes.Length; i++)
+        {
+            var now = Shapes[i].WorldBoundingBox;
+            ref readonly var was = ref Triangles[i].Box;
+            if (!ReferenceEquals(Shapes[i].RigidBody, shapes[0].RigidBody) || now.Min != was.Min || now.Max != was.Max) return false;
+        }
+        return true;
     }
 
     /// <summary>The plane the pair filter tests against, worked out exactly as it does.</summary>

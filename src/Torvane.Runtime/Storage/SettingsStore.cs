@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Torvane.Runtime;
 
 /// <summary>
@@ -56,8 +58,33 @@ public sealed class SettingsStore
     public float GetFloat(string key) => values.TryGetValue(key, out var v) && v is float f ? f : 0f;
     public string GetString(string key) => values.TryGetValue(key, out var v) && v is string s ? s : "";
 
-    public void SetInt(string key, int value) => Put(key, value);
-    public void SetFloat(string key, float value) => Put(key, value);
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old is int) Change(ref Unsafe.Unbox<int>(old), value);
+        else Put(key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (values.TryGetValue(key, out var old) && old is float)
+        {
+            // By its bits: -0 is no 0 and NaN is NaN.
+            ref float stored = ref Unsafe.Unbox<float>(old);
+            if (BitConverter.SingleToUInt32Bits(stored) == BitConverter.SingleToUInt32Bits(value)) return;
+            stored = value;
+            dirty = true;
+        }
+        else Put(key, value);
+    }
+
+    // A number already kept is changed in its own box: a race that counts coins or nitro makes no garbage.
+    // The boxes never leave the store (reads copy them out), so no one else sees them change.
+    void Change(ref int stored, int value)
+    {
+        if (stored == value) return;
+        stored = value;
+        dirty = true;
+    }
     public void SetString(string key, string value) => Put(key, value ?? "");
 
     public bool HasKey(string key) => values.ContainsKey(key);

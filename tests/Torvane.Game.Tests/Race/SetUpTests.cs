@@ -54,7 +54,9 @@ public class SetUpTests
         var race = new RaceSession();
         race.Host.Step();
 
-        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)", "Level1(Clone)", "Canvascover"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        // Last, the nitro sparks kept ready, switched off, for the first pickup.
+        Assert.Equal(["NextLoad", "LoadAssetsData", "CommonData(Clone)", "Level1(Clone)", "Canvascover", "Nitro Sparks(Clone)"], race.Engine.Scenes.Active.Roots.Select(r => r.Name));
+        Assert.False(race.Engine.Scenes.Active.Roots[^1].ActiveSelf);
         Assert.False(race.Engine.FindWithTag(LoadAssetsData.NextLoadTag)!.Transform.Find("Canvas")!.GameObject.ActiveSelf);
         Assert.Equal("Player", race.Engine.FindWithTag("Player")!.Name);
         foreach (var name in new[] { "Colli", "Canvas", "CanvasInput", "Main Camera", "Time Text", "Speed Text", "Nitro Button", "RaceResultFinish_", "Racing Line" })

@@ -49,6 +49,26 @@ public class DataPathsTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void A_line_to_the_log_file_makes_no_garbage_and_reads_as_the_log_shows_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "torvane-logs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var log = new Log();
+            log.OpenFile(dir);
+            log.Info("engine starting");
+            // A pickup's line in the middle of a race.
+            Assert.Equal(0, Garbage.OfRepeatable(() => log.Info("::::::::::: Nitro ::::::::::::")));
+            log.Warning("low fuel");
+            log.Dispose();
+            var lines = File.ReadAllLines(log.FilePath!);
+            Assert.Equal(log.Entries.Select(e => e.ToString()), lines);
+            Assert.EndsWith(" WARN  low fuel", lines[^1]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -105,6 +105,30 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Changing_a_kept_number_makes_no_garbage_and_is_saved()
+    {
+        var store = SettingsStore.Open(FilePath, log);
+        store.SetInt("coins", 10);
+        store.SetFloat("nitro", 1.5f);
+        store.SetInt("other", 10);
+        Assert.True(store.Save());
+
+        // A pickup in the race: the nitro stock and the coins go up.
+        long garbage = Garbage.Of(() =>
+        {
+            store.SetFloat("nitro", store.GetFloat("nitro") + 2f);
+            store.SetInt("coins", store.GetInt("coins") + 5);
+        });
+        Assert.Equal(0, garbage);
+        Assert.True(store.Save());
+
+        var again = SettingsStore.Open(FilePath, log);
+        Assert.Equal(3.5f, again.GetFloat("nitro"));
+        Assert.Equal(15, again.GetInt("coins"));
+        Assert.Equal(10, again.GetInt("other"));
+    }
+
+    [Fact]
     public void Saving_zero_over_minus_zero_is_a_change()
     {
         var store = SettingsStore.Open(FilePath, log);

@@ -40,7 +40,7 @@ public sealed class CamViewChng_Static : Component
     public Camera? Cam_Static;
     public Transform? Player;
 
-    // The level's racing line, found when the fixed camera is first placed.
+    // The level's racing line, looked for as the race loads (a search of the scene makes garbage).
     RacingLine? road;
 
     // Road volumes overlap along the track, so leaving one while inside the next is no cut.
@@ -67,6 +67,7 @@ public sealed class CamViewChng_Static : Component
     protected override void Start()
     {
         physics = Engine.TryGet<PhysicsWorld>();
+        road = Engine.FindObjectOfType<RacingLine>();
         if (Player is not null)
         {
             wheels = [.. Player.GameObject.GetComponentsInChildren<WheelCollider>(includeInactive: true)];

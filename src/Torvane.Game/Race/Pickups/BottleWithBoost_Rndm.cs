@@ -35,6 +35,17 @@ public sealed class BottleWithBoost_Rndm : Component
 
     protected override void Awake() => GameObject.GetComponentsInChildren(parts, includeInactive: true);
 
+    // One copy of the sparks is made as the race loads and waits with the faded ones: the first
+    // pickup takes it rather than copying the effect in the race.
+    protected override void Start()
+    {
+        var faded = this.Shared().BottleWithBoost_Rndm.faded;
+        if (ps_Get is null || faded.Count > 0) return;
+        var sparks = MakeSparks(ps_Get);
+        sparks.SetActive(false);
+        faded.Add(sparks);
+    }
+
     protected override void OnEnable()
     {
         ShowParts(true);
@@ -114,6 +125,11 @@ public sealed class BottleWithBoost_Rndm : Component
             sparks.SetActive(true);
             return sparks;
         }
+        return MakeSparks(effect);
+    }
+
+    GameObject MakeSparks(ITemplate effect)
+    {
         var made = Instantiate(effect, Transform.Position, Transform.Rotation);
         made.AddComponent<SparksFade>();
         return made;

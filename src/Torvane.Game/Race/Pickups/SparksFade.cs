@@ -16,7 +16,12 @@ sealed class SparksFade : Component
     /// <summary>The pickup's closing log line, naming these sparks; made once for every pickup they serve.</summary>
     public string PickedLine => pickedLine ??= "PickUp Dlt ....................." + GameObject.Name;
 
-    protected override void Awake() => GameObject.GetComponentsInChildren(particles, includeInactive: true);
+    protected override void Awake()
+    {
+        GameObject.GetComponentsInChildren(particles, includeInactive: true);
+        // Made with the sparks, as the race loads, not as the first pickup ends.
+        pickedLine = "PickUp Dlt ....................." + GameObject.Name;
+    }
 
     public void Emit(bool on)
     {
