@@ -9,7 +9,7 @@ namespace Torvane.Desktop.Hosting;
 /// those pages as the process's own, some tens of megabytes on a track. Two seconds after a
 /// scene opens, once its first draws are done, the free pages are returned, on a spare thread.
 /// </summary>
-sealed partial class FreedMemory : EngineSystem
+sealed partial class FreedMemory : EngineSystem, IThreadPoolWorkItem
 {
     /// <summary>Frames after a scene opens: its uploads and first draws of every kind are behind it.</summary>
     public const int AfterFrames = 120;
@@ -30,10 +30,11 @@ sealed partial class FreedMemory : EngineSystem
         if (countdown < 0 || --countdown > 0) return;
         countdown = -1;
         if (unavailable || Interlocked.Exchange(ref trimming, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static self => self.Trim(), this, preferLocal: false);
+        // Queued as itself: no closure, no garbage in the frame that sends it off.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    void Trim()
+    void IThreadPoolWorkItem.Execute()
     {
         try { malloc_trim(0); }
         // A C library without it (not glibc): nothing to hand back this way.
