@@ -31,9 +31,13 @@ public class BundleCacheTests
         await using var shelf = await BundleShelf.Start();
         shelf.Put("level3", BundleShelf.Bundle("Level3"));
         var (engine, host, cache) = NewEngine(shelf.Cache);
+        // The game's own server starts on this: only a transfer over the network raises it.
+        int starting = 0;
+        cache.TransferStarting += () => Interlocked.Increment(ref starting);
 
         var first = Wait(host, cache.Request(shelf.BaseAddress + "/level3", 1));
         Assert.False(first.FromCache);
+        Assert.Equal(1, starting);
         Assert.Equal("Level3", first.Bundle?.LoadAsset("Level3")?.Name);
         Assert.Single(shelf.Requests);
         first.Bundle!.Unload();
@@ -45,6 +49,7 @@ public class BundleCacheTests
         Assert.NotNull(second.Bundle?.LoadAsset("Level3")?.Build(engine));
         Assert.Single(shelf.Requests);
         Assert.Equal(1, cache.Transfers);
+        Assert.Equal(1, starting);
 
         // Another version is another entry: fetched anew.
         Wait(host, cache.Request(shelf.BaseAddress + "/level3", 2));

@@ -40,6 +40,8 @@ internal static class WholeRace
             Log = log,
             Install = e => GameBoot.Install(e, new LaunchOptions { Race = level, Bot = true }),
         });
+        // As the game's window does: the native memory the opening freed goes back to the system.
+        engine.Add(new FreedMemory());
         var uiSystem = engine.Get<UiSystem>();
         var race = RaceState.Of(engine);
         // Room for the longest race up front: the bench's own lists never grow inside a measured frame.

@@ -94,6 +94,7 @@ public sealed partial class DesktopHost
             using var physics = engine.Get<PhysicsWorld>();
             QualityFollow.Follow(engine, renderer.Quality, preset => renderer.Quality = preset, log);
             renderer.Pictures = painter;
+            engine.Add(new FreedMemory());
             return Loop(engine, engine.Get<InputState>(), engine.Get<Device>(), renderer, engine.Get<UiSystem>(), engine.Get<Notices>(), painter, log);
         }
         catch (Exception e)

@@ -15,6 +15,8 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
 {
     readonly object gate = new();
     BundleServer? server;
+    // The port held for a server not started yet.
+    Socket? waiting;
     Task? starting;
     bool closed;
 
@@ -22,8 +24,8 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
     /// Puts the delivery into <paramref name="engine"/>. The server's port is taken at once, so a
     /// fetch made early waits in the port's queue instead of being refused; when another program
     /// (another copy of the game) holds the port, a free one is taken and the game fetches from it.
-    /// The server itself (a few hundred milliseconds of work) starts only once
-    /// <paramref name="serveAfter"/> is done, off the title's first frame.
+    /// The server itself (a few hundred milliseconds of work) starts with the first bundle fetched
+    /// over the network, and not before <paramref name="serveAfter"/> is done, off the title's first frame.
     /// </summary>
     public void Install(Engine engine, DesktopOptions options, Task? serveAfter = null)
     {
@@ -61,33 +63,47 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         delivery.Network.Offline = options.Offline;
         if (refusal is not null) Refused(engine, options, refusal);
         if (listener is null) return;
-        starting = Task.Run(async () =>
+        lock (gate) waiting = listener;
+        // Kestrel and its libraries weigh some 15 MB: a game whose bundles are all in the cache
+        // never connects, so the server starts with the first transfer, which waits in the port's
+        // queue meanwhile, and never before the title's first frame.
+        delivery.Cache.TransferStarting += () =>
         {
-            if (serveAfter is not null) await serveAfter.ConfigureAwait(false);
             lock (gate)
             {
-                if (closed)
-                {
-                    listener.Dispose();
-                    return;
-                }
+                if (starting is not null || closed) return;
+                waiting = null;
+                starting = Serve(listener, root, log, serveAfter);
             }
-            // The server owns the socket from here and closes it when it stops.
-            ulong handle = (ulong)listener.Handle;
-            listener.SafeHandle.SetHandleAsInvalid();
-            GC.SuppressFinalize(listener);
-            try
-            {
-                var started = await BundleServer.StartAsync(root, handle, line => log.Info($"Content server: {line}")).ConfigureAwait(false);
-                lock (gate) server = started;
-                log.Info("Content server started on loopback");
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or SocketException)
-            {
-                log.Error(Failed(e));
-            }
-        });
+        };
     }
+
+    Task Serve(Socket listener, string root, Log log, Task? serveAfter) => Task.Run(async () =>
+    {
+        if (serveAfter is not null) await serveAfter.ConfigureAwait(false);
+        lock (gate)
+        {
+            if (closed)
+            {
+                listener.Dispose();
+                return;
+            }
+        }
+        // The server owns the socket from here and closes it when it stops.
+        ulong handle = (ulong)listener.Handle;
+        listener.SafeHandle.SetHandleAsInvalid();
+        GC.SuppressFinalize(listener);
+        try
+        {
+            var started = await BundleServer.StartAsync(root, handle, line => log.Info($"Content server: {line}")).ConfigureAwait(false);
+            lock (gate) server = started;
+            log.Info("Content server started on loopback");
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or SocketException)
+        {
+            log.Error(Failed(e));
+        }
+    });
 
     /// <summary>The plain base address and its parts when it names an http server on this machine, which the game then serves itself.</summary>
     static (string Plain, Uri? Uri) Loopback(DeliverySettings settings)
@@ -203,6 +219,8 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         {
             closed = true;
             start = starting;
+            waiting?.Dispose();
+            waiting = null;
         }
         if (start is not null) await start;
         if (server is not null) await server.DisposeAsync();

@@ -52,6 +52,13 @@ public sealed class BundleCache : EngineSystem, IDisposable
     public int Transfers => transfers;
     int transfers;
 
+    /// <summary>
+    /// Raised off the main thread as each transfer over the network begins, before it connects:
+    /// a host that serves the bundles itself starts its server here, not for a game that finds
+    /// every bundle it opens in the cache.
+    /// </summary>
+    public event Action? TransferStarting;
+
     /// <summary>The bundle at <paramref name="address"/>, from the cache when it holds this version, else downloaded into it.</summary>
     public BundleRequest Request(string address, int version)
     {
@@ -163,6 +170,7 @@ public sealed class BundleCache : EngineSystem, IDisposable
             request.Note = $"Content bundle \"{BundleAddress.Shown(request.Address)}\": the cached copy was refused ({why}) and deleted; fetching it again";
         }
         Interlocked.Increment(ref transfers);
+        TransferStarting?.Invoke();
         // The transfer lands in a temporary file beside the entry and is moved into place only
         // once it is whole and its checks pass: a half-written entry is never seen. The file is
         // held open, and so locked, until then: a sweep of stale ones passes it by.
