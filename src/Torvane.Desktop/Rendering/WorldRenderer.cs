@@ -27,7 +27,7 @@ public sealed partial class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly TextureCache textures = new(world: true);
     readonly RaylibWorldPainter painter;
-    readonly VisibleSet visible = new();
+    VisibleSet visible = new();
     readonly HashSet<Type> failedDrawables = new();
     readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
@@ -105,6 +105,7 @@ public sealed partial class WorldRenderer : IDisposable
     {
         drawCalls = triangles = 0;
         WorldShader();
+        ReadyAhead(engine);
         ApplyQuality(engine);
         WarmUp();
         visible.Gather(engine);

@@ -21,6 +21,7 @@ public sealed class BuildAhead : EngineSystem
     }
 
     readonly List<Entry> entries = new(2);
+    readonly List<object> holds = new(1);
     readonly Func<bool> withinBudget;
     long until;
     bool firstStep;
@@ -44,8 +45,14 @@ public sealed class BuildAhead : EngineSystem
         Engine.Scenes.Loaded += _ => DropUntaken();
     }
 
+    /// <summary>Goes up whenever a copy is started, taken or dropped.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether any copy is started and not yet taken or dropped.</summary>
+    public bool Any => entries.Count > 0;
+
     /// <summary>Whether every copy started is built.</summary>
-    public bool IsDone
+    public bool IsBuilt
     {
         get
         {
@@ -54,12 +61,37 @@ public sealed class BuildAhead : EngineSystem
         }
     }
 
+    /// <summary>Whether every copy started is built and no one still readies something for them (see <see cref="Hold"/>).</summary>
+    public bool IsDone
+    {
+        get => IsBuilt && holds.Count == 0;
+    }
+
+    /// <summary>
+    /// Keeps <see cref="IsDone"/> false while <paramref name="by"/> readies something for the copies
+    /// built (a window uploads their meshes); it must make headway every frame and let go once done.
+    /// </summary>
+    public void Hold(object by)
+    {
+        if (!holds.Contains(by)) holds.Add(by);
+    }
+
+    public void Release(object by) => holds.Remove(by);
+
+    /// <summary>Adds the roots of the copies built and not yet taken, in the order they were started.</summary>
+    public void CollectBuilt(List<GameObject> into)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i] is { Done: true, Root: { } root }) into.Add(root);
+    }
+
     /// <summary>Starts a copy of <paramref name="template"/>, unless one is already under way or waiting.</summary>
     public void Start(ITemplate template)
     {
         for (int i = 0; i < entries.Count; i++) if (ReferenceEquals(entries[i].Template, template)) return;
         var entry = new Entry(template);
         entries.Add(entry);
+        Version++;
         if (template is Template data) entry.Build = new TemplateBuild(data, Engine);
         if (entry.Build is null || !double.IsFinite(Engine.Scenes.BuildBudgetMs)) Finish(entry);
     }
@@ -73,6 +105,7 @@ public sealed class BuildAhead : EngineSystem
             var entry = entries[i];
             if (!ReferenceEquals(entry.Template, template)) continue;
             entries.RemoveAt(i);
+            Version++;
             Finish(entry);
             root = entry.Root;
             return true;
@@ -114,6 +147,8 @@ public sealed class BuildAhead : EngineSystem
     {
         // Never placed, so nothing of them woke: a part-built one is simply let go.
         for (int i = 0; i < entries.Count; i++) if (entries[i].Done) entries[i].Root?.DestroyNow();
+        if (entries.Count > 0) Version++;
         entries.Clear();
+        holds.Clear();
     }
 }
