@@ -8,8 +8,9 @@ namespace Torvane.Desktop.Rendering;
 /// <summary>
 /// What a loader panel builds ahead (<see cref="BuildAhead"/>), readied to draw behind the panel:
 /// gathered and merged as the race will draw it, then its meshes and pictures uploaded a few a
-/// frame, the panel held meanwhile. The frame that places it takes this set over, so the race's
-/// first picture neither merges nor uploads the level.
+/// frame, then the pictures its cameras draw (the corner map) made and drawn once, the panel held
+/// meanwhile. The frame that places it takes this set over, so the race's first picture neither
+/// merges nor uploads the level, nor makes its corner map.
 /// </summary>
 public sealed partial class WorldRenderer
 {
@@ -21,6 +22,9 @@ public sealed partial class WorldRenderer
     Scene? aheadDuring;
     int aheadVersion;
     int aheadNext;
+    bool aheadDrawn;
+    // Pictures first drawn from where their camera was built: drawn again in the race's first frame, wherever it is due.
+    readonly HashSet<string> warmPictures = new(StringComparer.Ordinal);
     readonly List<GameObject> aheadRoots = new(2);
     readonly List<Mesh> aheadMeshes = new(256);
     readonly List<Texture> aheadPictures = new(32);
@@ -69,7 +73,30 @@ public sealed partial class WorldRenderer
         } while (Stopwatch.GetTimestamp() < until);
         // Kept in use while the panel shows, so none is let go before the race draws it.
         for (int i = 0; i < aheadNext && i < aheadMeshes.Count; i++) meshes.KeepAlive(aheadMeshes[i]);
-        if (aheadNext >= total) builder.Release(this);
+        if (aheadNext < total) return;
+        if (!aheadDrawn)
+        {
+            // In a frame of its own, after the uploads.
+            aheadDrawn = true;
+            DrawPicturesAhead(ahead);
+            return;
+        }
+        builder.Release(this);
+    }
+
+    void DrawPicturesAhead(VisibleSet set)
+    {
+        var cameras = set.TextureCameras;
+        if (cameras.Count == 0) return;
+        // Drawn as the race will draw them, from the set built ahead; the window's own set is put back after.
+        var shown = visible;
+        visible = set;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            DrawIntoPicture(cameras[i], due: true);
+            warmPictures.Add(cameras[i].TargetTexture!);
+        }
+        visible = shown;
     }
 
     void ListUploads(VisibleSet set)
@@ -77,6 +104,7 @@ public sealed partial class WorldRenderer
         aheadMeshes.Clear();
         aheadPictures.Clear();
         aheadNext = 0;
+        aheadDrawn = false;
         var batches = set.Batcher.Batches;
         for (int i = 0; i < batches.Count; i++) Add(batches[i].Mesh, batches[i].FarMesh, batches[i].Material.Texture);
         var loose = set.Loose;
@@ -95,6 +123,7 @@ public sealed partial class WorldRenderer
         aheadMeshes.Clear();
         aheadPictures.Clear();
         aheadNext = 0;
+        aheadDrawn = false;
         builder?.Release(this);
     }
 }

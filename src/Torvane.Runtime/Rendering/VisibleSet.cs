@@ -76,7 +76,8 @@ public sealed class VisibleSet
     /// <summary>
     /// Gathers the renderers of object trees not yet in a scene (built ahead), as they will be once
     /// placed, and merges their still scenery: a set gathered so, taken over when they are placed,
-    /// need not merge them again. No cameras or effects are kept.
+    /// need not merge them again. Of the cameras only those that draw into a picture are kept, and
+    /// no effects.
     /// </summary>
     public void GatherDetached(List<GameObject> roots)
     {
@@ -86,7 +87,6 @@ public sealed class VisibleSet
         Effects.Clear();
         MainCamera = null;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], detached: true);
-        textureCameras.Clear();
         GroundEffects.Clear();
         Effects.Clear();
         MainCamera = null;
