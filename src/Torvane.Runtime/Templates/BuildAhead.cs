@@ -6,7 +6,7 @@ namespace Torvane.Runtime;
 /// Copies of templates built ahead of need, detached from any scene, a few objects a frame within
 /// the scenes' build budget (<see cref="SceneManager.BuildBudgetMs"/>; at once when it is unlimited):
 /// a loader panel builds the race's level while it shows, and the frame that places the level only
-/// wakes it. <see cref="Engine.Instantiate(ITemplate)"/> takes the copy built ahead of the very
+/// wakes it; built so, its sounds' lengths are read from their files too. <see cref="Engine.Instantiate(ITemplate)"/> takes the copy built ahead of the very
 /// template it is asked for, finishing it first if need be. Copies no one took by the time a scene
 /// has opened are dropped.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class BuildAhead : EngineSystem
         public TemplateBuild? Build;
         public GameObject? Root;
         public bool Done;
+        /// <summary>The copy's sounds whose lengths are still to be read, once it is built over frames.</summary>
+        public List<AudioSource>? Sounds;
+        public int NextSound;
     }
 
     readonly List<Entry> entries = new(2);
@@ -122,7 +125,18 @@ public sealed class BuildAhead : EngineSystem
         {
             var entry = entries[i];
             if (entry.Done) continue;
-            if (entry.Build!.Advance(withinBudget)) Complete(entry);
+            if (entry.Sounds is null)
+            {
+                if (!entry.Build!.Advance(withinBudget)) return;
+                entry.Sounds = new List<AudioSource>();
+                entry.Build.Result?.GetComponentsInChildren(entry.Sounds, includeInactive: true);
+            }
+            // Each sound's length is read from its file here, not as the copy wakes in the race's first frame.
+            var clips = Engine.TryGet<AudioSystem>()?.Clips;
+            while (clips is not null && entry.NextSound < entry.Sounds.Count && WithinBudget())
+                if (entry.Sounds[entry.NextSound++].Clip is { } clip) clips.Of(clip);
+            if (clips is not null && entry.NextSound < entry.Sounds.Count) return;
+            Complete(entry);
             if (Stopwatch.GetTimestamp() >= until) return;
         }
     }
@@ -139,6 +153,7 @@ public sealed class BuildAhead : EngineSystem
     {
         if (entry.Build is not null) entry.Root = entry.Build.Result;
         entry.Build = null;
+        entry.Sounds = null;
         entry.Done = true;
     }
 

@@ -97,4 +97,48 @@ public class BuildAheadTests
         Assert.Equal(made + 2, Sleeper.Made);
         Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_copy_built_over_frames_has_its_sounds_read_before_it_is_placed()
+    {
+        using var content = new ContentFolder()
+            .File("sounds/hum.wav", Wave(seconds: 2))
+            .Template("Humming", "{'children': [{'name': 'Hum', 'components': [{'type': 'AudioSource', 'fields': {'Clip': 'hum'}}]}]}");
+        var (engine, host, library) = content.NewEngine();
+        var audio = engine.Add(new AudioSystem());
+        audio.Clips = new ClipLengths(Path.Combine(content.Root, "sounds"), engine.Log);
+        engine.Scenes.BuildBudgetMs = 0;
+        var humming = library.Load("Humming")!;
+
+        var ahead = BuildAhead.Of(engine);
+        ahead.Start(humming);
+        for (int i = 0; i < 100 && !ahead.IsDone; i++) host.Step();
+        // Gone from the folder: only a length read ahead lets the placed copy know it.
+        File.Delete(Path.Combine(content.Root, "sounds/hum.wav"));
+        engine.Instantiate(humming);
+
+        Assert.True(ahead.IsDone);
+        Assert.Equal(2f, audio.Clips.Of("hum"), 3);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>A mono 16-bit wave file of silence at 1000 samples a second.</summary>
+    static byte[] Wave(int seconds)
+    {
+        int samples = 1000 * seconds;
+        var b = new byte[44 + samples * 2];
+        "RIFF"u8.CopyTo(b);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + samples * 2);
+        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), 1000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), 2000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
+        "data"u8.CopyTo(b.AsSpan(36));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), samples * 2);
+        return b;
+    }
 }
