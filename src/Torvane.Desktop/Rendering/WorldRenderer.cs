@@ -27,7 +27,7 @@ public sealed partial class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly TextureCache textures = new(world: true);
     readonly RaylibWorldPainter painter;
-    readonly VisibleSet visible = new();
+    VisibleSet visible = new();
     readonly HashSet<Type> failedDrawables = new();
     readonly Dictionary<string, RenderTexture2D> targets = new(StringComparer.Ordinal);
     Material material;
@@ -105,6 +105,7 @@ public sealed partial class WorldRenderer : IDisposable
     {
         drawCalls = triangles = 0;
         WorldShader();
+        ReadyAhead(engine);
         ApplyQuality(engine);
         WarmUp();
         visible.Gather(engine);
@@ -162,6 +163,7 @@ public sealed partial class WorldRenderer : IDisposable
         string name = cam.TargetTexture!;
         int w = Math.Clamp(cam.TargetWidth, 16, 2048), h = Math.Clamp(cam.TargetHeight, 16, 2048);
         bool fresh = !targets.TryGetValue(name, out var target) || target.Texture.Width != w || target.Texture.Height != h;
+        if (warmPictures.Remove(name)) due = true;
         // A new picture is drawn at once, so it never shows empty.
         if (!due && !fresh) return;
         if (fresh)

@@ -83,6 +83,8 @@ public sealed class LoadAssets : Component
             // Read while the panel shows, not in the race's first frame.
             foreach (var read in RaceContent.ReadAhead(Engine, n))
                 while (!read.IsDone) yield return null;
+            RaceContent.FillSlots(Engine, n);
+            for (var ahead = RaceContent.BuildAhead(Engine, n); !ahead.IsDone;) yield return null;
             Engine.Scenes.LoadAsync(RaceScene);
             yield break;
         }
@@ -110,8 +112,10 @@ public sealed class LoadAssets : Component
         if (n == 1) Engine.Log.Info("::::::::::::::: Load_2");
         shared.LoadAssets.levels[n - 1] = bundle.LoadAsset(TemplateName(n));
         if (n == 1) Engine.Log.Info("Bundle_2" + (iscmnload ? "True" : "False"));
-        Engine.Scenes.LoadAsync(RaceScene);
         // Only the template is kept: the bundle's own bytes are given back at once.
         bundle.Unload();
+        // Built while the panel shows, not in the race's first frame.
+        for (var ahead = RaceContent.BuildAhead(Engine, n); !ahead.IsDone;) yield return null;
+        Engine.Scenes.LoadAsync(RaceScene);
     }
 }

@@ -34,6 +34,20 @@ public static class RaceContent
         return reads;
     }
 
+    /// <summary>
+    /// Starts building, detached, the copies of the shared content and of <paramref name="level"/>
+    /// that <see cref="LoadAssetsData"/> places as the race scene opens, so the loader panel waits
+    /// on their building instead of the race's first frame.
+    /// </summary>
+    public static BuildAhead BuildAhead(Engine engine, int level)
+    {
+        var ahead = Runtime.BuildAhead.Of(engine);
+        var shared = engine.Shared();
+        if (shared.LoadAssetsCommon.cmndata is { } common) ahead.Start(common);
+        if (shared.LoadAssets.Level(level) is { } track) ahead.Start(track);
+        return ahead;
+    }
+
     /// <summary>Fills the empty slots of the shared content and of <paramref name="level"/> from the content folder, where it has them.</summary>
     public static void FillSlots(Engine engine, int level)
     {

@@ -32,6 +32,9 @@ public sealed class Engine
     internal Invoker Invoker { get; }
     internal IReadOnlyList<EngineSystem> Systems => systems;
 
+    /// <summary>Copies of templates built ahead of need, when a caller started any.</summary>
+    internal BuildAhead? BuiltAhead { get; set; }
+
     /// <summary>Profiling of component calls and wheels; null (off) unless a tool sets it.</summary>
     public CallTiming? Timing { get; set; }
 
@@ -90,7 +93,7 @@ public sealed class Engine
 
     GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent, bool posed)
     {
-        var root = template.Build(this);
+        var root = BuiltAhead is { } ahead && ahead.Take(template, out var built) ? built : template.Build(this);
         if (root is null)
         {
             // Keep the caller going with an empty object rather than a null.

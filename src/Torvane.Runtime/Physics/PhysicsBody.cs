@@ -150,10 +150,12 @@ internal sealed class PhysicsBody
             var c = Colliders[0];
             c.BuildShapes(new ShapePose(Quaternion.Identity, Vector3.Zero, c.Transform.LossyScale));
             Com = Vector3.Zero;
+            // Placed while it has no shapes: placing a track's thousands of triangles after adding
+            // them would move every one through the simulation's tree a second time.
+            PlaceFromTransform();
             if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             world.RememberShapes(c);
             ApplyMaterial();
-            PlaceFromTransform();
             return;
         }
 

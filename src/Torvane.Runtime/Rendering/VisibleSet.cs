@@ -73,6 +73,26 @@ public sealed class VisibleSet
         Batcher.Update(all, loose);
     }
 
+    /// <summary>
+    /// Gathers the renderers of object trees not yet in a scene (built ahead), as they will be once
+    /// placed, and merges their still scenery: a set gathered so, taken over when they are placed,
+    /// need not merge them again. Of the cameras only those that draw into a picture are kept, and
+    /// no effects.
+    /// </summary>
+    public void GatherDetached(List<GameObject> roots)
+    {
+        all.Clear();
+        textureCameras.Clear();
+        GroundEffects.Clear();
+        Effects.Clear();
+        MainCamera = null;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], detached: true);
+        GroundEffects.Clear();
+        Effects.Clear();
+        MainCamera = null;
+        Batcher.Update(all, loose);
+    }
+
     /// <summary>Keeps what <paramref name="camera"/> sees of the gathered renderers, for a view of this width over height.</summary>
     public void Cull(Camera camera, float aspect)
     {
@@ -173,14 +193,14 @@ public sealed class VisibleSet
         seeThroughCount++;
     }
 
-    void Visit(GameObject go)
+    void Visit(GameObject go, bool detached = false)
     {
-        if (!go.ActiveInHierarchy) return;
+        if (detached ? !go.ActiveSelf : !go.ActiveInHierarchy) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (detached ? !c.Enabled || c.IsDestroyed : !c.IsActiveAndEnabled) continue;
             switch (c)
             {
                 // Same pick as Camera.Main: the highest depth wins, the first one on a tie.
@@ -202,6 +222,6 @@ public sealed class VisibleSet
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject);
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject, detached);
     }
 }

@@ -200,6 +200,43 @@ public sealed class StaticBatchingTests
         }));
     }
 
+    [Fact]
+    public void Scenery_gathered_before_it_is_placed_is_not_merged_again_once_placed()
+    {
+        var engine = Scene(out _);
+        // A tree built ahead, outside any scene: two still boxes and a switched-off third.
+        var root = engine.CreateDetached("Built ahead");
+        MeshRenderer Box(string name, float x)
+        {
+            var go = engine.CreateDetached(name);
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.LocalPosition = new Vector3(x, 0f, -20f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = StaticBatchingTests.Box;
+            r.Material = Stone;
+            r.Static = true;
+            return r;
+        }
+        var first = Box("First", 0f);
+        var second = Box("Second", 4f);
+        Box("Off", 8f).GameObject.SetActive(false);
+
+        var set = new VisibleSet();
+        set.GatherDetached([root]);
+        var batch = Assert.Single(set.Batcher.Batches);
+        Assert.Equal(StaticBatchingTests.Box.Vertices.Length * 2, batch.Mesh.Vertices.Length);
+        int merged = batch.Mesh.Version;
+        Assert.Same(batch, set.Batcher.BatchOf(second));
+
+        root.Transform.SetParent(null, false);
+        set.Gather(engine);
+
+        Assert.Same(batch, Assert.Single(set.Batcher.Batches));
+        Assert.Same(batch, set.Batcher.BatchOf(first));
+        // Merged once only: what the window uploaded of it stands.
+        Assert.Equal(merged, batch.Mesh.Version);
+    }
+
     static Engine Scene(out Camera camera) => ViewScene.Open(out camera);
 
     static MeshRenderer Place(Engine engine, Vector3 at, Material material)
