@@ -69,7 +69,7 @@ public static class DownloadPlacement
         typeof(InternetConnection), typeof(SpaceAvailbl), typeof(GameIDsnLinks), typeof(Admob_Flash), typeof(Admob_scripts),
         typeof(MoreApps_), typeof(MoraAppData), typeof(AppItem), typeof(GameData), typeof(KeyBot),
         // The game's own state and start-up, and the screens that change the player's settings and choices.
-        typeof(GameLoader), typeof(TitleScreen), typeof(MenuBackKey), typeof(BackToTitle), typeof(ProgressBoard),
+        typeof(GameLoader), typeof(TitleScreen), typeof(MenuBackKey), typeof(BackToTitle),
         typeof(SoundSwitch), typeof(UISetting), typeof(UIControls), typeof(UIMainmenu), typeof(UILevels), typeof(LevelButton),
         typeof(UIWeaponSelection), typeof(CarCustomColorSelection), typeof(CarInfo_Status), typeof(NitroPurchase),
         typeof(RacingScreen), typeof(ResultsShowcase),
