@@ -61,6 +61,7 @@ public sealed class EmbeddedContentServer : IAsyncDisposable
         }
         var delivery = ContentDelivery.Install(engine, settings, BundleCache.DefaultFolder());
         delivery.Network.Offline = options.Offline;
+        if (uri is not null) delivery.Cache.ServedFolder = root;
         if (refusal is not null) Refused(engine, options, refusal);
         if (listener is null) return;
         lock (gate) waiting = listener;

@@ -46,6 +46,13 @@ public sealed class BundleCache : EngineSystem, IDisposable
 
     public string Folder { get; }
 
+    /// <summary>
+    /// Where a server on this machine reads the bundles it serves, when one does. The cache is
+    /// keyed by address and version alone and outlives a build: a cached bundle is kept only while
+    /// it is the bundle served under its name, so a rebuilt game never opens what an older one left.
+    /// </summary>
+    public string? ServedFolder { get; set; }
+
     public TimeSpan StallTimeout { get; }
 
     /// <summary>Transfers begun over the network (a cache hit is not one).</summary>
@@ -146,6 +153,7 @@ public sealed class BundleCache : EngineSystem, IDisposable
                 request.Error = $"{e.GetType().Name}: {e.Message}";
             }
         }
+        if (request.Notice.Length > 0) Engine.Log.Info(request.Notice);
         if (request.Note.Length > 0) Engine.Log.Warning(request.Note);
         if (request.Bundle is null && request.Failure == BundleFailure.None)
             request.Failure = request.Error.Length > 0 ? BundleFailure.Damaged : BundleFailure.Other;
@@ -157,6 +165,11 @@ public sealed class BundleCache : EngineSystem, IDisposable
     async Task<(BundleFile?, Dictionary<string, Template>?)> Fetch(BundleRequest request, ComponentRegistry registry)
     {
         string entry = Path.Combine(Folder, BundleAddress.EntryName(request.Address, request.Version));
+        if (File.Exists(entry) && Outdated(entry, request.Address))
+        {
+            TryDelete(entry);
+            request.Notice = $"Content bundle \"{BundleAddress.Shown(request.Address)}\": the cached copy is not the one served now; fetching it again";
+        }
         if (File.Exists(entry))
         {
             var cached = Open(await TryReadAll(entry), registry, out var why);
@@ -199,6 +212,30 @@ public sealed class BundleCache : EngineSystem, IDisposable
             if (part is not null) await part.DisposeAsync();
             TryDelete(temp);
         }
+    }
+
+    // Bundles are told apart by the payload digest in their headers; a bundle not served from
+    // the folder, or a header that cannot be read, leaves the entry to its usual checks.
+    bool Outdated(string entry, string address)
+    {
+        if (ServedFolder is null) return false;
+        var name = BundleAddress.Shown(address);
+        if (name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0) return false;
+        var served = Path.Combine(ServedFolder, name);
+        if (!(ReadDigest(served) is { } now && ReadDigest(entry) is { } cached)) return false;
+        return !now.AsSpan().SequenceEqual(cached);
+    }
+
+    static byte[]? ReadDigest(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            var header = new byte[BundleFormat.HeaderSize];
+            if (f.Read(header) != header.Length || !header.AsSpan(0, BundleFormat.Magic.Length).SequenceEqual(BundleFormat.Magic)) return null;
+            return header[^32..];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>

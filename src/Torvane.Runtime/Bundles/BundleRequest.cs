@@ -43,6 +43,9 @@ public sealed class BundleRequest
     // A line for the log once the request is finished on the main thread.
     internal string Note { get; set; } = "";
 
+    // The same, for a line that reports no fault.
+    internal string Notice { get; set; } = "";
+
     /// <summary>Stops the transfer; the request ends with no bundle and nothing enters the cache.</summary>
     public void Cancel() => Cancelled.Cancel();
 }
