@@ -219,7 +219,7 @@ public sealed partial class WorldRenderer : IDisposable
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             float sunHeight = MathF.Max(0f, -SunDirection.Y);
-            painter.BeginFrame(eye, t.Right, up, fov, height > 0 ? (float)width / height : 1f, Quality.SmokeScreens, cam.GreyScale,
+            painter.BeginFrame(eye, t.Right, up, fov, height > 0 ? (float)width / height : 1f, SmokeScreensFor(width, height), cam.GreyScale,
                 sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f, soft);
             // What lies on the road (skid marks) first, so smoke drifts over it.
             foreach (var c in visible.GroundEffects) Draw(c);
@@ -237,6 +237,16 @@ public sealed partial class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The smoke's budget is a fill: the preset's screens are of a 1280x720 window, so a larger window
+    /// gets as many pixels of smoke, fewer of its own screens, and smoke costs the same at any size.
+    /// </summary>
+    float SmokeScreensFor(int width, int height)
+    {
+        long pixels = (long)Math.Max(width, 1) * Math.Max(height, 1);
+        return Quality.SmokeScreens * MathF.Min(1f, QualityPreset.SmokeReferencePixels / pixels);
     }
 
     /// <summary>The soft smoke shader, built on first use; null when the driver refused it.</summary>
