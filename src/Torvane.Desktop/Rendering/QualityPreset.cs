@@ -19,7 +19,10 @@ public sealed record QualityPreset(
     /// <summary>Holds 60 frames a second on a full track with software drawing: no multisampling, smoke within budget.</summary>
     public static readonly QualityPreset Medium = new("medium", false, 80f, 420f, 240, 3.6f, 2.5f);
 
-    public static readonly QualityPreset High = new("high", true, 250f, float.PositiveInfinity, 400, 4.6f, 8f);
+    public static readonly QualityPreset High = new("high", true, 250f, float.PositiveInfinity, 400, 4.6f, 3.5f);
+
+    /// <summary>The window size the smoke's screens are counted in (1280x720); a larger window gets the same pixels of smoke.</summary>
+    public const float SmokeReferencePixels = 1280f * 720f;
 
     /// <summary>Smoke fades where it meets the world, which costs a copy of the window's depth each frame with smoke on screen.</summary>
     public bool SoftSmoke { get; init; } = true;

@@ -16,10 +16,10 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 
     readonly WorldRenderer renderer;
     readonly Texture2D puff;
-    Vector3 eye, cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
+    Vector3 eye, cameraForward = -Vector3.UnitZ, cameraRight = Vector3.UnitX, cameraUp = Vector3.UnitY;
     float viewHeight = 1f, viewAspect = 1f, smokeLeft = float.PositiveInfinity;
     Vector3 litTop = Vector3.One, litBottom = Vector3.One;
-    bool grey, soft;
+    bool grey, soft, softWanted;
     int triangles;
 
     public RaylibWorldPainter(WorldRenderer renderer)
@@ -30,14 +30,14 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
 
     /// <summary>
     /// Set by the renderer before the drawables of a frame: the eye and view axes, the view's
-    /// shape, how many screens' worth of smoke it may lay down, the light on a puff's top and underside,
-    /// and whether puffs fade where they meet the world (<paramref name="softEdges"/>).
+    /// shape, how many screens' worth of smoke it may lay down, and the light on a puff's top and underside.
     /// </summary>
-    public void BeginFrame(Vector3 eyePosition, Vector3 right, Vector3 up, float fovYDegrees, float aspect, float smokeScreens,
-        bool greyScale, Vector3 lightTop, Vector3 lightBottom, bool softEdges)
+    public void BeginFrame(Vector3 eyePosition, Vector3 forward, Vector3 right, Vector3 up, float fovYDegrees, float aspect, float smokeScreens,
+        bool greyScale, Vector3 lightTop, Vector3 lightBottom)
     {
-        soft = softEdges;
+        soft = softWanted = false;
         eye = eyePosition;
+        cameraForward = forward;
         cameraRight = right;
         cameraUp = up;
         viewHeight = 2f * MathF.Tan(fovYDegrees * 0.5f * MathX.Deg2Rad);
@@ -47,6 +47,22 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         litTop = lightTop;
         litBottom = lightBottom;
     }
+
+    /// <summary>
+    /// Whether puffs from here on should fade where they meet the world; the renderer copies the
+    /// world's depth for it when the first puff comes on screen.
+    /// </summary>
+    public bool SoftEdgesWanted
+    {
+        get => softWanted;
+        set { softWanted = value; if (!value) soft = false; }
+    }
+
+    /// <summary>Puffs from here on are soft, with the depth already copied and the shader on (the warm-up's own puff).</summary>
+    public void SoftEdgesCopied() => soft = softWanted = true;
+
+    /// <summary>Whether puffs are being drawn with soft edges now (the renderer ends its shader when so).</summary>
+    public bool SoftEdges => soft;
 
     public void DrawMesh(Mesh mesh, Matrix4x4 localToWorld, Color color) =>
         renderer.DrawLit(mesh, localToWorld, color, 0.2f, false);
@@ -60,11 +76,23 @@ sealed class RaylibWorldPainter : IWorldPainter, IDisposable
         float near = Math.Clamp((distance - 0.6f) / (size * 1.2f + 0.01f), 0f, 1f);
         color = color.WithAlpha(color.A * near);
         if (color.A < 0.01f || distance < 1e-3f) return;
+        // A puff wholly off screen costs nothing and takes none of the budget.
+        var offset = position - eye;
+        float depth = Vector3.Dot(offset, cameraForward), radius = size * 0.71f;
+        if (depth < -radius) return;
+        float reach = MathF.Max(depth, 0f) * viewHeight * 0.5f + radius * 1.5f;
+        if (MathF.Abs(Vector3.Dot(offset, cameraUp)) > reach || MathF.Abs(Vector3.Dot(offset, cameraRight)) > reach * viewAspect + radius) return;
         // What smoke may cover this frame, in screens: the puffs past it are left out.
         float share = size / (distance * viewHeight);
         share = share * share / viewAspect;
         if (share > smokeLeft) return;
         smokeLeft -= share;
+        if (softWanted && !soft)
+        {
+            soft = renderer.BeginSoftSmoke();
+            // Tried once a frame: a failed copy leaves the rest of the frame's smoke hard.
+            softWanted = soft;
+        }
         // A soft puff stands at its centre and fades where the world meets it. A hard one is seen
         // from the front of its own ball instead, so the car and the road cut into it less.
         if (!soft) position += toEye / distance * MathF.Min(size * 0.4f, distance * 0.5f);

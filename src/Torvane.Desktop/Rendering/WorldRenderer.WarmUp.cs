@@ -52,13 +52,15 @@ public sealed partial class WorldRenderer
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        painter.BeginFrame(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 60f, h > 0 ? (float)w / h : 1f, 1f, false, Vector3.One, Vector3.One, softEdges: true);
+        painter.BeginFrame(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, h > 0 ? (float)w / h : 1f, 1f, false, Vector3.One, Vector3.One);
         Span<Vector3> strip = [new(-1f, -1f, -4f), new(1f, -1f, -4f), new(-1f, -1f, -6f), new(1f, -1f, -6f)];
         painter.DrawStrip(strip, new Color(0.1f, 0.1f, 0.1f, 0.5f));
         Rlgl.DrawRenderBatchActive();
         smoke.Begin(sceneDepth, near, far);
+        painter.SoftEdgesCopied();
         painter.DrawBillboard(new Vector3(0f, 0f, -5f), 1f, new Color(0.8f, 0.8f, 0.8f, 0.5f));
         smoke.End();
+        painter.SoftEdgesWanted = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -214,22 +214,21 @@ public sealed partial class WorldRenderer : IDisposable
             // and a strip or puff faces whichever way it was laid.
             Rlgl.DrawRenderBatchActive();
             // Soft smoke reads the depth of the world drawn so far (skid marks lie flat and leave none).
-            var smoke = Quality.SoftSmoke && SmokeAlive() ? SmokeShader() : null;
-            bool soft = smoke is not null && sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
+            // The copy is made only when the first puff comes on screen: smoke behind the camera costs none.
+            softSmoke = Quality.SoftSmoke && SmokeAlive() ? SmokeShader() : null;
+            softNear = near;
+            softFar = far;
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             float sunHeight = MathF.Max(0f, -SunDirection.Y);
-            painter.BeginFrame(eye, t.Right, up, fov, height > 0 ? (float)width / height : 1f, Quality.SmokeScreens, cam.GreyScale,
-                sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f, soft);
+            painter.BeginFrame(eye, forward, t.Right, up, fov, height > 0 ? (float)width / height : 1f, SmokeScreensFor(width, height), cam.GreyScale,
+                sky * 1.05f + SunColor * (0.35f + 0.35f * sunHeight), sky * 0.95f + SunColor * 0.12f);
             // What lies on the road (skid marks) first, so smoke drifts over it.
             foreach (var c in visible.GroundEffects) Draw(c);
-            if (soft)
-            {
-                Rlgl.DrawRenderBatchActive();
-                smoke!.Begin(sceneDepth, near, far);
-            }
+            painter.SoftEdgesWanted = softSmoke is not null;
             foreach (var c in visible.Effects) Draw(c);
-            if (soft) smoke!.End();
+            if (painter.SoftEdges) softSmoke!.End();
+            painter.SoftEdgesWanted = false;
             Rlgl.DrawRenderBatchActive();
             // The effects go out in two batches: what lies on the road, and the rest.
             drawCalls += 2;
@@ -237,6 +236,34 @@ public sealed partial class WorldRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The smoke's budget is a fill: the preset's screens are of a 1280x720 window, so a larger window
+    /// gets as many pixels of smoke, fewer of its own screens, and smoke costs the same at any size.
+    /// </summary>
+    float SmokeScreensFor(int width, int height)
+    {
+        long pixels = (long)Math.Max(width, 1) * Math.Max(height, 1);
+        return Quality.SmokeScreens * MathF.Min(1f, QualityPreset.SmokeReferencePixels / pixels);
+    }
+
+    SoftSmokeShader? softSmoke;
+    float softNear, softFar;
+
+    /// <summary>
+    /// Copies the world's depth and turns the soft smoke on, for the frame's first puff on screen;
+    /// false when the copy failed, and smoke keeps hard edges.
+    /// </summary>
+    internal bool BeginSoftSmoke()
+    {
+        if (softSmoke is null) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        bool copied = sceneDepth.Capture(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), log);
+        Rlgl.DisableDepthMask();
+        if (copied) softSmoke.Begin(sceneDepth, softNear, softFar);
+        return copied;
     }
 
     /// <summary>The soft smoke shader, built on first use; null when the driver refused it.</summary>
