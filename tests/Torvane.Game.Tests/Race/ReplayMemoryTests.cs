@@ -3,6 +3,11 @@ using Torvane.Game.Race.Results;
 
 namespace Torvane.Game.Tests.Race;
 
+// The heap is the whole test process's: this runs alone, once the tests that run side by side are done.
+[CollectionDefinition(nameof(ReplayMemoryTests), DisableParallelization = true)]
+public sealed class ReplayMemoryCollection;
+
+[Collection(nameof(ReplayMemoryTests))]
 public class ReplayMemoryTests
 {
     const int Races = 10;
